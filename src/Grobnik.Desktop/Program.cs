@@ -1,0 +1,1 @@
+namespace Grobnik.Desktop; static class Program { static int Main() => 0; }
