@@ -64,9 +64,9 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContractTests
         Assert.Equal(3, Reopen().GetInt("coins", 0));
 
         // The broken file is kept, byte for byte, under a timestamped name, with its companions.
-        string movedName = Assert.Single(Directory.GetFiles(folder.Path, "progress.db.broken-*")
-            .Select(Path.GetFileName)
-            .Where(name => !name!.EndsWith("-wal") && !name.EndsWith("-shm")))!;
+        string movedName = Assert.Single(
+            Directory.GetFiles(folder.Path, "progress.db.broken-*").Select(Path.GetFileName),
+            name => !name!.EndsWith("-wal") && !name.EndsWith("-shm"))!;
         Assert.Matches(new Regex(@"^progress\.db\.broken-\d{8}-\d{6}$"), movedName);
         Assert.Equal(broken, File.ReadAllBytes(folder.File(movedName)));
         if (kind == "junk with wal and shm")
