@@ -31,7 +31,7 @@ public static class DataFolder
         if (!string.IsNullOrEmpty(fromEnvironment))
             return fromEnvironment;
 
-        // The base directory spec says a relative XDG_DATA_HOME is invalid and must be ignored.
+        // XDG treats a relative XDG_DATA_HOME as invalid: it is ignored.
         string? xdgDataHome = getEnvironment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
             return Path.Combine(xdgDataHome, AppFolderName);
