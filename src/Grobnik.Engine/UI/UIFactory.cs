@@ -14,7 +14,6 @@ public static class UIFactory
         obj.Layer = Layers.UI;
         var canvas = obj.AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
-        canvas.Refresh();
         return canvas;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grobnik.Engine;
 using Grobnik.Engine.Hosting;
+using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 using Grobnik.Game;
@@ -207,5 +208,51 @@ public class DecorativeBehaviourTests
 
         host.Tap(link.ScreenCenter);
         Assert.Equal(opens ? new[] { url } : Array.Empty<string>(), opener.opened);
+    }
+
+    /// <summary>A quad of two triangles sharing vertices 0 and 2, one triangle per submesh.</summary>
+    static Mesh TwoPartQuad()
+    {
+        var mesh = new Mesh("quad");
+        mesh.SetVertices(new Vector3[] { new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0) });
+        mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
+        mesh.SetTriangles(new[] { 0, 2, 3 }, 1);
+        return mesh;
+    }
+
+    [Theory]
+    [InlineData("wood", false)]
+    [InlineData("diamond_blue", true)]
+    public void Baking_turns_plain_colours_into_darker_vertex_colours_and_keeps_special_materials(string second, bool keeps)
+    {
+        var (scene, host) = NewScene();
+        var shared = new Material("vertexColor") { VertexColors = true };
+        scene.Templates.RegisterAsset("materials/vertexColor", () => shared);
+        var obj = scene.CreateObject("chair");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = TwoPartQuad();
+        var red = new Material(new Color(1, 0, 0), "red");
+        var other = new Material(new Color(0, 0, 1), second);
+        renderer.Materials.AddRange(new[] { red, other });
+        obj.AddComponent<VertexColor>();
+        host.Step();
+
+        var colors = renderer.Mesh.Colors.ToArray();
+        var darkRed = new Color32(191, 0, 0, 255);
+        var secondColor = keeps ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 191, 255);
+        // vertices 0 and 2 are shared: the later submesh's colour wins
+        Assert.Equal(new[] { secondColor, darkRed, secondColor, secondColor }, colors);
+        if (keeps)
+        {
+            Assert.Equal(new[] { shared, other }, renderer.Materials);
+            Assert.Equal(2, renderer.Mesh.SubMeshCount);
+        }
+        else
+        {
+            Assert.Equal(new[] { shared }, renderer.Materials);
+            Assert.Equal(1, renderer.Mesh.SubMeshCount);
+            Assert.Equal(new[] { 0, 1, 2, 0, 2, 3 }, renderer.Mesh.GetTriangles(0).ToArray());
+        }
+        Assert.Null(obj.GetComponent<VertexColor>());
     }
 }
