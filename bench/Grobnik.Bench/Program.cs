@@ -1,1 +1,10 @@
-Console.WriteLine("bench");
+using Grobnik.Bench;
+
+var mode = args.Length > 0 ? args[0] : "";
+switch (mode)
+{
+    case "engine": return EngineBench.Run(args[1..]);
+    default:
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
+        return 2;
+}
