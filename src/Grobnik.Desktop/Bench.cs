@@ -115,7 +115,6 @@ static class Bench
         long start = Stopwatch.GetTimestamp();
         var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         input.Pump(layout);
-        ui.Route(scene, input.State, layout);
         scene.RunFrame(1f / 60f, input.State);
         Raylib.BeginDrawing();
         DesktopHost.DrawFrame(scene, renderer, ui, layout);

@@ -1,23 +1,8 @@
 namespace Grobnik.Desktop;
 
-/// <summary>The folders the desktop game writes to.</summary>
+/// <summary>Where the desktop game puts its screenshots.</summary>
 public static class DataPaths
 {
-    /// <summary>
-    /// Saved progress: --data-dir, else $GROBNIK_DATA_DIR, else $XDG_DATA_HOME/grobnik, else
-    /// ~/.local/share/grobnik.
-    /// </summary>
-    public static string DataDir(string? fromCommandLine, Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        if (!string.IsNullOrEmpty(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
-        var own = env("GROBNIK_DATA_DIR");
-        if (!string.IsNullOrEmpty(own)) return Path.GetFullPath(own);
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "grobnik");
-        return Path.Combine(Home(env), ".local", "share", "grobnik");
-    }
-
     /// <summary>
     /// Where F12 screenshots go: $XDG_PICTURES_DIR, else the pictures folder named in
     /// ~/.config/user-dirs.dirs, else the data folder.

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Grobnik.Engine;
+using Grobnik.Engine.Audio;
+using Grobnik.Engine.Storage;
 using Grobnik.Desktop.Rendering;
 using SceneGraph = Grobnik.Engine.Scene.Scene;
 
@@ -59,7 +61,7 @@ public sealed class DesktopHost
         bool screenshotRun = options.Screenshot != null;
         if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
 
-        var dataDir = DataPaths.DataDir(options.DataDir);
+        var dataDir = ResolveDataDir(options);
         var app = new DesktopApplication(dataDir);
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
@@ -76,6 +78,7 @@ public sealed class DesktopHost
         try
         {
             var scene = sceneFactory(app, options);
+            ConnectAudio(scene, audio);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
@@ -86,7 +89,6 @@ public sealed class DesktopHost
 
                 var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Pump(layout);
-                ui.Route(scene, input.State, layout);
                 scene.RunFrame(dt, input.State);
                 audio.Pump();
 
@@ -112,6 +114,35 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return status;
+    }
+
+    /// <summary>The scene's mixer plays into the device, or paces itself when there is none.</summary>
+    static void ConnectAudio(SceneGraph scene, AudioOutput audio)
+    {
+        var mixer = scene.GetService<AudioMixer>();
+        if (mixer == null) return;
+        if (audio.IsOpen)
+        {
+            mixer.PaceByFrames = false;
+            audio.Source = buffer => mixer.Mix(buffer, AudioOutput.SampleRate);
+        }
+        else mixer.PaceByFrames = true;
+    }
+
+    /// <summary>The data folder, or a temporary one (with a warning) when it cannot be made.</summary>
+    static string ResolveDataDir(DesktopOptions options)
+    {
+        try
+        {
+            return DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var fallback = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+            Log.Warn($"cannot use the data folder ({e.Message}); using {fallback} for now");
+            Directory.CreateDirectory(fallback);
+            return fallback;
+        }
     }
 
     /// <summary>One picture: preview cameras into their textures, screen cameras into the view, then the UI.</summary>
@@ -146,8 +177,9 @@ public sealed class DesktopHost
     /// <summary>The loop without a window: a fixed frame time, no drawing, no sound.</summary>
     public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory)
     {
-        var app = new DesktopApplication(DataPaths.DataDir(options.DataDir));
+        var app = new DesktopApplication(ResolveDataDir(options));
         var scene = sceneFactory(app, options);
+        if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
         int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();

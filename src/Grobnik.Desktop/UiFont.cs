@@ -49,7 +49,8 @@ public sealed unsafe class UiFont : IDisposable
         }
     }
 
-    Font Pick(float size)
+    /// <summary>The loaded size that draws <paramref name="size"/> best.</summary>
+    public Font Pick(float size)
     {
         for (int i = 0; i < sizes.Length; i++)
             if (size <= sizes[i] * 1.05f) return fonts[i];
@@ -72,12 +73,22 @@ public sealed unsafe class UiFont : IDisposable
         return new Vector2(width, size);
     }
 
+    /// <summary>How far a code point moves the pen at a pixel size.</summary>
+    public static float Advance(Font font, int codepoint, float size) => Advance(font, codepoint, size / font.BaseSize, size);
+
     static float Advance(Font font, int codepoint, float scale, float size)
     {
         if (codepoint == Gem) return size * 0.95f;
         int index = Raylib.GetGlyphIndex(font, codepoint);
         var glyph = font.Glyphs[index];
         return (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width) * scale;
+    }
+
+    /// <summary>One code point with its top left at <paramref name="position"/>; the gem is the diamond icon.</summary>
+    public static void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        if (codepoint == Gem) DrawGem(new Vector2(position.X + size * 0.05f, position.Y + size * 0.08f), size * 0.85f, tint.A);
+        else if (codepoint != ' ' && codepoint != '\t') Raylib.DrawTextCodepoint(font, codepoint, position, size, tint);
     }
 
     /// <summary>Draws one line with its top left at <paramref name="position"/> (window pixels, y down).</summary>

@@ -139,7 +139,7 @@ static class Textures
             for (int x = 0; x < size; x++)
             {
                 int shifted = (x + plank * 45) % size;
-                float grain = 0.97f + 0.03f * MathF.Sin(shifted * 0.21f + MathF.Sin(y * 0.4f + plank) * 2f);
+                float grain = 0.985f + 0.015f * MathF.Sin(shifted * 0.09f + plank * 1.7f + MathF.Sin(y * 0.15f) * 0.8f);
                 float shade = (plank % 2 == 0 ? 1f : 0.96f) * grain;
                 bool seam = y % 32 == 0 || shifted % 64 == 0;
                 if (seam) shade *= 0.86f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grobnik.Engine.Audio;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
@@ -19,29 +20,32 @@ public static class DemoScene
         var scene = new SceneGraph();
         if (options.Seed is int seed) scene.Random.Reseed(seed);
         scene.SetService(app);
+        AudioMixer.AddTo(scene);
         Build(scene);
+        DemoUi.Build(scene);
         return scene;
     }
 
     public static void Build(SceneGraph scene)
     {
         var settings = RenderSettings.Of(scene);
-        settings.AmbientSky = Color.FromHex("#B9B4D8");
-        settings.AmbientGround = Color.FromHex("#7A6A70");
+        settings.AmbientSky = Color.FromHex("#8B86B4");
+        settings.AmbientGround = Color.FromHex("#5E4E5A");
+        settings.ShadowColor = new Color(0.2f, 0.08f, 0.25f, 0.5f);
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.BackgroundColor = Background;
-        cam.Transform.LocalPosition = new Vector3(0, 15.5f, -3.6f);
+        cam.Transform.LocalPosition = new Vector3(0, 17.2f, -3.9f);
         cam.Transform.LocalEulerAngles = new Vector3(65, 0, 0);
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.62f;
+        light.Intensity = 0.58f;
 
         var room = scene.CreateObject("Room");
         BuildRoom(scene, room.Transform);
@@ -49,7 +53,7 @@ public static class DemoScene
         var blobs = scene.CreateObject("Blobs");
         Blob(scene, blobs.Transform, "Player", Color.FromHex("#FF6FA8"), new Vector3(-1.6f, 0, 1.5f), 0.62f, 0f, 1.2f);
         Blob(scene, blobs.Transform, "Friend", Color.FromHex("#8BE04E"), new Vector3(2.6f, 0, -0.8f), 0.5f, 1.3f, 0.9f);
-        Blob(scene, blobs.Transform, "Buddy", Color.FromHex("#FFC93C"), new Vector3(-2.9f, 0, 7.8f), 0.45f, 2.1f, 0.7f);
+        Blob(scene, blobs.Transform, "Buddy", Color.FromHex("#FFC93C"), new Vector3(-2.5f, 0, 7.8f), 0.45f, 2.1f, 0.7f);
         var guard = Blob(scene, blobs.Transform, "Guard", Color.FromHex("#3D6DE0"), new Vector3(1.9f, 0, 5.2f), 0.58f, 0.7f, 0f);
         guard.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         var cap = scene.CreateObject("Cap", guard.Transform);
@@ -106,6 +110,19 @@ public static class DemoScene
         pavilion.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
         pavilion.AddComponent<MeshRenderer>().Set(BuiltinMesh.Cone(0.34f, 0.46f, 8), gem);
         diamond.AddComponent<Spin>();
+        var sparkles = scene.CreateObject("Sparkles", room);
+        sparkles.Transform.LocalPosition = new Vector3(1.6f, 1.5f, 8.4f);
+        var fx = sparkles.AddComponent<ParticleEffect>();
+        fx.shape = ParticleShape.Sphere;
+        fx.shapeRadius = 0.45f;
+        fx.rateOverTime = 12;
+        fx.startLifetime = new FloatRange(0.8f, 1.5f);
+        fx.startSpeed = new FloatRange(0.3f, 0.8f);
+        fx.startSize = new FloatRange(0.14f, 0.26f);
+        fx.startColor = Color.FromHex("#DFFBFF");
+        fx.colorOverLifetime = ColorGradient.FadeOut(Color.White);
+        fx.gravityModifier = -0.05f;
+        fx.simulationSpace = ParticleSimulationSpace.World;
 
         Part(scene, room, "Pot", BuiltinMesh.Cylinder(0.35f, 0.55f), new Material(Color.FromHex("#E07A4F")), new Vector3(-3.6f, 0.28f, 0.2f));
         Part(scene, room, "Leaves", BuiltinMesh.Sphere(0.55f), new Material(Color.FromHex("#3DBE6B")), new Vector3(-3.6f, 0.95f, 0.2f));
@@ -135,7 +152,7 @@ public static class DemoScene
         var body = scene.CreateObject("Body", root.Transform);
         var r = body.AddComponent<MeshRenderer>().Set(BuiltinMesh.Sphere(0.5f, 32), new Material(color) { Rim = 0.45f });
         r.CastsBlobShadow = true;
-        r.BlobShadowRadius = 0.55f;
+        r.BlobShadowRadius = 0.85f;
         body.Transform.LocalScale = new Vector3(radius * 2);
         body.Transform.LocalPosition = new Vector3(0, radius, 0);
         var white = new Material(Color.White) { Rim = 0.1f };

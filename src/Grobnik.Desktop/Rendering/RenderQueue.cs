@@ -27,6 +27,7 @@ public sealed class RenderQueue
     public readonly List<DrawItem> Transparent = new();
     public readonly List<MeshRenderer> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
+    public readonly List<ParticleEffect> Particles = new();
 
     Matrix4x4 view;
     float tanX, tanY, secX, secY, near, far;
@@ -39,6 +40,7 @@ public sealed class RenderQueue
         Transparent.Clear();
         ShadowCasters.Clear();
         Lines.Clear();
+        Particles.Clear();
         view = camera.ViewMatrix;
         mask = camera.CullingMask;
         near = camera.NearClip;
@@ -80,6 +82,9 @@ public sealed class RenderQueue
                         break;
                     case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount >= 2:
                         Lines.Add(l);
+                        break;
+                    case ParticleEffect p when p.IsActiveAndEnabled && p.Count > 0:
+                        Particles.Add(p);
                         break;
                 }
             }

@@ -33,6 +33,10 @@ public sealed unsafe class Renderer : IDisposable
     readonly EngineMaterial opaqueLineMaterial = new("line") { Unlit = true, VertexColors = true, DoubleSided = true };
     readonly Dictionary<LineRenderer, LineMesh> lineMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<LineRenderer> staleLines = new();
+    readonly Dictionary<ParticleEffect, ParticleMesh> particleMeshes = new(ReferenceEqualityComparer.Instance);
+    readonly List<ParticleEffect> staleParticles = new();
+    readonly EngineMaterial dotMaterial;
+    readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameras = new();
     int frame;
@@ -57,9 +61,12 @@ public sealed unsafe class Renderer : IDisposable
         rlMaterial = Raylib.LoadMaterialDefault();
         rlMaterial.Shader = shader;
         shadowMaterial = new EngineMaterial("blob shadow") { Unlit = true, Transparent = true, Texture = MakeShadowTexture() };
+        dotMaterial = new EngineMaterial("particle") { Unlit = true, Transparent = true, VertexColors = true, DoubleSided = true, Texture = MakeDotTexture() };
+        ballMaterial = new EngineMaterial("particle ball") { Unlit = true, Transparent = true, VertexColors = true, DoubleSided = true, Texture = MakeBallTexture() };
     }
 
     public Shader Shader => shader;
+    internal GpuTextures Textures => textures;
     public Raylib_cs.Material RaylibMaterial => rlMaterial;
 
     static string ReadShader(string name)
@@ -79,9 +86,47 @@ public sealed unsafe class Renderer : IDisposable
             {
                 float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1 - d, 0, 1);
+                // full in the middle, a soft edge over the outer half
+                float a = Math.Clamp((1 - d) / 0.55f, 0, 1);
                 a = a * a * (3 - 2 * a);
                 t[x, y] = new Color32(255, 255, 255, (byte)(a * 255));
+            }
+        return t;
+    }
+
+    // a soft round dot for billboard particles
+    static Texture MakeDotTexture()
+    {
+        const int size = 32;
+        var t = new Texture(size, size) { Repeat = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1 - d) / 0.35f, 0, 1);
+                t[x, y] = new Color32(255, 255, 255, (byte)(a * 255));
+            }
+        return t;
+    }
+
+    // a lit ball with a highlight, for particles drawn as spheres
+    static Texture MakeBallTexture()
+    {
+        const int size = 64;
+        var t = new Texture(size, size) { Repeat = false };
+        var light = Vector3.Normalize(new Vector3(-0.4f, 0.55f, 0.75f));
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = 1 - (y + 0.5f) / size * 2;
+                float d2 = dx * dx + dy * dy;
+                float edge = Math.Clamp((1 - MathF.Sqrt(d2)) * size * 0.5f, 0, 1);
+                var n = new Vector3(dx, dy, MathF.Sqrt(MathF.Max(0, 1 - d2)));
+                float shade = 0.62f + 0.38f * MathF.Max(0, Vector3.Dot(n, light));
+                float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, light)), 24) * 0.5f;
+                byte v = (byte)(255 * Math.Clamp(shade + spec, 0, 1));
+                t[x, y] = new Color32(v, v, v, (byte)(edge * 255));
             }
         return t;
     }
@@ -92,7 +137,7 @@ public sealed unsafe class Renderer : IDisposable
         frame++;
         DrawCalls = 0;
         meshes.BeginFrame();
-        if (frame % 120 == 0) SweepLines();
+        if (frame % 120 == 0) { SweepLines(); SweepParticles(); }
     }
 
     /// <summary>The scene's enabled cameras in drawing order; screen cameras only, or preview cameras only.</summary>
@@ -133,6 +178,7 @@ public sealed unsafe class Renderer : IDisposable
         SetLighting(scene, camera);
         queue.Collect(scene, camera, aspect);
         AddLines(camera, view);
+        AddParticles(camera, view);
 
         for (int i = 0; i < queue.Opaque.Count; i++) Draw(scene, queue.Opaque[i]);
 
@@ -339,6 +385,88 @@ public sealed unsafe class Renderer : IDisposable
             if (line.IsDestroyed || line.GameObject.IsGone) staleLines.Add(line);
         foreach (var line in staleLines) lineMeshes.Remove(line);
         staleLines.Clear();
+    }
+
+    // ---- particles ----
+
+    sealed class ParticleMesh
+    {
+        public readonly EngineMesh Mesh = new("particles") { IsDynamic = true };
+        public Vector3[] Vertices = new Vector3[64];
+        public Color32[] Colors = new Color32[64];
+        public Vector2[] Uv = new Vector2[64];
+        public int[] Indices = new int[96];
+    }
+
+    void AddParticles(Camera camera, in Matrix4x4 view)
+    {
+        var rot = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        for (int i = 0; i < queue.Particles.Count; i++)
+        {
+            var effect = queue.Particles[i];
+            if (!particleMeshes.TryGetValue(effect, out var pm))
+            {
+                pm = new ParticleMesh();
+                particleMeshes[effect] = pm;
+            }
+            BuildBillboards(effect, pm, right, up);
+            var c = Vector3.Transform(pm.Mesh.Bounds.Center, view);
+            InsertTransparent(new DrawItem
+            {
+                Mesh = pm.Mesh, Submesh = 0, World = Matrix4x4.Identity, Depth = c.Z,
+                Material = effect.renderMode == ParticleRenderMode.Sphere ? ballMaterial : dotMaterial,
+            });
+        }
+    }
+
+    static void BuildBillboards(ParticleEffect effect, ParticleMesh pm, Vector3 right, Vector3 up)
+    {
+        var live = effect.LiveParticles;
+        int verts = live.Length * 4;
+        if (pm.Vertices.Length < verts)
+        {
+            int cap = Math.Max(verts, pm.Vertices.Length * 2);
+            Array.Resize(ref pm.Vertices, cap);
+            Array.Resize(ref pm.Colors, cap);
+            Array.Resize(ref pm.Uv, cap);
+            Array.Resize(ref pm.Indices, cap / 4 * 6);
+        }
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            float h = p.size * 0.5f;
+            var r = right * h;
+            var u = up * h;
+            int v = i * 4;
+            pm.Vertices[v] = p.position - r - u;
+            pm.Vertices[v + 1] = p.position + r - u;
+            pm.Vertices[v + 2] = p.position + r + u;
+            pm.Vertices[v + 3] = p.position - r + u;
+            var col = p.color.ToColor32();
+            pm.Colors[v] = pm.Colors[v + 1] = pm.Colors[v + 2] = pm.Colors[v + 3] = col;
+            pm.Uv[v] = new Vector2(0, 1);
+            pm.Uv[v + 1] = new Vector2(1, 1);
+            pm.Uv[v + 2] = new Vector2(1, 0);
+            pm.Uv[v + 3] = new Vector2(0, 0);
+            int k = i * 6;
+            pm.Indices[k] = v; pm.Indices[k + 1] = v + 1; pm.Indices[k + 2] = v + 2;
+            pm.Indices[k + 3] = v; pm.Indices[k + 4] = v + 2; pm.Indices[k + 5] = v + 3;
+        }
+        var mesh = pm.Mesh;
+        mesh.SetVertices(pm.Vertices.AsSpan(0, verts));
+        mesh.SetColors(pm.Colors.AsSpan(0, verts));
+        mesh.SetUv(pm.Uv.AsSpan(0, verts));
+        mesh.SetTriangles(pm.Indices.AsSpan(0, live.Length * 6));
+    }
+
+    void SweepParticles()
+    {
+        foreach (var effect in particleMeshes.Keys)
+            if (effect.IsDestroyed || effect.GameObject.IsGone) staleParticles.Add(effect);
+        foreach (var effect in staleParticles) particleMeshes.Remove(effect);
+        staleParticles.Clear();
     }
 
     // ---- previews ----
