@@ -39,11 +39,17 @@ static class Bench
                               $"OpenGL renderer {GlRenderer()}");
             for (int i = 0; i < Warmup; i++) { HostFrame(scene, renderer, ui, input); BareFrame(scene, renderer, gpu, items, camera); }
             int perRound = Frames / Rounds;
+            long allocated = 0;
+            int collections = GC.CollectionCount(0);
             for (int round = 0; round < Rounds && !Raylib.WindowShouldClose(); round++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < perRound; i++) hostTimes.Add(HostFrame(scene, renderer, ui, input));
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 for (int i = 0; i < perRound; i++) bareTimes.Add(BareFrame(scene, renderer, gpu, items, camera));
             }
+            Console.WriteLine($"host frame: {allocated / (double)Math.Max(1, hostTimes.Count):F0} bytes allocated per frame, " +
+                              $"{GC.CollectionCount(0) - collections} collections in the run");
         }
         finally
         {

@@ -31,7 +31,7 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene);
+        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
         if (options.Bench) return Bench.Run(options);
         return new DesktopHost(options, scene).Run();
     }

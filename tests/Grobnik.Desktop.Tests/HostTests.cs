@@ -14,17 +14,7 @@ public class HostTests
         try
         {
             var stdout = new StringWriter();
-            var old = Console.Out;
-            Console.SetOut(stdout);
-            int status;
-            try
-            {
-                status = Program.Run(new[] { "--headless", "--frames", "30", "--seed", "5", "--data-dir", data }, stdout, TextWriter.Null, DemoScene.Create);
-            }
-            finally
-            {
-                Console.SetOut(old);
-            }
+            int status = Program.Run(new[] { "--headless", "--frames", "30", "--seed", "5", "--data-dir", data }, stdout, TextWriter.Null, DemoScene.Create);
             Assert.Equal(0, status);
             Assert.Contains("30 frames, 25 fixed steps", stdout.ToString());
             Assert.True(Directory.Exists(data), "the data folder is made");
