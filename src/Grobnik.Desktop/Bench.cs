@@ -67,10 +67,14 @@ static class Bench
         return 0;
     }
 
-    static string GlRenderer()
+    /// <summary>The OpenGL renderer's name (llvmpipe for Mesa's software one), asked of libGL.</summary>
+    static unsafe string GlRenderer()
     {
-        // raylib keeps the GL strings to itself; the environment tells whether Mesa is forced to software
-        return Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } ? "software (forced)" : "default";
+        const int GlRendererName = 0x1F01;
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "unknown";
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glGetString", out var fn)) return "unknown";
+        var name = ((delegate* unmanaged<int, sbyte*>)fn)(GlRendererName);
+        return name == null ? "unknown" : new string(name);
     }
 
     public static SceneGraph BuildScene()

@@ -137,10 +137,6 @@ public static class DemoScene
         Part(scene, room, "Leaves 2", BuiltinMesh.Sphere(0.38f), new Material(Color.FromHex("#5AD67F")), new Vector3(-3.35f, 1.3f, 0.35f));
         Part(scene, room, "Bench", BuiltinMesh.RoundedBox(new Vector3(2.2f, 0.45f, 0.8f), 0.15f),
             new Material(Color.FromHex("#8A5A44")), new Vector3(2.4f, 0.23f, 2.2f));
-        Part(scene, room, "Frame", BuiltinMesh.RoundedBox(new Vector3(1.6f, 0.9f, 0.12f), 0.05f),
-            new Material(Color.FromHex("#FFD36B")), new Vector3(-2.2f, 1.35f, cz + depth / 2 - 0.3f));
-        Part(scene, room, "Painting", BuiltinMesh.Box(1.3f, 0.62f, 0.05f),
-            new Material(Color.FromHex("#5FB7E8")), new Vector3(-2.2f, 1.35f, cz + depth / 2 - 0.37f));
         var ring = Part(scene, room, "Hoop", BuiltinMesh.Torus(0.45f, 0.1f), new Material(Color.FromHex("#FF8A3D")), new Vector3(3.4f, 0.1f, 10.1f));
         ring.Transform.LocalScale = Vector3.One;
     }
