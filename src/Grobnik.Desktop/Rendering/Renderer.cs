@@ -129,8 +129,8 @@ public sealed unsafe class Renderer : IDisposable
                 float edge = Math.Clamp((1 - MathF.Sqrt(d2)) * size * 0.5f, 0, 1);
                 var n = new Vector3(dx, dy, MathF.Sqrt(MathF.Max(0, 1 - d2)));
                 float shade = 0.62f + 0.38f * MathF.Max(0, Vector3.Dot(n, light));
-                float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, light)), 24) * 0.5f;
-                byte v = (byte)(255 * Math.Clamp(shade + spec, 0, 1));
+                float highlight = MathF.Pow(MathF.Max(0, Vector3.Dot(n, light)), 24) * 0.5f;
+                byte v = (byte)(255 * Math.Clamp(shade + highlight, 0, 1));
                 t[x, y] = new Color32(v, v, v, (byte)(edge * 255));
             }
         return t;
