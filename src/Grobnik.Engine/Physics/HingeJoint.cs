@@ -24,6 +24,8 @@ public sealed class HingeJoint : Joint
     JointMotor motor;
     JHinge? hinge;
     Vector3 worldAxisInBody;
+    // a hinge made again (its object switched off and on) starts from the angle it had when it went
+    float angleOffset;
 
     public Vector3 Anchor
     {
@@ -73,8 +75,8 @@ public sealed class HingeJoint : Joint
         set { motor = value; ApplyMotor(); }
     }
 
-    /// <summary>The current angle in degrees; 0 while the hinge is not in the world.</summary>
-    public float Angle => hinge != null ? hinge.HingeAngle.Angle.Degree : 0f;
+    /// <summary>The current angle in degrees; the last one while the hinge is out of the world.</summary>
+    public float Angle => hinge != null ? hinge.HingeAngle.Angle.Degree + angleOffset : angleOffset;
 
     /// <summary>The current turning speed about the axis in degrees per second.</summary>
     public float Velocity => hinge != null ? RelativeSpin() * (180f / MathF.PI) : 0f;
@@ -97,9 +99,13 @@ public sealed class HingeJoint : Joint
 
     internal override void Teardown()
     {
-        hinge?.Remove();
+        if (hinge == null) return;
+        angleOffset = Angle;
+        hinge.Remove();
         hinge = null;
     }
+
+    internal override void ForgetPose() => angleOffset = 0f;
 
     internal override void BeforeStep(float dt)
     {
@@ -131,7 +137,8 @@ public sealed class HingeJoint : Joint
         return Vector3.Dot(w, WorldAxis());
     }
 
-    AngularLimit LimitFor() => useLimits ? AngularLimit.FromDegree(limits.Min, limits.Max) : AngularLimit.Full;
+    AngularLimit LimitFor() =>
+        useLimits ? AngularLimit.FromDegree(limits.Min - angleOffset, limits.Max - angleOffset) : AngularLimit.Full;
 
     void ApplyLimits()
     {

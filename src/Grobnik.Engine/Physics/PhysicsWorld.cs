@@ -538,7 +538,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         {
             rb.body!.SetMassInertia(rb.Mass);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // shapes too thin for an inertia: fall back to a unit sphere's
             rb.body!.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * rb.Mass), rb.Mass, false);
@@ -597,7 +597,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     void ISceneSystem.EndFrame() => SyncStructure();
 
     /// <summary>One physics step of <paramref name="dt"/> seconds; with the switch off only transforms are followed.</summary>
-    public void Step(float dt, bool simulate = true)
+    internal void Step(float dt, bool simulate)
     {
         SyncStructure();
         PushTransforms();
