@@ -10,7 +10,8 @@ namespace Grobnik.Engine.Physics;
 /// <summary>
 /// A hinge: the body turns about <see cref="Axis"/> through <see cref="Anchor"/> (both in the object's own
 /// space), relative to the connected body or the world. Angles are degrees from the pose the hinge was made
-/// in, positive by the right-hand rule about the axis; limits, a spring and a motor are optional.
+/// in, positive the way a positive torque about the axis turns (about +y: +z towards +x, clockwise seen from
+/// above); limits, a spring and a motor are optional.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
