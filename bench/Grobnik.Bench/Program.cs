@@ -1,2 +1,11 @@
-if (args.Length > 0 && args[0] == "physics") { Grobnik.Bench.PhysicsBench.Run(); return; }
-Console.WriteLine("bench");
+using Grobnik.Bench;
+
+var mode = args.Length > 0 ? args[0] : "";
+switch (mode)
+{
+    case "engine": return EngineBench.Run(args[1..]);
+    case "physics": PhysicsBench.Run(); return 0;
+    default:
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
+        return 2;
+}

@@ -187,6 +187,7 @@ public class Transform
             throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant '{newParent.GameObject.Name}'.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        OnBeforeParentChange();
         var scene = GameObject.Scene;
         if (Parent != null) Parent.children.Remove(this); else scene.roots.Remove(this);
         Parent = newParent;
@@ -200,8 +201,13 @@ public class Transform
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
+        OnAfterParentChange();
         GameObject.OnParentChanged();
     }
+
+    /// <summary>Just before and just after <see cref="SetParent"/> moves the object; layout rectangles keep their children in place.</summary>
+    protected virtual void OnBeforeParentChange() { }
+    protected virtual void OnAfterParentChange() { }
 
     internal void SetParentSilently(Transform parent)
     {

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Engine.UI;
+
+/// <summary>
+/// A vertical list that the pointer drags: the content rectangle (a child of the viewport) moves up and down
+/// behind the viewport, glides on after a fling and slows down, and is kept inside the viewport either
+/// softly (elastic: it may be pulled past an end and springs back) or hard (clamped).
+/// </summary>
+public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
+    IEndDragHandler, IScrollHandler
+{
+    public enum MovementType { Unrestricted, Elastic, Clamped }
+
+    public RectTransform? content;
+    /// <summary>The visible window; its own rectangle when not set.</summary>
+    public RectTransform? viewport;
+    public MovementType movementType = MovementType.Elastic;
+    /// <summary>Seconds the spring takes, roughly, to bring a pulled list back.</summary>
+    public float elasticity = 0.1f;
+    public bool inertia = true;
+    /// <summary>The part of the gliding speed left after one second.</summary>
+    public float decelerationRate = 0.135f;
+    /// <summary>Canvas units per notch of the mouse wheel.</summary>
+    public float scrollSensitivity = 40f;
+
+    bool dragging;
+    Vector2 startCursor;
+    float contentStartY;
+    float prevY;
+    float velocity;
+
+    public RectTransform? Viewport => viewport ?? Transform as RectTransform;
+    public bool IsDragging => dragging;
+
+    /// <summary>Vertical speed of the content in units per second.</summary>
+    public float Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    /// <summary>0 at the bottom of the content, 1 at its top. A list that does not scroll is at its top.</summary>
+    public float NormalizedPosition
+    {
+        get
+        {
+            if (!GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return 1f;
+            float hidden = (cMax - cMin) - (vMax - vMin);
+            if (hidden <= 0.001f) return 1f;
+            return (vMin - cMin) / hidden;
+        }
+        set
+        {
+            if (content == null || !GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return;
+            float hidden = (cMax - cMin) - (vMax - vMin);
+            if (hidden <= 0) return;
+            float target = vMin - Math.Clamp(value, 0f, 1f) * hidden;
+            MoveContent(content.AnchoredPosition.Y + target - cMin);
+            velocity = 0;
+        }
+    }
+
+    public void StopMovement() => velocity = 0;
+
+    public void OnInitializePotentialDrag(PointerEvent e) => velocity = 0;
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        var vp = Viewport;
+        if (content == null || vp == null) return;
+        if (!vp.ScreenPointToLocalPoint(e.Position, out startCursor)) return;
+        contentStartY = prevY = content.AnchoredPosition.Y;
+        dragging = true;
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        var vp = Viewport;
+        if (!dragging || content == null || vp == null) return;
+        if (!vp.ScreenPointToLocalPoint(e.Position, out var cursor)) return;
+        float y = contentStartY + cursor.Y - startCursor.Y;
+        float offset = Offset(y - content.AnchoredPosition.Y);
+        y += offset;
+        if (movementType == MovementType.Elastic && offset != 0)
+            y -= RubberDelta(offset, vp.Rect.Height);
+        MoveContent(y);
+    }
+
+    public void OnEndDrag(PointerEvent e) => dragging = false;
+
+    public void OnScroll(PointerEvent e)
+    {
+        if (content == null) return;
+        // the wheel turned away from the user shows what lies above
+        float y = content.AnchoredPosition.Y - e.ScrollDelta * scrollSensitivity;
+        if (movementType != MovementType.Unrestricted) y += Offset(y - content.AnchoredPosition.Y);
+        MoveContent(y);
+        velocity = 0;
+    }
+
+    protected internal override void OnDisable()
+    {
+        dragging = false;
+        velocity = 0;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (content == null || Viewport == null) return;
+        float dt = Time.UnscaledDeltaTime;
+        if (dt <= 0) return;
+        float current = content.AnchoredPosition.Y;
+        float offset = Offset(0);
+        if (!dragging && (offset != 0 || velocity != 0))
+        {
+            float y = current;
+            if (movementType == MovementType.Elastic && offset != 0)
+            {
+                float speed = velocity;
+                y = SmoothDamp(current, current + offset, ref speed, elasticity, dt);
+                if (MathF.Abs(speed) < 1) speed = 0;
+                velocity = speed;
+            }
+            else if (inertia)
+            {
+                velocity *= MathF.Pow(decelerationRate, dt);
+                if (MathF.Abs(velocity) < 1) velocity = 0;
+                y += velocity * dt;
+            }
+            else velocity = 0;
+            if (movementType == MovementType.Clamped)
+            {
+                float back = Offset(y - current);
+                // a glide that runs into an end stops there
+                if (back != 0) velocity = 0;
+                y += back;
+            }
+            MoveContent(y);
+        }
+        if (dragging && inertia)
+        {
+            float newVelocity = (content.AnchoredPosition.Y - prevY) / dt;
+            velocity += (newVelocity - velocity) * MathF.Min(1f, dt * 10f);
+        }
+        prevY = content.AnchoredPosition.Y;
+    }
+
+    void MoveContent(float y)
+    {
+        var p = content!.AnchoredPosition;
+        if (p.Y != y) content.AnchoredPosition = new Vector2(p.X, y);
+    }
+
+    /// <summary>How far the content, moved by <paramref name="delta"/>, must move back to sit inside the viewport.</summary>
+    float Offset(float delta)
+    {
+        if (movementType == MovementType.Unrestricted) return 0;
+        if (!GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return 0;
+        float maxOffset = vMax - (cMax + delta);
+        float minOffset = vMin - (cMin + delta);
+        if (maxOffset > 0.001f) return maxOffset;
+        if (minOffset < -0.001f) return minOffset;
+        return 0;
+    }
+
+    /// <summary>
+    /// The viewport's and the content's vertical extent in the viewport's units. Content shorter than the
+    /// viewport counts as tall as it, placed by its pivot (a top pivot keeps a short list at the top).
+    /// </summary>
+    bool GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)
+    {
+        vMin = vMax = cMin = cMax = 0;
+        var vp = Viewport;
+        if (content == null || vp == null) return false;
+        var vr = vp.Rect;
+        vMin = vr.Y;
+        vMax = vr.YMax;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        content.GetWorldCorners(corners);
+        var toView = vp.WorldToLocalMatrix;
+        cMin = float.MaxValue;
+        cMax = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float y = Vector3.Transform(corners[i], toView).Y;
+            cMin = MathF.Min(cMin, y);
+            cMax = MathF.Max(cMax, y);
+        }
+        float excess = (vMax - vMin) - (cMax - cMin);
+        if (excess > 0)
+        {
+            float pivot = content.Pivot.Y;
+            cMin -= excess * pivot;
+            cMax += excess * (1 - pivot);
+        }
+        return true;
+    }
+
+    static float RubberDelta(float overStretching, float viewSize)
+    {
+        if (viewSize <= 0) return 0;
+        return (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+    }
+
+    /// <summary>A critically damped spring towards the target that never overshoots it.</summary>
+    static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (speed + omega * change) * dt;
+        speed = (speed - omega * temp) * decay;
+        float output = target + (change + temp) * decay;
+        if ((target - current > 0f) == (output > target))
+        {
+            output = target;
+            speed = 0;
+        }
+        return output;
+    }
+}

@@ -1,0 +1,16 @@
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>Registers every template of the game under its path.</summary>
+public static class GameTemplates
+{
+    public static void RegisterAll(TemplateRegistry templates)
+    {
+        GameLayers.Define();
+        MonsterTemplates.Register(templates);
+        ItemTemplates.Register(templates);
+        FurnitureTemplates.Register(templates);
+        RoomTemplates.Register(templates);
+    }
+}

@@ -1,0 +1,35 @@
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+using Grobnik.Engine.UI;
+
+namespace Grobnik.Game;
+
+/// <summary>Holds the two-colour gradient of a menu background or stripe; the skin menus recolour it.</summary>
+public sealed class BackgroundGradient : Component
+{
+    public UIGradient? gradient;
+
+    /// <summary>The gradient on the same element, added when there is none yet.</summary>
+    public UIGradient Gradient => gradient ??= GetComponent<UIGradient>() ?? AddComponent<UIGradient>();
+
+    public Color Color1
+    {
+        get => Gradient.color1;
+        set => Gradient.color1 = value;
+    }
+
+    public Color Color2
+    {
+        get => Gradient.color2;
+        set => Gradient.color2 = value;
+    }
+
+    public void SetColors(Color color1, Color color2)
+    {
+        var g = Gradient;
+        g.color1 = color1;
+        g.color2 = color2;
+    }
+
+    protected override void Start() => gradient ??= GetComponent<UIGradient>();
+}

@@ -1,0 +1,16 @@
+using Grobnik.Engine.Scene;
+using Grobnik.Engine.UI;
+
+namespace Grobnik.Game;
+
+/// <summary>Writes the application's version into the text on its object in place of "(VERSION)".</summary>
+public sealed class TextVersion : Component
+{
+    public const string Marker = "(VERSION)";
+
+    protected override void Start()
+    {
+        var text = GetComponent<Text>();
+        if (text != null) text.text = text.text.Replace(Marker, AppInfo.Version, StringComparison.Ordinal);
+    }
+}
