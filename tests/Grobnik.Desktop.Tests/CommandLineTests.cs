@@ -21,6 +21,9 @@ public class CommandLineTests
         { new[] { "--bench=yes" }, "takes no value" },
         { new[] { "--room", "0" }, "room numbers start at 1" },
         { new[] { "--data-dir" }, "--data-dir needs" },
+        { new[] { "--ads", "never" }, "--ads takes skip or offline" },
+        { new[] { "--analytics" }, "--analytics takes on or off" },
+        { new[] { "--start-room", "0" }, "--start-room needs a room number" },
     };
 
     [Theory]
@@ -51,6 +54,11 @@ public class CommandLineTests
         Assert.Equal("shots/a.PNG", shot!.Screenshot);
         Assert.Equal(CommandLine.DefaultScreenshotFrames, shot.Frames);
         Assert.Equal((600, 800), (shot.Width, shot.Height));
+
+        var dev = CommandLine.Parse(new[] { "--start-room", "9", "--analytics", "off", "--ads", "offline" }, out _)!;
+        Assert.Equal(9, dev.StartRoom);
+        Assert.False(dev.Analytics);
+        Assert.Equal(AdsMode.Offline, dev.Ads);
 
         var headless = CommandLine.Parse(new[] { "--headless" }, out _);
         Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);
