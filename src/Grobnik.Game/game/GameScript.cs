@@ -113,8 +113,7 @@ public sealed partial class GameScript : Component, IGameRunState
         InitializeGame();
         LoadRoom();
         StartCameraBouncyAnimation();
-        Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds);
-        Tracking.Initialize(debugIsTrackingEnabled);
+        InitializeServices();
         UpdateMainMenuButtons();
         ShowBonusMenuIfNeeded();
     }
@@ -129,6 +128,17 @@ public sealed partial class GameScript : Component, IGameRunState
             isAdvertisementTestMode = false;
         }
         else isAdvertisementTestMode = true;
+    }
+
+    // On the desktop the local ad network stands for the platform's advertising network; the host may
+    // install it first in skip-all or offline mode. Analytics goes to the host's log, if it gave one.
+    void InitializeServices()
+    {
+        var adNetwork = LocalAdNetwork.Of(Scene);
+        Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds || adNetwork.SkipsAllAds, adNetwork);
+        Tracking.Initialize(debugIsTrackingEnabled, Scene.GetService<IAnalyticsSdk>());
+        Monster.SendAnalyticsEvent = Tracking.SendEvent;
+        Trail.SendAnalyticsEvent = Tracking.SendEvent;
     }
 
     void InitializeRandomSeed()
