@@ -7,6 +7,7 @@ static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitAlreadyRunning = Grobnik.Engine.Storage.InstanceLock.AlreadyRunningExitCode;
 
     static int Main(string[] args) => Run(args, Console.Out, Console.Error, DemoScene.Create);
 
@@ -31,8 +32,15 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene);
         if (options.Bench) return Bench.Run(options);
+
+        using var progress = ProgressStore.Open(DesktopHost.ResolveDataDir(options), out var refusal);
+        if (progress == null)
+        {
+            stderr.WriteLine($"grobnik: {refusal}");
+            return ExitAlreadyRunning;
+        }
+        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
         return new DesktopHost(options, scene).Run();
     }
 }
