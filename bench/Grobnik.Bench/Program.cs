@@ -4,6 +4,7 @@ var mode = args.Length > 0 ? args[0] : "";
 switch (mode)
 {
     case "engine": return EngineBench.Run(args[1..]);
+    case "physics": PhysicsBench.Run(); return 0;
     default:
         Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
         return 2;

@@ -27,19 +27,19 @@ public readonly record struct BuiltinMesh
 
     public static BuiltinMesh Box(Vector3 size) => new() { Kind = MeshKind.Box, Size = size };
     public static BuiltinMesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
-    public static BuiltinMesh RoundedBox(Vector3 size, float cornerRadius, int cornerSegments = 4)
+    public static BuiltinMesh RoundedBox(Vector3 size, float cornerRadius, int cornerSegments = 2)
         => new() { Kind = MeshKind.RoundedBox, Size = size, Radius2 = cornerRadius, Segments = cornerSegments };
-    public static BuiltinMesh Sphere(float radius = 0.5f, int segments = 24)
+    public static BuiltinMesh Sphere(float radius = 0.5f, int segments = 16)
         => new() { Kind = MeshKind.Sphere, Radius = radius, Segments = segments };
-    public static BuiltinMesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24)
+    public static BuiltinMesh Capsule(float radius = 0.5f, float height = 2f, int segments = 16)
         => new() { Kind = MeshKind.Capsule, Radius = radius, Height = height, Segments = segments };
-    public static BuiltinMesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24)
+    public static BuiltinMesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 16)
         => new() { Kind = MeshKind.Cylinder, Radius = radius, Height = height, Segments = segments };
-    public static BuiltinMesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static BuiltinMesh Cone(float radius = 0.5f, float height = 1f, int segments = 16)
         => new() { Kind = MeshKind.Cone, Radius = radius, Height = height, Segments = segments };
     public static BuiltinMesh Plane(float width = 1f, float depth = 1f, int subdivisions = 1)
         => new() { Kind = MeshKind.Plane, Size = new Vector3(width, 0, depth), Segments = subdivisions };
-    public static BuiltinMesh Torus(float radius = 0.5f, float tubeRadius = 0.15f, int segments = 32, int tubeSegments = 12)
+    public static BuiltinMesh Torus(float radius = 0.5f, float tubeRadius = 0.15f, int segments = 20, int tubeSegments = 8)
         => new() { Kind = MeshKind.Torus, Radius = radius, Radius2 = tubeRadius, Segments = segments, Segments2 = tubeSegments };
 
     /// <summary>Makes a fresh mesh of this description.</summary>

@@ -6,12 +6,12 @@ namespace Grobnik.Engine.Rendering;
 public sealed class RenderSettings
 {
     /// <summary>Ambient light from above; surfaces facing up get this.</summary>
-    public Color AmbientSky { get; set; } = new(0.62f, 0.66f, 0.75f);
+    public Color AmbientSky { get; set; } = new(0.5f, 0.52f, 0.6f);
     /// <summary>Ambient light from below; surfaces facing down get this.</summary>
-    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.36f);
+    public Color AmbientGround { get; set; } = new(0.34f, 0.3f, 0.3f);
     /// <summary>The sun's direction of travel when the scene has no <see cref="Light"/>.</summary>
     public Vector3 DefaultSunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-    public Color DefaultSunColor { get; set; } = new(0.55f, 0.52f, 0.48f);
+    public Color DefaultSunColor { get; set; } = new(0.5f, 0.48f, 0.44f);
     /// <summary>Height of the floor that blob shadows lie on.</summary>
     public float ShadowFloorHeight { get; set; }
     public Color ShadowColor { get; set; } = new(0.1f, 0.08f, 0.15f, 0.35f);

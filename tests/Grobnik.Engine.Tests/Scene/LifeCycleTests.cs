@@ -1,7 +1,7 @@
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
 
-namespace Grobnik.Engine.Tests.Scene;
+namespace Grobnik.Engine.Tests.SceneLayer;
 
 public class LifeCycleTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grobnik.Engine.Scene;
 
-namespace Grobnik.Engine.Tests.Scene;
+namespace Grobnik.Engine.Tests.SceneLayer;
 
 public class TransformTests
 {

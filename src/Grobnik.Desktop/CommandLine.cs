@@ -1,0 +1,213 @@
+using System.Globalization;
+
+namespace Grobnik.Desktop;
+
+public enum WindowMode { Default, Windowed, Fullscreen }
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public WindowMode Window { get; init; }
+    public int Width { get; init; } = CommandLine.DefaultWidth;
+    public int Height { get; init; } = CommandLine.DefaultHeight;
+    public bool SizeGiven { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>A room number or a room file; parsed and passed on.</summary>
+    public string? Room { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to draw before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public bool Bench { get; init; }
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+}
+
+/// <summary>Parses the desktop command line; a mistake comes back as a message for the user.</summary>
+public static class CommandLine
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    /// <summary>Frames a screenshot run draws when no --frames is given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+    /// <summary>Frames a headless run takes when no --frames is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+    public const int MaxSize = 16384;
+    public const int MinSize = 64;
+
+    public const string Usage =
+        """
+        usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
+                       [--screenshot PNG [--frames N]] [--headless [--frames N]] [--seed N]
+                       [--bench] [--help] [--version]
+
+          --windowed         open in a window (the default)
+          --fullscreen       fill the screen
+          --size WxH         window size in pixels (default 540x960)
+          --data-dir DIR     where saved progress is kept
+          --screenshot PNG   draw some frames, save the last one as PNG and quit
+          --frames N         frames to draw before quitting (30 with --screenshot)
+          --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
+          --seed N           seed of the game's random numbers
+          --bench            measure drawing speed against a plain raylib loop and print the figures
+          --help             show this help
+          --version          show the version
+
+        keys: Esc back, F11 fullscreen, F12 screenshot
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool Flag(out string? err)
+            {
+                err = inlineValue != null ? $"{arg} takes no value" : null;
+                return err == null;
+            }
+
+            switch (arg)
+            {
+                case "--windowed":
+                case "--fullscreen":
+                    if (!Flag(out error)) return null;
+                    var mode = arg == "--windowed" ? WindowMode.Windowed : WindowMode.Fullscreen;
+                    if (o.Window != WindowMode.Default && o.Window != mode)
+                    {
+                        error = "--windowed and --fullscreen exclude each other";
+                        return null;
+                    }
+                    o = o with { Window = mode };
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    if (v == null) { error = "--size needs a value like 540x960"; return null; }
+                    if (!TryParseSize(v, out int w, out int h, out error)) return null;
+                    o = o with { Width = w, Height = h, SizeGiven = true };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--room":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--room needs a room number or a room file"; return null; }
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < 1)
+                    {
+                        error = $"--room {v}: room numbers start at 1";
+                        return null;
+                    }
+                    o = o with { Room = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name ending in .png"; return null; }
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot {v}: the file name must end in .png";
+                        return null;
+                    }
+                    o = o with { Screenshot = v };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--frames needs a whole number of at least 1{(v == null ? "" : $", not '{v}'")}";
+                        return null;
+                    }
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs a whole number{(v == null ? "" : $", not '{v}'")}";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--headless":
+                    if (!Flag(out error)) return null;
+                    o = o with { Headless = true };
+                    break;
+                case "--bench":
+                    if (!Flag(out error)) return null;
+                    o = o with { Bench = true };
+                    break;
+                case "--help":
+                case "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }
+        if (o.Headless && o.Bench) { error = "--bench draws in a window; it cannot go with --headless"; return null; }
+        if (o.Bench && o.Screenshot != null) { error = "--bench and --screenshot exclude each other"; return null; }
+        if (o.Screenshot != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
+        if (o.Headless && o.Frames == null) o = o with { Frames = DefaultHeadlessFrames };
+        return o;
+    }
+
+    static bool TryParsePositive(string? v, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+
+    public static bool TryParseSize(string v, out int w, out int h, out string? error)
+    {
+        w = h = 0;
+        error = null;
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == v.Length - 1
+            || !TryParsePositive(v[..x], out w) || !TryParsePositive(v[(x + 1)..], out h))
+        {
+            error = $"--size {v}: expected WIDTHxHEIGHT in pixels, like 540x960";
+            return false;
+        }
+        if (w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
+        {
+            error = $"--size {v}: each side must be between {MinSize} and {MaxSize} pixels";
+            return false;
+        }
+        return true;
+    }
+}

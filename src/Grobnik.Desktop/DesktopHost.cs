@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Grobnik.Engine;
+using Grobnik.Engine.Audio;
+using Grobnik.Engine.Storage;
+using Grobnik.Desktop.Rendering;
+using SceneGraph = Grobnik.Engine.Scene.Scene;
+
+namespace Grobnik.Desktop;
+
+/// <summary>
+/// The window and its loop: input, one scene frame, sound, then the cameras' views and the UI into the
+/// portrait view, letterboxed in the window. Esc is the game's back key; F11 toggles fullscreen, F12 saves
+/// a screenshot.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Grobnik";
+    static readonly Raylib_cs.Color LetterboxColor = new(16, 14, 22, 255);
+
+    readonly DesktopOptions options;
+    readonly SceneFactory sceneFactory;
+
+    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory)
+    {
+        this.options = options;
+        this.sceneFactory = sceneFactory;
+    }
+
+    /// <summary>The folder beside the program that holds fonts and other data.</summary>
+    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Opens the window; false with a message on standard error when it cannot.</summary>
+    public static bool OpenWindow(int width, int height, bool vsync, bool fullscreen)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"grobnik: cannot open a window: {problem}");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GROBNIK_RAYLIB_LOG") is { Length: > 0 } ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("GROBNIK_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("grobnik: cannot open a window: the display gave no OpenGL 3.3 context");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    public int Run()
+    {
+        bool screenshotRun = options.Screenshot != null;
+        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
+
+        var dataDir = ResolveDataDir(options);
+        var app = new DesktopApplication(dataDir);
+        using var audio = new AudioOutput();
+        if (!screenshotRun) audio.Open();
+        if (!screenshotRun)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(Math.Max(60, hz));
+        }
+
+        var renderer = new Renderer(AssetsDir);
+        var ui = new UiRenderer(AssetsDir);
+        var input = new InputPump();
+        int status = 0;
+        try
+        {
+            var scene = sceneFactory(app, options);
+            ConnectAudio(scene, audio);
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+            {
+                // a screenshot run steps a fixed 1/60 s so the same frame comes out every time
+                float dt = screenshotRun ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.25f);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool saveF12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                input.Pump(layout);
+                scene.RunFrame(dt, input.State);
+                audio.Pump();
+
+                Raylib.BeginDrawing();
+                DrawFrame(scene, renderer, ui, layout);
+                frame++;
+                bool last = options.Frames is int n && frame >= n;
+                if (last && screenshotRun)
+                {
+                    if (!Screenshot.Save(options.Screenshot!)) status = 1;
+                    else Log.Info($"screenshot saved: {Path.GetFullPath(options.Screenshot!)}");
+                }
+                if (saveF12) SaveF12(dataDir);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            ui.Dispose();
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return status;
+    }
+
+    /// <summary>The scene's mixer plays into the device, or paces itself when there is none.</summary>
+    static void ConnectAudio(SceneGraph scene, AudioOutput audio)
+    {
+        var mixer = scene.GetService<AudioMixer>();
+        if (mixer == null) return;
+        if (audio.IsOpen)
+        {
+            mixer.PaceByFrames = false;
+            audio.Source = buffer => mixer.Mix(buffer, AudioOutput.SampleRate);
+        }
+        else mixer.PaceByFrames = true;
+    }
+
+    /// <summary>The data folder, or a temporary one (with a warning) when it cannot be made.</summary>
+    static string ResolveDataDir(DesktopOptions options)
+    {
+        try
+        {
+            return DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var fallback = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+            Log.Warn($"cannot use the data folder ({e.Message}); using {fallback} for now");
+            Directory.CreateDirectory(fallback);
+            return fallback;
+        }
+    }
+
+    /// <summary>One picture: preview cameras into their textures, screen cameras into the view, then the UI.</summary>
+    public static void DrawFrame(SceneGraph scene, Renderer renderer, UiRenderer ui, in ViewLayout layout)
+    {
+        int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
+        renderer.BeginFrame();
+        var previews = renderer.Cameras(scene, previewsOnly: true);
+        for (int i = 0; i < previews.Count; i++)
+        {
+            var cam = previews[i];
+            if (ui.TryGetTargetSize(cam, layout, out int w, out int h)) renderer.DrawPreview(scene, cam, w, h);
+        }
+        renderer.ForgetPreviewsExcept(previews);
+
+        Raylib.ClearBackground(LetterboxColor);
+        var screens = renderer.Cameras(scene, previewsOnly: false);
+        if (screens.Count == 0)
+            Raylib.DrawRectangle(layout.X, layout.Y, layout.Width, layout.Height, new Raylib_cs.Color(40, 36, 52, 255));
+        for (int i = 0; i < screens.Count; i++)
+            renderer.DrawCamera(scene, screens[i], layout.X, layout.Y, layout.Width, layout.Height, fbw, fbh);
+        ui.Draw(scene, renderer, layout);
+    }
+
+    static void SaveF12(string dataDir)
+    {
+        var dir = DataPaths.PicturesDir(dataDir);
+        var path = Path.Combine(dir, DataPaths.ScreenshotName(DateTime.Now));
+        if (Screenshot.Save(path)) Log.Info($"screenshot saved: {path}");
+    }
+
+    /// <summary>The loop without a window: a fixed frame time, no drawing, no sound.</summary>
+    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, TextWriter stdout)
+    {
+        var app = new DesktopApplication(ResolveDataDir(options));
+        var scene = sceneFactory(app, options);
+        if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
+        int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
+        var clock = Stopwatch.StartNew();
+        while (host.Frame < frames && !app.QuitRequested) host.Step();
+        stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
+                          $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
+        return 0;
+    }
+}

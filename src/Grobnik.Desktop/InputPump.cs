@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+using Grobnik.Engine;
+using Grobnik.Engine.Input;
+
+namespace Grobnik.Desktop;
+
+/// <summary>
+/// Fills the engine's input snapshot from the window each frame: the left mouse button as touch 0 (and
+/// further touches where the platform reports them), keys, the steering axis from arrows, WASD and a
+/// gamepad's left stick, and the screen's size, density and safe area.
+/// </summary>
+public sealed class InputPump
+{
+    const float StickDeadZone = 0.2f;
+
+    static readonly (Key key, KeyboardKey raylib)[] keys =
+    {
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.M, KeyboardKey.M),
+        (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+    };
+
+    // further touches by id, for their phases
+    readonly Dictionary<int, Vector2> lastTouches = new();
+    readonly Dictionary<int, Vector2> seen = new();
+
+    public InputState State { get; } = new();
+
+    public void Pump(in ViewLayout layout)
+    {
+        var s = State;
+        s.BeginFrame();
+        s.ScreenWidth = layout.Width;
+        s.ScreenHeight = layout.Height;
+        s.SafeArea = new Rect(0, 0, layout.Width, layout.Height);
+        s.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+
+        var mouse = layout.WindowToScreen(Raylib.GetMousePosition());
+        s.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        s.MouseWheel = Raylib.GetMouseWheelMove();
+        PumpExtraTouches(layout);
+
+        foreach (var (key, raylib) in keys) s.SetKey(key, Raylib.IsKeyDown(raylib));
+        s.SteerAxis = Steer(
+            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
+            Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
+            Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
+            Stick());
+    }
+
+    static Vector2 Stick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // raylib's stick y grows downwards; the engine's steering y points up the screen
+        return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    /// <summary>Keys and stick into one axis: x right, y up the screen, at most 1 long.</summary>
+    public static Vector2 Steer(bool left, bool right, bool up, bool down, Vector2 stick)
+    {
+        var axis = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+        float len = stick.Length();
+        if (len > StickDeadZone)
+        {
+            // rescale past the dead zone so a light push starts from zero
+            axis += stick / len * MathF.Min(1, (len - StickDeadZone) / (1 - StickDeadZone));
+        }
+        float l = axis.Length();
+        return l > 1 ? axis / l : axis;
+    }
+
+    // Desktop platforms report the mouse as touch point 0; more points are real fingers.
+    void PumpExtraTouches(in ViewLayout layout)
+    {
+        int count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxTouches);
+        seen.Clear();
+        for (int i = 1; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var pos = layout.WindowToScreen(Raylib.GetTouchPosition(i));
+            bool known = lastTouches.TryGetValue(id, out var last);
+            State.AddTouch(new Touch
+            {
+                fingerId = 1 + id,
+                position = pos,
+                deltaPosition = known ? pos - last : Vector2.Zero,
+                phase = !known ? TouchPhase.Began : pos != last ? TouchPhase.Moved : TouchPhase.Stationary,
+            });
+            seen[id] = pos;
+        }
+        foreach (var (id, last) in lastTouches)
+        {
+            if (seen.ContainsKey(id)) continue;
+            State.AddTouch(new Touch { fingerId = 1 + id, position = last, phase = TouchPhase.Ended });
+        }
+        lastTouches.Clear();
+        foreach (var (id, pos) in seen) lastTouches[id] = pos;
+    }
+}

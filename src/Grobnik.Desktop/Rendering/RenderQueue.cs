@@ -1,0 +1,127 @@
+using System.Numerics;
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+using SceneGraph = Grobnik.Engine.Scene.Scene;
+
+namespace Grobnik.Desktop.Rendering;
+
+/// <summary>One submesh to draw with its material at a world matrix; depth is the distance along the view.</summary>
+public struct DrawItem
+{
+    public MeshRenderer Renderer;
+    public Mesh Mesh;
+    public int Submesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public float Depth;
+}
+
+/// <summary>
+/// What one camera sees this frame: opaque surfaces near to far, transparent ones far to near, the
+/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. Reused every
+/// frame, so it allocates nothing once its lists have grown.
+/// </summary>
+public sealed class RenderQueue
+{
+    public readonly List<DrawItem> Opaque = new();
+    public readonly List<DrawItem> Transparent = new();
+    public readonly List<MeshRenderer> ShadowCasters = new();
+    public readonly List<LineRenderer> Lines = new();
+    public readonly List<ParticleEffect> Particles = new();
+
+    Matrix4x4 view;
+    float tanX, tanY, secX, secY, near, far;
+    bool ortho;
+    int mask;
+
+    public void Collect(SceneGraph scene, Camera camera, float aspect)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        ShadowCasters.Clear();
+        Lines.Clear();
+        Particles.Clear();
+        view = camera.ViewMatrix;
+        mask = camera.CullingMask;
+        near = camera.NearClip;
+        far = camera.FarClip;
+        ortho = camera.Orthographic;
+        if (ortho)
+        {
+            tanY = camera.OrthographicSize;
+            tanX = tanY * aspect;
+        }
+        else
+        {
+            tanY = MathF.Tan(camera.FieldOfView * Euler.Deg2Rad * 0.5f);
+            tanX = tanY * aspect;
+        }
+        secX = MathF.Sqrt(1 + tanX * tanX);
+        secY = MathF.Sqrt(1 + tanY * tanY);
+
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+
+        Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    void Walk(Transform t)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if ((mask & (1 << obj.Layer)) != 0)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer r when r.IsActiveAndEnabled:
+                        Add(r);
+                        break;
+                    case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount >= 2:
+                        Lines.Add(l);
+                        break;
+                    case ParticleEffect p when p.IsActiveAndEnabled && p.Count > 0:
+                        Particles.Add(p);
+                        break;
+                }
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+    }
+
+    void Add(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (r.CastsBlobShadow) ShadowCasters.Add(r);
+        if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
+        var world = r.Transform.LocalToWorldMatrix;
+        var bounds = mesh.Bounds.Transformed(world);
+        var c = Vector3.Transform(bounds.Center, view);
+        float radius = bounds.Extents.Length();
+        if (!Visible(c, radius)) return;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var material = r.GetMaterial(s);
+            if (material == null || material.Color.A <= 0 && material.Transparent) continue;
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Submesh = s, Material = material, World = world, Depth = c.Z };
+            if (material.Transparent)
+            {
+                item.Depth = c.Z - r.SortingOffset;
+                Transparent.Add(item);
+            }
+            else Opaque.Add(item);
+        }
+    }
+
+    /// <summary>Whether a sphere in view space touches the view volume.</summary>
+    public bool Visible(Vector3 c, float radius)
+    {
+        if (c.Z + radius < near || c.Z - radius > far) return false;
+        if (ortho)
+            return MathF.Abs(c.X) - radius <= tanX && MathF.Abs(c.Y) - radius <= tanY;
+        return MathF.Abs(c.X) - radius * secX <= c.Z * tanX && MathF.Abs(c.Y) - radius * secY <= c.Z * tanY;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Grobnik.Engine.Physics;
+using Grobnik.Engine.Scene;
+using PhysicsQueries = Grobnik.Engine.Physics.Physics;
+
+namespace Grobnik.Engine.Tests.Physics;
+
+public class CallbackTests
+{
+    [Fact]
+    public void A_body_passing_through_a_trigger_reports_one_enter_and_one_exit_on_both_sides_and_keeps_its_course()
+    {
+        using var f = new PhysicsFixture();
+        var gate = f.Box("Gate", new Vector3(0, 5, 0), new Vector3(1, 3, 3), trigger: true);
+        var gateLog = gate.AddComponent<CallbackLog>();
+        var ball = f.Ball("Ball", new Vector3(-3, 5, 0), radius: 0.3f);
+        var ballLog = ball.AddComponent<CallbackLog>();
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(5, 0, 0);
+        f.Steps(60);
+
+        Assert.Equal(1, gateLog.Count("trigger enter Ball"));
+        Assert.Equal(1, gateLog.Count("trigger exit Ball"));
+        Assert.InRange(gateLog.Count("trigger stay Ball"), 12, 16);   // 1.6 units of overlap at 0.1 a step
+        Assert.Equal(1, ballLog.Count("trigger enter Gate"));
+        Assert.Equal(1, ballLog.Count("trigger exit Gate"));
+        Assert.Equal("trigger enter Ball", gateLog.Events[0]);
+        Assert.Equal("trigger exit Ball", gateLog.Events[^1]);
+        Assert.Equal(0, gateLog.Count("collision"));
+        Assert.Equal(new Vector3(5, 0, 0), rb.Velocity);
+        Assert.Equal(5f, ball.Transform.Position.Y, 1e-4f);
+        Assert.Equal(0f, ball.Transform.Position.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void A_landing_reports_enter_then_stays_and_a_lift_reports_one_exit_with_normals_and_impact_speed()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var floorLog = floor.AddComponent<CallbackLog>();
+        var ball = f.Ball("Ball", new Vector3(0, 1.75f, 0));   // falls 1.25: hits at about 5 u/s
+        var ballLog = ball.AddComponent<CallbackLog>();
+        f.Steps(40);
+
+        Assert.Equal("collision enter Floor", ballLog.Events[0]);
+        Assert.Equal(1, ballLog.Count("collision enter"));
+        Assert.True(ballLog.Count("collision stay") > 10);
+        Assert.Equal(1, floorLog.Count("collision enter Ball"));
+        // normals point from the other side towards the receiver, relative velocity is theirs minus ours
+        Assert.Equal(1f, ballLog.EnterNormals[0].Y, 0.01f);
+        Assert.Equal(-1f, floorLog.EnterNormals[0].Y, 0.01f);
+        Assert.InRange(ballLog.EnterRelativeVelocities[0].Y, 4.5f, 5.5f);
+        Assert.Equal(-ballLog.EnterRelativeVelocities[0], floorLog.EnterRelativeVelocities[0]);
+
+        ball.GetComponent<Rigidbody>()!.Position = new Vector3(0, 3, 0);
+        f.Steps(5);
+        Assert.Equal(1, ballLog.Count("collision exit Floor"));
+        Assert.Equal(1, floorLog.Count("collision exit Ball"));
+        Assert.Equal("collision exit Floor", ballLog.Events[^1]);
+    }
+
+    public enum TakeOut { DeactivateObject, DestroyObject, DisableCollider, DisableBody }
+
+    [Theory]
+    [InlineData(TakeOut.DeactivateObject)]
+    [InlineData(TakeOut.DestroyObject)]
+    [InlineData(TakeOut.DisableCollider)]
+    [InlineData(TakeOut.DisableBody)]
+    public void A_body_taken_out_of_the_world_gets_its_exits_once(TakeOut how)
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var floorLog = floor.AddComponent<CallbackLog>();
+        var zone = f.Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3), trigger: true);
+        var zoneLog = zone.AddComponent<CallbackLog>();
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), mass: 1f);
+        var crateLog = crate.AddComponent<CallbackLog>();
+        f.Steps(120);
+        Assert.Equal(1, floorLog.Count("collision enter Crate"));
+        Assert.Equal(1, zoneLog.Count("trigger enter Crate"));
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.Equal(0, zoneLog.Count("trigger exit"));   // asleep inside, it stays inside
+
+        switch (how)
+        {
+            case TakeOut.DeactivateObject: crate.SetActive(false); break;
+            case TakeOut.DestroyObject: f.Scene.Destroy(crate); break;
+            case TakeOut.DisableCollider: crate.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case TakeOut.DisableBody: crate.GetComponent<Rigidbody>()!.Enabled = false; break;
+        }
+        f.Steps(5);
+
+        Assert.Equal(1, floorLog.Count("collision exit Crate"));
+        Assert.Equal(1, zoneLog.Count("trigger exit Crate"));
+        // an object still active hears of its own exits; a collider left without its body is static, and
+        // static colliders do not touch one another
+        int expectedOwn = how is TakeOut.DisableCollider or TakeOut.DisableBody ? 1 : 0;
+        Assert.Equal(expectedOwn, crateLog.Count("collision exit Floor"));
+        Assert.Equal(expectedOwn, crateLog.Count("trigger exit Zone"));
+
+        if (how == TakeOut.DeactivateObject)
+        {
+            crate.SetActive(true);
+            f.Steps(5);
+            Assert.Equal(2, floorLog.Count("collision enter Crate"));
+            Assert.Equal(2, zoneLog.Count("trigger enter Crate"));
+        }
+    }
+
+    sealed class StepCounter : Component
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void While_the_simulation_is_off_nothing_moves_and_no_callback_fires_but_fixed_updates_go_on()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var floorLog = floor.AddComponent<CallbackLog>();
+        var counter = floor.AddComponent<StepCounter>();
+        var ball = f.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var crate = f.Box("Crate", new Vector3(3, 4, 0), mass: 1f);
+        f.Steps(3);
+        Assert.Equal(1, floorLog.Count("collision enter Ball"));
+
+        f.Scene.SimulationEnabled = false;
+        int eventsBefore = floorLog.Events.Count;
+        var crateBefore = crate.Transform.Position;
+        crate.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 0, 50), ForceMode.VelocityChange);
+        ball.Transform.Position = new Vector3(0, 5, 0);   // lifted off the floor by game code
+        f.Steps(50);
+
+        Assert.Equal(53, counter.Steps);
+        Assert.Equal(crateBefore, crate.Transform.Position);
+        Assert.Equal(new Vector3(0, 5, 0), ball.Transform.Position);
+        Assert.Equal(eventsBefore, floorLog.Events.Count);
+        Assert.True(PhysicsQueries.Raycast(f.Scene, new Vector3(0, 10, 0), -Vector3.UnitY, out var hit), "queries still work");
+        Assert.Equal("Ball", hit.Collider.Name);
+
+        f.Scene.SimulationEnabled = true;
+        f.Steps(1);
+        Assert.Equal(1, floorLog.Count("collision exit Ball"));
+        Assert.True(crate.Transform.Position.Y < crateBefore.Y);
+        Assert.Equal(crateBefore.Z, crate.Transform.Position.Z);   // the push given while off was dropped
+    }
+
+    sealed class Thrower : Component
+    {
+        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_others_still_run()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        floor.AddComponent<Thrower>();
+        var log = floor.AddComponent<CallbackLog>();
+        f.Ball("Ball", new Vector3(0, 1f, 0));
+        var lines = new List<string>();
+        Log.Sink = (_, line) => { lock (lines) lines.Add(line); };
+        try
+        {
+            f.Steps(20);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+        Assert.Equal(1, log.Count("collision enter Ball"));
+        Assert.Contains(lines, l => l.Contains("Thrower") && l.Contains("boom"));
+    }
+}
