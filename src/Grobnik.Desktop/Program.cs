@@ -8,7 +8,11 @@ static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    static int Main(string[] args) => Run(args, Console.Out, Console.Error, DemoScene.Create);
+    static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
+
+    /// <summary>The room asked for on the command line, else the demo room until the game's own scene exists.</summary>
+    static Grobnik.Engine.Scene.Scene CreateScene(Grobnik.Engine.Hosting.IApplication app, DesktopOptions options) =>
+        options.Room != null ? RoomCommands.CreateScene(app, options) : DemoScene.Create(app, options);
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene)
@@ -31,6 +35,7 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
+        if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
         if (options.Bench) return Bench.Run(options);
         return new DesktopHost(options, scene).Run();

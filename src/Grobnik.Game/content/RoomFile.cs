@@ -105,6 +105,38 @@ public sealed class RoomFile
         }
     }
 
+    /// <summary>
+    /// Reads a recorded solution on its own: a list of entries, or an object with a "solution" list (a room
+    /// file). Null with the faults in <paramref name="errors"/> when it is broken.
+    /// </summary>
+    public static List<RoomSolutionStep>? ParseSolution(string json, string fileName, List<RoomFileError> errors)
+    {
+        int before = errors.Count;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            errors.Add(new RoomFileError(fileName, "", $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}"));
+            return null;
+        }
+        using (doc)
+        {
+            var steps = new List<RoomSolutionStep>();
+            var reader = new Reader(fileName, RoomComponentRegistry.Default, null, errors);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object)
+            {
+                if (root.TryGetProperty("solution", out var inner)) reader.ReadSolution(inner, steps, "/solution");
+                else errors.Add(new RoomFileError(fileName, "", "expected a list of solution entries or an object with a \"solution\" list"));
+            }
+            else reader.ReadSolution(root, steps, "");
+            return errors.Count == before ? steps : null;
+        }
+    }
+
     static string FirstSentence(string message)
     {
         int cut = message.IndexOf(". ", StringComparison.Ordinal);
@@ -149,7 +181,7 @@ public sealed class RoomFile
                 }
                 CheckLayout(file, children.GetArrayLength());
             }
-            if (root.TryGetProperty("solution", out var solution)) ReadSolution(solution, file.Solution);
+            if (root.TryGetProperty("solution", out var solution)) ReadSolution(solution, file.Solution, "/solution");
             return file;
         }
 
@@ -285,17 +317,17 @@ public sealed class RoomFile
             return spec;
         }
 
-        void ReadSolution(JsonElement e, List<RoomSolutionStep> into)
+        public void ReadSolution(JsonElement e, List<RoomSolutionStep> into, string basePath)
         {
             if (e.ValueKind != JsonValueKind.Array)
             {
-                Error("/solution", $"expected a list of {{ \"heading\": degrees, \"steps\": n }} and {{ \"idle\": n }}, got {Describe(e)}");
+                Error(basePath, $"expected a list of {{ \"heading\": degrees, \"steps\": n }} and {{ \"idle\": n }}, got {Describe(e)}");
                 return;
             }
             int i = 0;
             foreach (var s in e.EnumerateArray())
             {
-                string path = $"/solution/{i++}";
+                string path = $"{basePath}/{i++}";
                 if (s.ValueKind != JsonValueKind.Object)
                 {
                     Error(path, $"expected {{ \"heading\": degrees, \"steps\": n }} or {{ \"idle\": n }}, got {Describe(s)}");
