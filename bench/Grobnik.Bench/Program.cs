@@ -6,6 +6,6 @@ switch (mode)
     case "engine": return EngineBench.Run(args[1..]);
     case "physics": PhysicsBench.Run(); return 0;
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics");
         return 2;
 }

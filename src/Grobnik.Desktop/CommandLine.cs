@@ -4,6 +4,8 @@ namespace Grobnik.Desktop;
 
 public enum WindowMode { Default, Windowed, Fullscreen }
 
+public enum AdsMode { Normal, Skip, Offline }
+
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
@@ -22,6 +24,12 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Developer setting: play starts at this room instead of the saved one (debug builds).</summary>
+    public int? StartRoom { get; init; }
+    /// <summary>Developer setting: analytics on or off (debug builds; release builds always track).</summary>
+    public bool? Analytics { get; init; }
+    /// <summary>The local ad network's mode: normal, skip (every video pays at once) or offline (nothing ready).</summary>
+    public AdsMode Ads { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -43,7 +51,8 @@ public static class CommandLine
         """
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
                        [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
-                       [--headless [--frames N]] [--seed N] [--bench] [--help] [--version]
+                       [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
+                       [--ads skip|offline] [--bench] [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
@@ -56,6 +65,9 @@ public static class CommandLine
           --frames N         frames to draw before quitting (30 with --screenshot)
           --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
           --seed N           seed of the game's random numbers
+          --start-room N     (debug builds) start at room N instead of the saved room
+          --analytics on|off (debug builds) record analytics events or not
+          --ads skip|offline every video pays at once, or no video is ever ready
           --bench            measure drawing speed against a plain raylib loop and print the figures
           --help             show this help
           --version          show the version
@@ -171,6 +183,31 @@ public static class CommandLine
                         return null;
                     }
                     o = o with { Seed = seed };
+                    break;
+                }
+                case "--start-room":
+                {
+                    var v = Value();
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--start-room needs a room number of at least 1{(v == null ? "" : $", not '{v}'")}";
+                        return null;
+                    }
+                    o = o with { StartRoom = n };
+                    break;
+                }
+                case "--analytics":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) { error = $"--analytics takes on or off{(v == null ? "" : $", not '{v}'")}"; return null; }
+                    o = o with { Analytics = v == "on" };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("skip" or "offline")) { error = $"--ads takes skip or offline{(v == null ? "" : $", not '{v}'")}"; return null; }
+                    o = o with { Ads = v == "skip" ? AdsMode.Skip : AdsMode.Offline };
                     break;
                 }
                 case "--headless":

@@ -130,7 +130,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The data folder, or a temporary one (with a warning) when it cannot be made.</summary>
-    static string ResolveDataDir(DesktopOptions options)
+    internal static string ResolveDataDir(DesktopOptions options)
     {
         try
         {

@@ -7,6 +7,7 @@ static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitAlreadyRunning = Grobnik.Engine.Storage.InstanceLock.AlreadyRunningExitCode;
 
     static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
 
@@ -35,9 +36,19 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
+        // a room played or replayed from the command line keeps the player's saved progress out of it
         if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
         if (options.Bench) return Bench.Run(options);
+        if (options.Room != null)
+            return options.Headless ? DesktopHost.RunHeadless(options, scene, stdout) : new DesktopHost(options, scene).Run();
+
+        using var progress = ProgressStore.Open(DesktopHost.ResolveDataDir(options), out var refusal);
+        if (progress == null)
+        {
+            stderr.WriteLine($"grobnik: {refusal}");
+            return ExitAlreadyRunning;
+        }
+        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
         return new DesktopHost(options, scene).Run();
     }
 }

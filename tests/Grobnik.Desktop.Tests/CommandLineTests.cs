@@ -23,6 +23,9 @@ public class CommandLineTests
         { new[] { "--data-dir" }, "--data-dir needs" },
         { new[] { "--headless", "--replay" }, "--replay needs --room" },
         { new[] { "--room", "3", "--replay" }, "add --headless" },
+        { new[] { "--ads", "never" }, "--ads takes skip or offline" },
+        { new[] { "--analytics" }, "--analytics takes on or off" },
+        { new[] { "--start-room", "0" }, "--start-room needs a room number" },
     };
 
     [Theory]
@@ -59,6 +62,11 @@ public class CommandLineTests
         Assert.True(replay!.Replay);
         Assert.Null(replay.ReplayFile);
         Assert.Equal("mine.json", CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay", "mine.json" }, out _)!.ReplayFile);
+
+        var dev = CommandLine.Parse(new[] { "--start-room", "9", "--analytics", "off", "--ads", "offline" }, out _)!;
+        Assert.Equal(9, dev.StartRoom);
+        Assert.False(dev.Analytics);
+        Assert.Equal(AdsMode.Offline, dev.Ads);
 
         var headless = CommandLine.Parse(new[] { "--headless" }, out _);
         Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);

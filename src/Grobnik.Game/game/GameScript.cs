@@ -1,4 +1,5 @@
 using Grobnik.Engine.Audio;
+using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 
@@ -85,8 +86,9 @@ public sealed partial class GameScript : Component, IGameRunState
     public AudioSource? backgroundMusic, audioSourceSoundEffects, laserAudioSource, fanAudioSource;
     public SceneObject? onScreenJoystick, onScreenJoystickRoot, rectOnScreenJoystickArea;
 
-    /// <summary>The platform's services (screen, quitting, links); a quiet default when the host gives none.</summary>
-    public IPlatform Platform => Scene.GetService<IPlatform>() ?? NullPlatform.Instance;
+    /// <summary>The host's services (screen, quitting, links); a quiet stand-in when the host gives none.</summary>
+    public IApplication Platform => Scene.GetService<IApplication>() ?? (IApplication)(standIn ??= new HeadlessApplication());
+    HeadlessApplication? standIn;
 
     // ---- start-up ----
 
@@ -104,7 +106,7 @@ public sealed partial class GameScript : Component, IGameRunState
         SetShown(menuBonus2, false);
         SetShown(menuStages, false);
         SetShown(menuShop, false);
-        Platform.SetNeverSleep(true);
+        Platform.KeepScreenOn = true;
         InitializeRandomSeed();
         reviewManagerHelper = AddComponent<ReviewManagerHelper>();
         LocalMobileNotifications.Initialize();
