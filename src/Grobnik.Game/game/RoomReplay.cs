@@ -53,43 +53,81 @@ public static class RoomReplay
     /// </summary>
     public static Result Run(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
     {
-        // the drag rules work in inches; a screen without a usable density is taken as a desktop one
-        if (host.Input.Dpi is < 25f or > 2000f) host.Input.Dpi = 96f;
-        var finger = new Finger(host);
-        int steps = 0;
-        if (host.Frame == 0) host.Step();
-        game.StartGame();
-
-        bool Step()
-        {
-            finger.Step();
-            steps++;
-            return game.IsRoomFinished();
-        }
-
-        for (int i = 0; i < MaxWaitForStart && !game.IsGameRunning(); i++)
-            if (Step()) return OutcomeOf(game, steps);
-
+        var session = new Session(host, game);
+        if (session.WaitForStart()) return session.Result;
         foreach (var entry in solution)
         {
-            if (entry.IsIdle) finger.Lift();
             for (int i = 0; i < entry.Steps; i++)
             {
-                if (!entry.IsIdle) finger.Pull(entry.Heading);
-                if (Step()) return OutcomeOf(game, steps);
+                if (entry.IsIdle) session.Lift();
+                else session.Drag(entry.Heading);
+                if (session.Step()) return session.Result;
             }
         }
-        finger.Lift();
+        session.Lift();
         for (int i = 0; i < GraceSteps; i++)
-            if (Step()) return OutcomeOf(game, steps);
-        return new Result(Outcome.NotFinished, GameScript.FailReason.None, steps, game.GetCollectedCoinsInRoom());
+            if (session.Step()) return session.Result;
+        return session.Result;
     }
 
-    static Result OutcomeOf(GameScript game, int steps)
+    /// <summary>
+    /// One run driven step by step, as the replay does it: for tools that steer by what they see (recording
+    /// a solution) and for tests that script a run.
+    /// </summary>
+    public sealed class Session
     {
-        var reason = game.GetFailReason();
-        var outcome = reason == GameScript.FailReason.None ? Outcome.Finished : Outcome.Failed;
-        return new Result(outcome, reason, steps, game.GetCollectedCoinsInRoom());
+        readonly GameScript game;
+        readonly Finger finger;
+
+        /// <summary>Starts a run of the loaded room; the host's frame time must be the fixed step.</summary>
+        public Session(HeadlessHost host, GameScript game)
+        {
+            this.game = game;
+            // the drag rules work in inches; a screen without a usable density is taken as a desktop one
+            if (host.Input.Dpi is < 25f or > 2000f) host.Input.Dpi = 96f;
+            finger = new Finger(host);
+            if (host.Frame == 0) host.Step();
+            game.StartGame();
+        }
+
+        /// <summary>Fixed steps since the run started.</summary>
+        public int Steps { get; private set; }
+
+        public bool IsOver => game.IsRoomFinished();
+
+        /// <summary>The outcome so far: finished, failed, or not (yet) finished.</summary>
+        public Result Result
+        {
+            get
+            {
+                var reason = game.GetFailReason();
+                var outcome = !game.IsRoomFinished() ? Outcome.NotFinished
+                    : reason == GameScript.FailReason.None ? Outcome.Finished : Outcome.Failed;
+                return new Result(outcome, reason, Steps, game.GetCollectedCoinsInRoom());
+            }
+        }
+
+        /// <summary>Runs steps until the start delay is over; true when the run ended before that.</summary>
+        public bool WaitForStart()
+        {
+            for (int i = 0; i < MaxWaitForStart && !game.IsGameRunning(); i++)
+                if (Step()) return true;
+            return IsOver;
+        }
+
+        /// <summary>Puts the finger down (or keeps it down) dragging along the heading for the next step.</summary>
+        public void Drag(float heading) => finger.Pull(heading);
+
+        /// <summary>No touch in the next step.</summary>
+        public void Lift() => finger.Lift();
+
+        /// <summary>One fixed step; true when the room has ended (finished or failed).</summary>
+        public bool Step()
+        {
+            finger.Step();
+            Steps++;
+            return IsOver;
+        }
     }
 
     /// <summary>Reads a solution: a list of entries, or an object (a room file) with a "solution" list.</summary>
