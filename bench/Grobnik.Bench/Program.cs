@@ -4,7 +4,8 @@ var mode = args.Length > 0 ? args[0] : "";
 switch (mode)
 {
     case "engine": return EngineBench.Run(args[1..]);
+    case "sounds": return SoundTool.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, sounds DIR");
         return 2;
 }
