@@ -12,7 +12,7 @@ namespace Grobnik.Game;
 /// eyes) breathes, waddles while walking and leans when it pushes against something. The player's monster
 /// steers by the drag, the on-screen joystick, or the keys and a gamepad's stick.
 /// </summary>
-public sealed class WobbleMonster : Component
+public sealed partial class WobbleMonster : Component
 {
     public enum Type { Player = 0, Enemy = 1, WobblingOnly = 2, Civilian = 3 }
 
@@ -383,13 +383,5 @@ public sealed class WobbleMonster : Component
         }
     }
 
-    // ---- the behaviour of guards and civilians: their states, patrols and reactions come with them ----
-
-    void SetUpAI() { }
-
-    void HandleJumpingForce() { }
-
-    void HandleAI() { }
-
-    void HandleQuestionMark() { }
+    // the behaviour of guards and civilians (SetUpAI, HandleJumpingForce, HandleAI, HandleQuestionMark) is in WobbleMonster.AI.cs
 }

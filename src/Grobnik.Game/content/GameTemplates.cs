@@ -9,6 +9,8 @@ public static class GameTemplates
     {
         GameLayers.Define();
         MonsterTemplates.Register(templates);
+        CharacterTemplates.Register(templates);
+        AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);

@@ -10,6 +10,9 @@ internal sealed class RoomBuildContext(RoomFile file, SceneObject root, List<Roo
 {
     SceneObject? self;
 
+    /// <summary>When set, every object made from a node, with the node's path in the file.</summary>
+    public List<(SceneObject obj, string jsonPath)>? Built { get; init; }
+
     /// <summary>The node whose field is being set; relative paths start from it.</summary>
     public SceneObject Self
     {
@@ -98,9 +101,10 @@ public static class RoomBuilder
         var scratch = new SceneRoot(templates);
         scratch.BeginBatch();
         var root = scratch.CreateObject(file.Name);
+        var built = new List<(SceneObject, string)>();
         try
         {
-            BuildInto(file, root, errors);
+            BuildInto(file, root, errors, built);
         }
         catch (Exception e)
         {
@@ -108,11 +112,26 @@ public static class RoomBuilder
             return;
         }
         CheckLayout(file, root, registry, errors);
+        WarnAboutPatrols(file, built);
     }
 
-    static void BuildInto(RoomFile file, SceneObject root, List<RoomFileError> errors)
+    /// <summary>A patrol with fewer waits than points loads (the rest wait 0), but the designer hears of it.</summary>
+    static void WarnAboutPatrols(RoomFile file, List<(SceneObject obj, string jsonPath)> built)
     {
-        var ctx = new RoomBuildContext(file, root, errors);
+        var warnings = new List<string>();
+        foreach (var (obj, jsonPath) in built)
+        {
+            var monster = obj.GetComponent<WobbleMonster>();
+            if (monster == null) continue;
+            warnings.Clear();
+            monster.CheckPatrols(warnings);
+            foreach (var w in warnings) Log.Warn(new RoomFileError(file.FileName, jsonPath, w).ToString());
+        }
+    }
+
+    static void BuildInto(RoomFile file, SceneObject root, List<RoomFileError> errors, List<(SceneObject, string)>? built = null)
+    {
+        var ctx = new RoomBuildContext(file, root, errors) { Built = built };
         var assignments = new List<(Component component, RoomFieldValue value, SceneObject self)>();
         foreach (var spec in file.Components)
             AddComponent(ctx, root, spec, fromTemplate: false, assignments);
@@ -157,6 +176,7 @@ public static class RoomBuilder
         if (node.Position is { } p) t.LocalPosition = p;
         if (node.Rotation is { } r) t.LocalEulerAngles = r;
         if (node.Scale is { } s) t.LocalScale = s;
+        ctx.Built?.Add((obj, node.JsonPath));
         if (node.Tag != null) obj.Tag = node.Tag;
         if (node.Layer is { } layer) obj.Layer = layer;
         foreach (var spec in node.Components)

@@ -35,6 +35,18 @@ sealed class SkinKit
         C4 = ToColor(Monster.GetColor4(type));
     }
 
+    /// <summary>A kit with colours of its own, for the characters that are not skins (guards, civilians).</summary>
+    public SkinKit(Scene scene, Transform body, Transform eyes, Color c1, Color c2, Color c3, Color c4)
+    {
+        Scene = scene;
+        Body = body;
+        Eyes = eyes;
+        C1 = c1;
+        C2 = c2;
+        C3 = c3;
+        C4 = c4;
+    }
+
     static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     public static Color Rgb(int r, int g, int b) => Color.FromBytes((byte)r, (byte)g, (byte)b);

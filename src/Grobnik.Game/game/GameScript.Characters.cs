@@ -34,6 +34,14 @@ public sealed partial class GameScript
 
     public bool HasPlayerKey() => playerWobbleMonster != null && playerWobbleMonster.HasKey();
 
-    /// <summary>A civilian screamed; the others hear it once guards and civilians can react.</summary>
-    public void OnCivilianScream(WobbleMonster sourceWobbleMonster) { }
+    readonly List<WobbleMonster> screamHearers = new();
+
+    /// <summary>A civilian screamed: every other monster of the room hears it, in hierarchy order.</summary>
+    public void OnCivilianScream(WobbleMonster sourceWobbleMonster)
+    {
+        GetAllWobbleMonster(screamHearers);
+        foreach (var monster in screamHearers)
+            if (monster != sourceWobbleMonster) monster.OnHearScream();
+        screamHearers.Clear();
+    }
 }

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>
+/// What guards and civilians carry: the sight cone ("prefabs/monster/attachments/SightCone": child 0 the
+/// detector, child 1 the fan drawn on the floor) and the marks over them, the question mark, the exclamation
+/// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor.
+/// </summary>
+public static class AttachmentTemplates
+{
+    /// <summary>The cone's full opening angle: wide enough to watch a corridor, narrow enough to slip past.</summary>
+    public const float SightConeViewAngle = 80f;
+    /// <summary>One ray per two degrees: a smooth rim for 41 rays a cone.</summary>
+    public const float SightConeMeshResolution = 0.5f;
+    /// <summary>Height of the detector above the monster's feet: its rays pass under nothing and meet every wall.</summary>
+    public const float SightConeEyeHeight = 0.25f;
+    /// <summary>The fan floats this far above the floor so that it never flickers with it.</summary>
+    public const float SightConeFloorOffset = 0.02f;
+
+    static readonly Color QuestionColor = Color.FromHex("#FFD43B");
+    static readonly Color ExclamationColor = Color.FromHex("#FF4B3E");
+    static readonly Color SleepColor = Color.FromHex("#E4EEFF");
+    static readonly Color Outline = Color.FromHex("#2B1E3A");
+
+    public static void Register(TemplateRegistry templates)
+    {
+        templates.Register(WobbleMonster.SightConePath, BuildSightCone);
+        templates.Register(WobbleMonster.QuestionMarkPath, BuildQuestionMark);
+        templates.Register(WobbleMonster.ExclamationMarkPath, BuildExclamationMark);
+        templates.Register(WobbleMonster.SleepZLettersPath, BuildSleepZLetters);
+    }
+
+    // ---- the sight cone ----
+
+    static void BuildSightCone(SceneObject root)
+    {
+        var scene = root.Scene;
+        var detector = scene.CreateObject("FieldOfView", root.Transform);
+        detector.Transform.LocalPosition = new Vector3(0, SightConeEyeHeight, 0);
+        var fov = detector.AddComponent<FieldOfView>();
+        fov.viewAngle = SightConeViewAngle;
+        fov.meshResolution = SightConeMeshResolution;
+        fov.targetMask = 1 << GameLayers.Player;
+        fov.obstacleMask = 1 << GameLayers.Obstacle;
+
+        var view = scene.CreateObject("View", root.Transform);
+        view.Transform.LocalPosition = new Vector3(0, SightConeFloorOffset, 0);
+        var fan = view.AddComponent<MeshRenderer>();
+        fan.Material = new Material(Color.White, "sight cone") { Transparent = true, Unlit = true, VertexColors = true, DoubleSided = true };
+        // drawn before the other see-through things, under the marks and effects
+        fan.SortingOffset = -100f;
+        fov.viewMeshFilter = fan;
+
+        var edge = scene.CreateObject("Edge", view.Transform);
+        edge.Transform.LocalPosition = new Vector3(0, 0.004f, 0);
+        var band = edge.AddComponent<MeshRenderer>();
+        band.Material = new Material(Color.White, "sight cone edge") { Transparent = true, Unlit = true, VertexColors = true, DoubleSided = true };
+        band.SortingOffset = -99f;
+        fov.edgeMeshFilter = band;
+    }
+
+    // ---- the marks ----
+    // A mark faces the camera with its own +z, so the camera's right is the mark's -x: strokes are laid out as
+    // seen (x to the right) and mirrored when they are made.
+
+    static void BuildQuestionMark(SceneObject root)
+    {
+        AddMarkBehaviours(root);
+        var hook = new List<Vector2>();
+        const float r = 0.2f;
+        var centre = new Vector2(0f, 0.6f);
+        for (int i = 0; i <= 16; i++)
+        {
+            float a = (165f - i * 14.5f) * Euler.Deg2Rad;
+            hook.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+        }
+        hook.Add(new Vector2(0.02f, 0.34f));
+        hook.Add(new Vector2(0f, 0.27f));
+        hook.Add(new Vector2(0f, 0.2f));
+        Stroke(root, "Hook", hook, 0.075f, QuestionColor);
+        Dot(root, new Vector2(0f, 0.03f), 0.08f, QuestionColor);
+    }
+
+    static void BuildExclamationMark(SceneObject root)
+    {
+        AddMarkBehaviours(root);
+        var bar = new List<Vector2>();
+        for (int i = 0; i <= 6; i++) bar.Add(new Vector2(0f, 0.82f - i * 0.09f));
+        Stroke(root, "Bar", bar, 0.08f, ExclamationColor, taper: 0.7f);
+        Dot(root, new Vector2(0f, 0.04f), 0.085f, ExclamationColor);
+    }
+
+    static void AddMarkBehaviours(SceneObject root)
+    {
+        root.AddComponent<AlwaysFaceToCamera>();
+        root.AddComponent<SpeechBubble>();
+    }
+
+    /// <summary>Three letters Z rising over a sleeper, tipped back to face the game camera, floating gently.</summary>
+    static void BuildSleepZLetters(SceneObject root)
+    {
+        root.Transform.LocalEulerAngles = new Vector3(-RoomPlayScene.CameraPitch, 0f, 0f);
+        var letters = root.Scene.CreateObject("Letters", root.Transform);
+        (Vector2 at, float size)[] zs = [(new Vector2(0.28f, 1.12f), 0.16f), (new Vector2(0.46f, 1.38f), 0.21f), (new Vector2(0.68f, 1.7f), 0.27f)];
+        foreach (var (at, size) in zs)
+        {
+            var z = new List<Vector2>
+            {
+                at + new Vector2(-size, size), at + new Vector2(size, size),
+                at + new Vector2(-size, -size), at + new Vector2(size, -size),
+            };
+            Stroke(letters, "Z", z, size * 0.2f, SleepColor, sharp: true);
+        }
+        var bob = letters.AddComponent<BouncyPositionY>();
+        bob.intensity = 0.07f;
+        bob.speed = 140f;
+    }
+
+    /// <summary>A thick rounded stroke through points (as seen), with its outline just behind it.</summary>
+    static void Stroke(SceneObject parent, string name, List<Vector2> seen, float radius, Color color, float taper = 1f, bool sharp = false)
+    {
+        var path = new Vector3[seen.Count];
+        for (int i = 0; i < seen.Count; i++) path[i] = new Vector3(-seen[i].X, seen[i].Y, 0f);
+        var body = parent.Scene.CreateObject(name, parent.Transform);
+        body.AddComponent<MeshRenderer>().Set(Tube(name, path, radius, taper, sharp), MarkMaterial(color));
+        var outline = parent.Scene.CreateObject(name + "Outline", parent.Transform);
+        outline.Transform.LocalPosition = new Vector3(0, 0, -0.04f);
+        outline.AddComponent<MeshRenderer>().Set(Tube(name, path, radius + 0.03f, taper, sharp), OutlineMaterial());
+        // round ends
+        foreach (var (p, rr) in new[] { (path[0], radius), (path[^1], radius * taper) })
+        {
+            Parts.Shape(body, "End", BuiltinMesh.Sphere(rr, 14), MarkMaterial(color), p);
+            Parts.Shape(outline, "End", BuiltinMesh.Sphere(rr + 0.03f, 14), OutlineMaterial(), p);
+        }
+    }
+
+    static void Dot(SceneObject parent, Vector2 seen, float radius, Color color)
+    {
+        var p = new Vector3(-seen.X, seen.Y, 0f);
+        Parts.Shape(parent, "Dot", BuiltinMesh.Sphere(radius, 16), MarkMaterial(color), p);
+        Parts.Shape(parent, "DotOutline", BuiltinMesh.Sphere(radius + 0.03f, 16), OutlineMaterial(), p + new Vector3(0, 0, -0.04f));
+    }
+
+    static Material MarkMaterial(Color color) => new(color, "mark") { Rim = 0.25f, Emission = (color * 0.35f) with { A = 1f } };
+
+    static Material OutlineMaterial() => new(Outline, "mark outline") { Unlit = true };
+
+    /// <summary>
+    /// A tube of round section along a path in the x-y plane. Sharp paths keep their corners: each segment
+    /// is its own piece, joined by the round ends of the next.
+    /// </summary>
+    internal static Mesh Tube(string name, Vector3[] path, float radius, float taper = 1f, bool sharp = false)
+    {
+        const int sides = 12;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        if (sharp)
+        {
+            for (int s = 0; s + 1 < path.Length; s++)
+            {
+                AddTube(positions, normals, indices, [path[s], path[s + 1]], radius, radius, sides);
+                if (s > 0)
+                {
+                    // a ball at the corner keeps the joint round
+                    AddBall(positions, normals, indices, path[s], radius, sides);
+                }
+            }
+        }
+        else AddTube(positions, normals, indices, path, radius, radius * taper, sides);
+        var mesh = new Mesh(name);
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
+        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+        return mesh;
+    }
+
+    static void AddTube(List<Vector3> positions, List<Vector3> normals, List<int> indices, Vector3[] path, float r0, float r1, int sides)
+    {
+        int first = positions.Count;
+        for (int i = 0; i < path.Length; i++)
+        {
+            var tangent = path[Math.Min(i + 1, path.Length - 1)] - path[Math.Max(i - 1, 0)];
+            tangent = Vector3.Normalize(tangent);
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, tangent));
+            float r = r0 + (r1 - r0) * (path.Length > 1 ? i / (float)(path.Length - 1) : 0f);
+            for (int j = 0; j < sides; j++)
+            {
+                float a = j * MathF.Tau / sides;
+                var n = side * MathF.Cos(a) + Vector3.UnitZ * MathF.Sin(a);
+                positions.Add(path[i] + n * r);
+                normals.Add(n);
+            }
+        }
+        for (int i = 0; i + 1 < path.Length; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = first + i * sides + j, b = first + i * sides + (j + 1) % sides;
+                int c = a + sides, d = b + sides;
+                Triangle(positions, normals, indices, a, b, d);
+                Triangle(positions, normals, indices, a, d, c);
+            }
+    }
+
+    static void AddBall(List<Vector3> positions, List<Vector3> normals, List<int> indices, Vector3 centre, float r, int sides)
+    {
+        int rings = sides / 2;
+        int first = positions.Count;
+        for (int i = 0; i <= rings; i++)
+        {
+            float v = i * MathF.PI / rings;
+            for (int j = 0; j < sides; j++)
+            {
+                float u = j * MathF.Tau / sides;
+                var n = new Vector3(MathF.Sin(v) * MathF.Cos(u), MathF.Cos(v), MathF.Sin(v) * MathF.Sin(u));
+                positions.Add(centre + n * r);
+                normals.Add(n);
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = first + i * sides + j, b = first + i * sides + (j + 1) % sides;
+                Triangle(positions, normals, indices, a, b, b + sides);
+                Triangle(positions, normals, indices, a, b + sides, a + sides);
+            }
+    }
+
+    /// <summary>A triangle wound so that it faces along its vertices' normals; slivers are dropped.</summary>
+    static void Triangle(List<Vector3> positions, List<Vector3> normals, List<int> indices, int a, int b, int c)
+    {
+        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0) (b, c) = (c, b);
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+}
