@@ -293,16 +293,9 @@ public sealed partial class GameScript
 
     void ConnectDestination() { }
 
-    void FindPlayerWobbleMonster() { }
-
-    void ClearPlayerWobbleMonster() { }
-
-    void PlacePlayerMonster(float yaw) => player!.Transform.Rotation = Euler.ToQuaternion(new System.Numerics.Vector3(0, yaw, 0));
-
     /// <summary>Connects the new trail by its kind: footprints and spawned trails follow the player's monster.</summary>
     void ConnectTrail() { }
 
-    void InitializeMonster() { }
     void InitializeCoins() { }
     void InitializeDiamond() { }
 }
