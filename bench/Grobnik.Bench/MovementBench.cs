@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Reflection;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
+using Grobnik.Engine.Storage;
 using Grobnik.Game;
 
 namespace Grobnik.Bench;
@@ -44,7 +44,6 @@ static class MovementBench
     static bool Measure(string how, Action<Rig> press, Action<Rig> lift)
     {
         var rig = Build();
-        rig.Host.Step(30); // settle on the floor
         var start = rig.Scene.Time.Time;
         press(rig);
         var speeds = new List<(double t, float v)>();
@@ -95,26 +94,30 @@ static class MovementBench
         return allocated;
     }
 
-    /// <summary>A floor, the monster, and a controller that answers "a run is going on" without the menus around it.</summary>
+    /// <summary>A bare room with a wide floor, adopted by the controller, and a run past its start delay.</summary>
     static Rig Build()
     {
         InputManager.Reset();
+        Preferences.Store = new MemoryKeyValueStore();
         var scene = new Scene();
         GameLayers.Define();
         MonsterTemplates.Register(scene.Templates);
         PhysicsWorld.Attach(scene);
         var host = new HeadlessHost(scene, FrameTime);
-        var floor = scene.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
-
-        var holder = scene.CreateObject("Game");
-        holder.SetActive(false);
-        var game = holder.AddComponent<GameScript>();
-        typeof(GameScript).GetField("isGameRunning", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(game, true);
-
-        var monster = scene.Instantiate(Monster.GetTemplatePath(Monster.Type.Thief))!.GetComponent<WobbleMonster>()!;
-        monster.game = game;
-        return new Rig { Scene = scene, Host = host, Monster = monster };
+        scene.Build("RoomBench", room =>
+        {
+            string[] children = { "Start", "Destination", "Floor", "Walls", "Furniture", "Characters", "Coins", "Decor", "Background", "Items" };
+            foreach (var name in children) scene.CreateObject(name, room.Transform);
+            scene.CreateObject("StartMarker", room.Transform.GetChild(0));
+            var floor = room.Transform.GetChild(2).GameObject;
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        });
+        GameScript? game = null;
+        scene.Build("Game", root => game = root.AddComponent<GameScript>());
+        host.Step();
+        game!.StartGame();
+        host.Step(GameScript.StartDelaySteps * 2);
+        return new Rig { Scene = scene, Host = host, Monster = game.GetPlayerWobbleMonster()! };
     }
 }

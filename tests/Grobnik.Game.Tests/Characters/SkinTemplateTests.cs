@@ -2,11 +2,12 @@ using System.Numerics;
 using Grobnik.Engine.Physics;
 using Grobnik.Engine.Rendering;
 using Grobnik.Game;
+using Grobnik.Game.Tests.Game;
 using SceneRoot = Grobnik.Engine.Scene.Scene;
 
 namespace Grobnik.Game.Tests.Characters;
 
-public class SkinTemplateTests
+public class SkinTemplateTests : SavedProgressTest
 {
     public static IEnumerable<object[]> Skins() => Enum.GetValues<Monster.Type>().Select(t => new object[] { t });
 
