@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     /// <summary>A room number or a room file; parsed and passed on.</summary>
     public string? Room { get; init; }
+    /// <summary>Replay the room's recorded solution (or the one in <see cref="ReplayFile"/>) and report the outcome.</summary>
+    public bool Replay { get; init; }
+    public string? ReplayFile { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before quitting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -47,14 +50,17 @@ public static class CommandLine
     public const string Usage =
         """
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
-                       [--screenshot PNG [--frames N]] [--headless [--frames N]] [--seed N]
-                       [--start-room N] [--analytics on|off] [--ads skip|offline]
-                       [--bench] [--help] [--version]
+                       [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
+                       [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
+                       [--ads skip|offline] [--bench] [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
           --size WxH         window size in pixels (default 540x960)
           --data-dir DIR     where saved progress is kept
+          --room N|FILE      play room N, or the room in a room file, at once with a fixed camera
+          --replay [FILE]    with --headless and --room: replay the room's recorded solution (or the one
+                             in FILE) and print the outcome; exit status 0 only when the room was finished
           --screenshot PNG   draw some frames, save the last one as PNG and quit
           --frames N         frames to draw before quitting (30 with --screenshot)
           --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
@@ -138,6 +144,13 @@ public static class CommandLine
                     o = o with { Room = v };
                     break;
                 }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (v != null && v.Length == 0) { error = "--replay= needs a solution file"; return null; }
+                    o = o with { Replay = true, ReplayFile = v };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -218,6 +231,8 @@ public static class CommandLine
             }
         }
 
+        if (o.Replay && o.Room == null) { error = "--replay needs --room: which room to replay"; return null; }
+        if (o.Replay && !o.Headless) { error = "--replay runs without a window; add --headless"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }
         if (o.Headless && o.Bench) { error = "--bench draws in a window; it cannot go with --headless"; return null; }
         if (o.Bench && o.Screenshot != null) { error = "--bench and --screenshot exclude each other"; return null; }

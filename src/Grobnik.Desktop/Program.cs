@@ -9,7 +9,11 @@ static class Program
     public const int ExitUsage = 2;
     public const int ExitAlreadyRunning = Grobnik.Engine.Storage.InstanceLock.AlreadyRunningExitCode;
 
-    static int Main(string[] args) => Run(args, Console.Out, Console.Error, DemoScene.Create);
+    static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
+
+    /// <summary>The room asked for on the command line, else the demo room until the game's own scene exists.</summary>
+    static Grobnik.Engine.Scene.Scene CreateScene(Grobnik.Engine.Hosting.IApplication app, DesktopOptions options) =>
+        options.Room != null ? RoomCommands.CreateScene(app, options) : DemoScene.Create(app, options);
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene)
@@ -32,7 +36,11 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
+        // a room played or replayed from the command line keeps the player's saved progress out of it
+        if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
+        if (options.Room != null)
+            return options.Headless ? DesktopHost.RunHeadless(options, scene, stdout) : new DesktopHost(options, scene).Run();
 
         using var progress = ProgressStore.Open(DesktopHost.ResolveDataDir(options), out var refusal);
         if (progress == null)

@@ -21,6 +21,8 @@ public class CommandLineTests
         { new[] { "--bench=yes" }, "takes no value" },
         { new[] { "--room", "0" }, "room numbers start at 1" },
         { new[] { "--data-dir" }, "--data-dir needs" },
+        { new[] { "--headless", "--replay" }, "--replay needs --room" },
+        { new[] { "--room", "3", "--replay" }, "add --headless" },
         { new[] { "--ads", "never" }, "--ads takes skip or offline" },
         { new[] { "--analytics" }, "--analytics takes on or off" },
         { new[] { "--start-room", "0" }, "--start-room needs a room number" },
@@ -54,6 +56,12 @@ public class CommandLineTests
         Assert.Equal("shots/a.PNG", shot!.Screenshot);
         Assert.Equal(CommandLine.DefaultScreenshotFrames, shot.Frames);
         Assert.Equal((600, 800), (shot.Width, shot.Height));
+
+        var replay = CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay" }, out error);
+        Assert.Null(error);
+        Assert.True(replay!.Replay);
+        Assert.Null(replay.ReplayFile);
+        Assert.Equal("mine.json", CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay", "mine.json" }, out _)!.ReplayFile);
 
         var dev = CommandLine.Parse(new[] { "--start-room", "9", "--analytics", "off", "--ads", "offline" }, out _)!;
         Assert.Equal(9, dev.StartRoom);

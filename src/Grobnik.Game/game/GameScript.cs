@@ -229,7 +229,7 @@ public sealed partial class GameScript : Component, IGameRunState
 
     void CheckIfPlayerIsOutOfBounds()
     {
-        if (player != null && !player.IsGone && player.Transform.Position.Y < -15f) RoomFailed();
+        if (player != null && !player.IsGone && player.Transform.Position.Y < -15f) RoomFailed(FailReason.Fell);
     }
 
     // ---- small helpers ----
