@@ -5,7 +5,8 @@ switch (mode)
 {
     case "engine": return EngineBench.Run(args[1..]);
     case "physics": PhysicsBench.Run(); return 0;
+    case "sounds": return SoundTool.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, sounds DIR");
         return 2;
 }
