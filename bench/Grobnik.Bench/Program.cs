@@ -6,7 +6,8 @@ switch (mode)
     case "engine": return EngineBench.Run(args[1..]);
     case "physics": PhysicsBench.Run(); return 0;
     case "movement": return MovementBench.Run(args[1..]);
+    case "sounds": return SoundTool.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sounds DIR");
         return 2;
 }
