@@ -17,6 +17,8 @@ public class CharacterWiringTests : SavedProgressTest
         var scene = new SceneRoot();
         GameLayers.Define();
         MonsterTemplates.Register(scene.Templates);
+        foreach (var trail in new[] { Trail.Type.Footprint, Trail.Type.Bubbles })
+            scene.Templates.Register(Trail.GetTemplatePath(trail), _ => { });
         var host = new HeadlessHost(scene, 0.02f);
         WobbleMonster? prop = null;
         scene.Build("RoomFixture", room =>
@@ -90,5 +92,18 @@ public class CharacterWiringTests : SavedProgressTest
         Assert.False(game.HasPlayerKey());
         host.Step();
         Assert.Equal(2, game.GetAllWobbleMonster().Length);
+    }
+
+    [Fact]
+    public void A_temporary_trail_replaces_the_trail_object_and_the_chosen_trail_comes_back_with_the_next_rebuild()
+    {
+        var (_, game, _) = Build();
+        Assert.Equal("Footprint", game.GetTrail()!.Name);
+        game.SetTemporaryPlayerTrailType(Trail.Type.Bubbles);
+        Assert.Equal("Bubbles", game.GetTrail()!.Name);
+        Assert.Same(game.GetPlayer()!.Transform, game.GetTrail()!.Transform.Parent);
+        Assert.Equal(Trail.Type.Footprint, Trail.GetSelectedTrailType());
+        game.UpdatePlayerTrailType();
+        Assert.Equal("Footprint", game.GetTrail()!.Name);
     }
 }
