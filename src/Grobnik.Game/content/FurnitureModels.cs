@@ -17,7 +17,7 @@ internal static class FurnitureModels
         Steel = Color.FromHex("#9AA6BA"), SteelDark = Color.FromHex("#5C677D"), Gold = Color.FromHex("#F4C04E"),
         PaleGold = Color.FromHex("#F3D27A"), Leaf = Color.FromHex("#69C072"), LeafDark = Color.FromHex("#4AA35A"),
         Terracotta = Color.FromHex("#E27D5A"), Teal = Color.FromHex("#5DBDB5"), Pink = Color.FromHex("#F2A0A8"),
-        Mustard = Color.FromHex("#F2C45A"), Lavender = Color.FromHex("#B7A5E3"), Sky = Color.FromHex("#BFE7F7"),
+        Mustard = Color.FromHex("#F2C45A"), Lavender = Color.FromHex("#B7A5E3"), Sky = Color.FromHex("#BFE7F7"), Glass = Color.FromHex("#86CFF0"),
         ScreenGlow = Color.FromHex("#79C2F2"), Red = Color.FromHex("#E5606A"), Blue = Color.FromHex("#6FA8DC"),
         Mint = Color.FromHex("#BDE5CF"), Ink = Color.FromHex("#3A3F55"), Skin = Color.FromHex("#F5C9A8"),
         Soil = Color.FromHex("#7A5236");
@@ -80,7 +80,7 @@ internal static class FurnitureModels
         Model.Desk => (WoodLight, SteelDark),
         Model.Tv => (Wood, ScreenGlow),
         Model.Crate => (WoodLight, Wood),
-        Model.KitchenCounter or Model.Sink => (Mint, Cream),
+        Model.KitchenCounter or Model.Sink => (Mint, WoodLight),
         Model.Stove => (White, SteelDark),
         Model.Fridge => (White, Steel),
         Model.Plant or Model.TallPlant => (Leaf, Terracotta),
@@ -88,7 +88,7 @@ internal static class FurnitureModels
         Model.FloorLamp => (Mustard, SteelDark),
         Model.TableLamp => (Pink, Gold),
         Model.Painting => (Sky, Gold),
-        Model.Window => (Sky, White),
+        Model.Window => (Glass, White),
         Model.Clock => (White, Red),
         Model.Rug => (Red, Cream),
         Model.RoundRug => (Blue, Cream),
@@ -148,7 +148,7 @@ internal static class FurnitureModels
             case Model.Pillar: Pillar(m, s, c, a); break;
             case Model.DisplayCase: DisplayCase(m, s, c, a, v); break;
             case Model.RopeBarrier: RopeBarrier(m, s, c, a); break;
-            case Model.Doorway: Doorway(m, s, c, a); break;
+            case Model.Doorway: Doorway(m, s, c, a, v); break;
         }
     }
 
@@ -519,7 +519,7 @@ internal static class FurnitureModels
     static void Window(SceneObject m, Vector3 s, Color c, Color a)
     {
         const float bar = 0.08f;
-        Parts.Box(m, "Glass", V(s.X - 0.1f, s.Y - 0.1f, 0.02f), Parts.Glow(c, 0.55f, "emission_glass"), Vector3.Zero, 0f);
+        Parts.Box(m, "Glass", V(s.X - 0.1f, s.Y - 0.1f, 0.02f), Parts.Glow(c, 0.3f, "emission_glass"), Vector3.Zero, 0f);
         Parts.Box(m, "Glint", V(0.06f, s.Y * 0.4f, 0.006f), Parts.Glow(White, 0.5f, "emission_glint"), V(-s.X * 0.22f, s.Y * 0.08f, -0.014f), 0f, V(0, 0, -30));
         Parts.Box(m, "Glint", V(0.03f, s.Y * 0.25f, 0.006f), Parts.Glow(White, 0.5f, "emission_glint"), V(-s.X * 0.12f, s.Y * 0.12f, -0.014f), 0f, V(0, 0, -30));
         Parts.Box(m, "FrameTop", V(s.X, bar, s.Z), a, V(0, s.Y / 2f - bar / 2f, 0), 0.02f);
@@ -624,7 +624,15 @@ internal static class FurnitureModels
         Parts.Box(m, "Trim", V(s.X + 0.03f, 0.06f, s.Z + 0.03f), a, V(0, plinth - 0.03f, 0), 0.02f);
         float glass = MathF.Max(0.2f, s.Y - plinth - 0.05f);
         Parts.Box(m, "Glass", V(s.X - 0.08f, glass, s.Z - 0.08f), Parts.Glass(Sky with { A = 0.3f }), V(0, plinth + glass / 2f, 0), 0.02f);
-        Parts.Box(m, "Lid", V(s.X - 0.04f, 0.05f, s.Z - 0.04f), a, V(0, s.Y - 0.025f, 0), 0.02f);
+        // a frame, not a lid: the treasure shows from above
+        float top = s.Y - 0.025f, ex = s.X / 2f - 0.04f, ez = s.Z / 2f - 0.04f;
+        for (int i = -1; i <= 1; i += 2)
+        {
+            Parts.Box(m, "Edge", V(s.X - 0.04f, 0.05f, 0.05f), a, V(0, top, i * ez), 0.02f);
+            Parts.Box(m, "Edge", V(0.05f, 0.05f, s.Z - 0.04f), a, V(i * ex, top, 0), 0.02f);
+            for (int j = -1; j <= 1; j += 2)
+                Parts.Box(m, "Post", V(0.04f, glass, 0.04f), a, V(i * ex, plinth + glass / 2f, j * ez), 0.015f);
+        }
         float y = plinth;
         switch (variant % 3)
         {
@@ -665,7 +673,7 @@ internal static class FurnitureModels
     }
 
     /// <summary>The frame of an opening in a wall: the opening is the piece's width.</summary>
-    static void Doorway(SceneObject m, Vector3 s, Color c, Color a)
+    static void Doorway(SceneObject m, Vector3 s, Color c, Color a, int variant)
     {
         const float post = 0.2f;
         for (int i = -1; i <= 1; i += 2)
@@ -674,7 +682,9 @@ internal static class FurnitureModels
             Parts.Box(m, "Post", V(post, s.Y, s.Z), c, center, 0.06f);
             Parts.SolidBox(m, V(post, s.Y, s.Z), center);
         }
-        Parts.Box(m, "Lintel", V(s.X + 2f * post + 0.06f, 0.18f, s.Z + 0.04f), c, V(0, s.Y + 0.09f, 0), 0.06f);
+        // a beam over the opening only when asked for: from above it would hide whoever walks through
+        if (variant % 2 == 1)
+            Parts.Box(m, "Lintel", V(s.X + 2f * post + 0.06f, 0.18f, s.Z + 0.04f), c, V(0, s.Y + 0.09f, 0), 0.06f);
         Parts.Box(m, "Threshold", V(s.X, 0.02f, s.Z), a, V(0, 0.01f, 0), 0.01f);
     }
 }

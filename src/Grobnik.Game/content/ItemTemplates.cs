@@ -20,11 +20,11 @@ public static class ItemTemplates
     /// <summary>How high the coin's middle floats above the floor.</summary>
     public const float CoinHeight = 0.55f;
     /// <summary>How high the diamond's middle is above the floor: on top of its pedestal.</summary>
-    public const float GemHeight = 1.45f;
+    public const float GemHeight = 1.6f;
     public const float PedestalHeight = 1.0f;
 
     internal static readonly Color CoinGold = Color.FromHex("#FFC93C");
-    internal static readonly Color DiamondCyan = Color.FromHex("#7FE6F7");
+    internal static readonly Color DiamondCyan = Color.FromHex("#5FDDF8");
 
     public static void Register(TemplateRegistry templates)
     {
@@ -90,6 +90,7 @@ public static class ItemTemplates
 
         var gem = root.Scene.CreateObject("Gem", root.Transform);
         gem.Transform.LocalPosition = new Vector3(0, GemHeight, 0);
+        gem.Transform.LocalScale = new Vector3(1.25f);
         var mesh = root.Scene.Templates.LoadAsset<Mesh>(GemMeshPath) ?? MakeGemMesh();
         gem.AddComponent<MeshRenderer>().Set(mesh, Parts.Glow(DiamondCyan, 0.35f, "diamond"));
 

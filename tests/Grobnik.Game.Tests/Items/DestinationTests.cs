@@ -16,8 +16,8 @@ public class DestinationTests : SavedProgressTest
         var rig = new ItemsRig();
         var diamond = rig.Diamond(DiamondAt);
         var reached = new List<int>();
-        // the controller would finish the room here, which ends the run
-        diamond.onDestinationReached += () => { reached.Add(rig.Host.Frame); rig.FinishRoom(); };
+        diamond.onDestinationReached += () => reached.Add(rig.Host.Frame);
+        diamond.onDestinationReached += rig.Game.OnRoomFinished;
         var body = tag == "Player" ? rig.Player : rig.Body("Ball", new Vector3(0, 0, -5), tag);
         rig.StartRun(startDelay);
         rig.Put(body, new Vector3(0, 0, -1));
@@ -32,6 +32,7 @@ public class DestinationTests : SavedProgressTest
         var (rig, diamond, reached) = Approach();
         using var _ = rig;
         Assert.Single(reached);
+        Assert.True(rig.Game.IsRoomFinished());
         Assert.True(diamond.isPickedUp);
         Assert.True(diamond.trail!.ActiveSelf);
         Assert.False(diamond.GetComponent<BoxCollider>()!.Enabled);

@@ -8,9 +8,10 @@ using Grobnik.Game;
 namespace Grobnik.Game.Tests.Items;
 
 /// <summary>
-/// A headless room with physics, the item and furniture templates, a controller whose run is set up field
-/// by field (its object stays inactive, so its own start-up never runs) and a scripted player body: a
-/// gravity-free sphere on a child of a root tagged "Player", moved by hand.
+/// A headless room with physics, the item and furniture templates, a controller whose object stays
+/// inactive (its own start-up and step never run: the run is started through it, and its player and start
+/// delay are set by hand) and a scripted player body: a gravity-free sphere on a child of a root tagged
+/// "Player", moved by hand.
 /// </summary>
 sealed class ItemsRig : IDisposable
 {
@@ -40,14 +41,13 @@ sealed class ItemsRig : IDisposable
     /// <summary>A run in progress, or in its start delay.</summary>
     public void StartRun(int startDelay = 0)
     {
-        Set("isGameRunning", true);
-        Set("isRoomFinished", false);
+        Game.StartGame();
         Set("startDelay", startDelay);
     }
 
     public void EndStartDelay() => Set("startDelay", 0);
 
-    public void FinishRoom() => Set("isRoomFinished", true);
+    public void FinishRoom() => Game.OnRoomFinished();
 
     void Set(string field, object? value) =>
         typeof(GameScript).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Game, value);

@@ -31,7 +31,7 @@ static class RoomFixtures
         ["children"] = new JsonArray
         {
             Node("Start", Node("StartMarker", position: [1, 0, -4], rotation: [0, 90, 0])),
-            Node("Destination", Node("Diamond1", position: [0, 0, 5])),
+            Node("Destination", Diamond()),
             Node("Floor", new JsonObject
             {
                 ["template"] = Thing,
@@ -72,6 +72,14 @@ static class RoomFixtures
             new JsonObject { ["heading"] = 90, ["steps"] = 5 },
         },
     };
+
+    /// <summary>The destination: a plain object carrying a Destination.</summary>
+    static JsonObject Diamond()
+    {
+        var diamond = Node("Diamond1", position: [0, 0, 5]);
+        diamond["components"] = new JsonArray { Component("Destination", new JsonObject()) };
+        return diamond;
+    }
 
     public static JsonObject Node(string name, params JsonObject[] children) => Node(name, null, null, children);
 

@@ -166,7 +166,7 @@ public class RoomLoadingTests : SavedProgressTest
     {
         var room = Room("Room1");
         room["components"] = new JsonArray { Component("RoomExtras", new JsonObject { ["hasDestinationDiamondPulse"] = false }) };
-        room["children"]![1]!["children"]![0]!["components"] = new JsonArray { Component("ParticleEffect", new JsonObject()) };
+        room["children"]![1]!["children"]![0]!["components"]!.AsArray().Add(Component("ParticleEffect", new JsonObject()));
         var rig = Build(1, Rooms((1, room), (0, Room("Room0"))));
         rig.host.Step();
         Assert.Null(rig.game.GetDestinationPulse());
