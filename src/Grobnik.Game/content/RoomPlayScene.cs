@@ -16,7 +16,7 @@ namespace Grobnik.Game;
 public sealed class RoomPlayScene
 {
     /// <summary>The fixed camera: pitch 65, far enough back that a room 9 wide and 14 deep fits the portrait view.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 20f, -14.1f);
+    public static readonly Vector3 CameraPosition = new(0, 21.3f, -10.4f);
     public const float CameraPitch = 65f;
     public const float CameraFieldOfView = 50f;
 

@@ -8,9 +8,7 @@ public sealed partial class GameScript
     /// <summary>The room's child that holds its characters.</summary>
     const int RoomCharactersChild = 5;
 
-#pragma warning disable CS0649 // set by the room loading
     WobbleMonster? playerWobbleMonster;
-#pragma warning restore CS0649
     readonly List<WobbleMonster> wobbleMonsterScratch = new();
 
     public WobbleMonster? GetPlayerWobbleMonster() => playerWobbleMonster;

@@ -289,20 +289,62 @@ public sealed partial class GameScript
     void InitializeWardrobes() { }
     void InitializeRotatingPlatforms() { }
 
-    // ---- the parts that the characters and items fill in ----
+    // ---- the player's monster and the rows of the wiring for the characters and items that exist ----
 
-    void ConnectDestination() { }
+    void ConnectDestination()
+    {
+        var d = destination?.GetComponent<Destination>();
+        if (d == null) return;
+        d.onDestinationReached -= OnRoomFinished;
+        d.onDestinationReached += OnRoomFinished;
+    }
 
-    void FindPlayerWobbleMonster() { }
+    void FindPlayerWobbleMonster() => playerWobbleMonster = player?.GetComponent<WobbleMonster>();
 
-    void ClearPlayerWobbleMonster() { }
+    void ClearPlayerWobbleMonster() => playerWobbleMonster = null;
 
-    void PlacePlayerMonster(float yaw) => player!.Transform.Rotation = Euler.ToQuaternion(new System.Numerics.Vector3(0, yaw, 0));
+    void PlacePlayerMonster(float yaw)
+    {
+        playerWobbleMonster = player!.GetComponent<WobbleMonster>();
+        if (playerWobbleMonster == null)
+        {
+            player.Transform.Rotation = Euler.ToQuaternion(new System.Numerics.Vector3(0, yaw, 0));
+            return;
+        }
+        playerWobbleMonster.game = this;
+        playerWobbleMonster.SetAngle(yaw);
+    }
 
     /// <summary>Connects the new trail by its kind: footprints and spawned trails follow the player's monster.</summary>
     void ConnectTrail() { }
 
-    void InitializeMonster() { }
-    void InitializeCoins() { }
-    void InitializeDiamond() { }
+    readonly List<WobbleMonster> wiringMonsters = new();
+    readonly List<Coin> wiringCoins = new();
+    readonly List<Destination> wiringDiamonds = new();
+
+    void InitializeMonster()
+    {
+        CollectUnderCharacters(wiringMonsters);
+        foreach (var m in wiringMonsters)
+        {
+            m.game = this;
+            // guards, civilians and props get their out-of-bounds removal with the props that break
+        }
+        wiringMonsters.Clear();
+        // the second pass gives sight cones the controller once they exist
+    }
+
+    void InitializeCoins()
+    {
+        CollectInRoom("Coin", wiringCoins);
+        foreach (var c in wiringCoins) c.gameScript = this;
+        wiringCoins.Clear();
+    }
+
+    void InitializeDiamond()
+    {
+        CollectInRoom("Diamond", wiringDiamonds);
+        foreach (var d in wiringDiamonds) d.gameScript = this;
+        wiringDiamonds.Clear();
+    }
 }
