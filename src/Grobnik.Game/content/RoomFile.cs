@@ -58,6 +58,21 @@ public sealed class RoomNode
 /// A room as read from its file and checked: the tree of objects under the room's root, the background
 /// colour and the recorded solution. Read with <see cref="Parse"/>; built by <see cref="RoomBuilder"/>.
 /// </summary>
+/// <remarks>
+/// The file is one object: <c>name</c> ("Room12"), an optional <c>background</c> colour, optional
+/// <c>components</c> of the root (such as RoomExtras), <c>children</c> and the <c>solution</c>. The root's
+/// children are used by position: 0 holds the start marker, 1 the destination (the diamond), 5 the
+/// characters, 8 the background; one of them is named "Items". A scene object has a <c>name</c>, or a
+/// <c>template</c> ("prefabs/room/Sofa") whose parts it starts from, and optionally <c>position</c>,
+/// <c>rotation</c> (Euler degrees), <c>scale</c>, <c>active</c>, <c>tag</c>, <c>layer</c> (by name),
+/// <c>components</c> and <c>children</c>. A component is <c>{ "type": "Wall", "fields": { "size": [6, 1.4, 0.5] } }</c>;
+/// on a template's object it sets the fields of the first component of that type the template made (or adds
+/// one), and <c>"on": "Model/Leg"</c> reaches a child of the template. Field values are numbers, true or
+/// false, strings, enum names, [x, y, z] vectors, colours as "#RRGGBB" or [r, g, b], lists of these, and
+/// objects of the room by path from its root ("Characters/Guard1/Path") or from the object itself ("./Path").
+/// A solution entry is <c>{ "heading": 90, "steps": 40 }</c> (a drag that way, 0 up the screen, 90 right,
+/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go anywhere, for the designer.
+/// </remarks>
 public sealed class RoomFile
 {
     /// <summary>Children by position that loading relies on: the start, the destination, the characters, the background.</summary>

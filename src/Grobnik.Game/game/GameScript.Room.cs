@@ -120,6 +120,7 @@ public sealed partial class GameScript
             Destroy(hudStartBanner.Transform.GetChild(0).GameObject.GetComponent<SmoothTranslator>());
         room = null;
         player = null;
+        ClearPlayerWobbleMonster();
         destination = null;
         destinationPulse = null;
         background = null;
