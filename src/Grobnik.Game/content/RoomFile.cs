@@ -20,7 +20,7 @@ public readonly record struct RoomSolutionStep(float Heading, int Steps, bool Is
 }
 
 /// <summary>A component of a node: its type, the child it sits on ("on"), and the fields it sets.</summary>
-public sealed class RoomComponentSpec
+public sealed class RoomComponentEntry
 {
     public required RoomComponentType Type { get; init; }
     public string? On { get; init; }
@@ -50,7 +50,7 @@ public sealed class RoomNode
     /// <summary>The object has a layout rectangle (UI).</summary>
     public bool Ui { get; init; }
     public required string JsonPath { get; init; }
-    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomComponentEntry> Components { get; } = new();
     public List<RoomNode> Children { get; } = new();
 }
 
@@ -83,7 +83,7 @@ public sealed class RoomFile
     public required string FileName { get; init; }
     public required string Name { get; init; }
     public Color? Background { get; init; }
-    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomComponentEntry> Components { get; } = new();
     public List<RoomNode> Children { get; } = new();
     public List<RoomSolutionStep> Solution { get; } = new();
 
@@ -268,7 +268,7 @@ public sealed class RoomFile
             return node;
         }
 
-        void ReadComponents(JsonElement e, string path, List<RoomComponentSpec> into, bool isTemplate)
+        void ReadComponents(JsonElement e, string path, List<RoomComponentEntry> into, bool isTemplate)
         {
             if (!e.TryGetProperty("components", out var list)) return;
             if (list.ValueKind != JsonValueKind.Array)
@@ -279,13 +279,13 @@ public sealed class RoomFile
             int i = 0;
             foreach (var c in list.EnumerateArray())
             {
-                var spec = ReadComponent(c, $"{path}/components/{i}", isTemplate);
-                if (spec != null) into.Add(spec);
+                var entry = ReadComponent(c, $"{path}/components/{i}", isTemplate);
+                if (entry != null) into.Add(entry);
                 i++;
             }
         }
 
-        RoomComponentSpec? ReadComponent(JsonElement e, string path, bool isTemplate)
+        RoomComponentEntry? ReadComponent(JsonElement e, string path, bool isTemplate)
         {
             if (e.ValueKind != JsonValueKind.Object)
             {
@@ -308,7 +308,7 @@ public sealed class RoomFile
             string? on = ReadString(e, "on", path);
             if (on != null && !isTemplate)
                 Error(path + "/on", "\"on\" reaches into a template's children; put the component on that child's own node instead");
-            var spec = new RoomComponentSpec { Type = type, On = on, JsonPath = path };
+            var entry = new RoomComponentEntry { Type = type, On = on, JsonPath = path };
             if (e.TryGetProperty("fields", out var fields))
             {
                 if (fields.ValueKind != JsonValueKind.Object)
@@ -325,11 +325,11 @@ public sealed class RoomFile
                         }
                         var fieldPath = $"{path}/fields/{p.Name}";
                         var make = ReadValue(p.Value, field.ValueType, fieldPath);
-                        if (make != null) spec.Fields.Add(new RoomFieldValue { Field = field, JsonPath = fieldPath, Make = make });
+                        if (make != null) entry.Fields.Add(new RoomFieldValue { Field = field, JsonPath = fieldPath, Make = make });
                     }
                 }
             }
-            return spec;
+            return entry;
         }
 
         public void ReadSolution(JsonElement e, List<RoomSolutionStep> into, string basePath)
