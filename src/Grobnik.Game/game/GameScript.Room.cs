@@ -283,7 +283,14 @@ public sealed partial class GameScript
 
     void InitializeFans() => fanCount = 0;
 
-    void InitializeSounds() { }
+    readonly List<SoundSingle> wiringSounds = new();
+
+    void InitializeSounds()
+    {
+        CollectInRoom("", wiringSounds);
+        foreach (var sound in wiringSounds) sound.game = this;
+        wiringSounds.Clear();
+    }
     void InitializeBoxes() { }
     void InitializeGlass() { }
     void InitializeConveyors() { }

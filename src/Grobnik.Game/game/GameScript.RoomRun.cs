@@ -27,6 +27,9 @@ public sealed partial class GameScript
         startDelay = StartDelaySteps;
         isRoomAlreadySolved = roomNumber < Preferences.GetRoomNumber(themeId);
         isDiamondAlreadyCollected = Preferences.GetCollectedDiamondsInRoom(themeId, roomNumber) > 0;
+        // the room's lasers and fans were made with the simulation off; the counts found at load stand in for them
+        Sound.ResetPlayCounts(laserCount, laserAudioSource, fanCount, fanAudioSource);
+        Sound.OnGameStarted(laserAudioSource, fanAudioSource);
     }
 
     /// <summary>The saved skills on the player's monster: speed, grip on ice and weight.</summary>
