@@ -22,7 +22,8 @@ static class RoomCommands
     /// </summary>
     public static int Replay(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
-        var play = RoomPlayScene.Create(options.Room!, options.Seed);
+        // the replay prints the outcome itself
+        var play = RoomPlayScene.Create(options.Room!, options.Seed, logOutcome: false);
         string label = play.Label;
         if (play.StandInReason != null)
         {

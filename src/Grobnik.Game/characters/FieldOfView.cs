@@ -43,10 +43,22 @@ public sealed class FieldOfView : Component
     /// <summary>Where the brighter band along the fan's rim is put; none draws no band.</summary>
     public MeshRenderer? edgeMeshFilter;
     /// <summary>How far the rim band reaches in from the fan's edge.</summary>
-    public float edgeWidth = 0.09f;
-    public Color innerColor = new(1f, 0.84f, 0.35f, 0.22f);
-    public Color outerColor = new(1f, 0.72f, 0.25f, 0.42f);
-    public Color edgeColor = new(1f, 0.95f, 0.7f, 0.85f);
+    public float edgeWidth = 0.08f;
+    public Color innerColor = GuardInner;
+    public Color outerColor = GuardOuter;
+    public Color edgeColor = GuardEdge;
+
+    // a guard's cone is amber, a civilian's pink: being seen by one fails the run, by the other it raises a scream
+    static readonly Color GuardInner = new(1f, 0.86f, 0.3f, 0.5f), GuardOuter = new(1f, 0.68f, 0.14f, 0.66f), GuardEdge = new(1f, 0.5f, 0.06f, 0.95f);
+    static readonly Color CivilianInner = new(1f, 0.72f, 0.86f, 0.42f), CivilianOuter = new(1f, 0.5f, 0.74f, 0.58f), CivilianEdge = new(0.93f, 0.25f, 0.58f, 0.95f);
+
+    /// <summary>The colours of a civilian's cone instead of a guard's.</summary>
+    public void UseCivilianColors()
+    {
+        innerColor = CivilianInner;
+        outerColor = CivilianOuter;
+        edgeColor = CivilianEdge;
+    }
     public Mesh? viewMesh;
     public Mesh? edgeMesh;
     public GameScript? gameScript;

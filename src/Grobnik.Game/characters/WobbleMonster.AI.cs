@@ -317,15 +317,15 @@ public sealed partial class WobbleMonster
     /// <summary>Every contact step with the player's body confuses a guard or civilian; a still box does not.</summary>
     void OnBumped(Collision collision)
     {
-        if (!IsGuardOrCivilian || aiIsDead) return;
+        // the floor and the walls touch every step; only the player's body counts
+        if (!IsGuardOrCivilian || aiIsDead || !aiDoesReactToTouchesWithPlayer || collision.Rigidbody == null) return;
+        var other = collision.GameObject.GetComponent<WobbleMonster>();
+        if (other == null || other.type != Type.Player) return;
         if (game != null && game.IsPlayerHidingInABox())
         {
             var hidden = game.GetPlayerWobbleMonster();
             if (hidden == null || !hidden.IsWalking() || hidden.IsDead()) return;
         }
-        if (!aiDoesReactToTouchesWithPlayer) return;
-        var other = collision.GameObject.GetComponent<WobbleMonster>();
-        if (other == null || other.type != Type.Player) return;
         AISetConfused();
         if (type == Type.Enemy && !hasBeenTouchedFromPlayer)
         {

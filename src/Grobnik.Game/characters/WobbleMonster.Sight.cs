@@ -29,6 +29,7 @@ public sealed partial class WobbleMonster
                 fov.gameScript ??= game;
                 fov.wobbleMonster = this;
                 fov.viewRadius = aiSightConeRadius;
+                if (type == Type.Civilian) fov.UseCivilianColors();
                 SightConeFieldOfView = fov;
             }
         }

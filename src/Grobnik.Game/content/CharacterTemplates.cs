@@ -25,8 +25,9 @@ public static class CharacterTemplates
     const float DomeRadius = 0.42f;
 
     // the uniform: navy cloth, a darker cap, gold trim, white gloves
-    internal static readonly Color Navy = Rgb(44, 68, 150);
-    static readonly Color CapNavy = Rgb(26, 36, 82);
+    internal static readonly Color Navy = Rgb(52, 82, 182);
+    static readonly Color CapNavy = Rgb(30, 42, 96);
+    static readonly Color CapWhite = Rgb(244, 246, 252);
     static readonly Color Trim = Rgb(255, 196, 46);
     static readonly Color Glove = Rgb(246, 246, 250);
 
@@ -100,19 +101,19 @@ public static class CharacterTemplates
         k.Ball("GloveL", Glove, new Vector3(-0.43f, 0.42f, 0.04f), new Vector3(0.16f, 0.2f, 0.17f), new Vector3(0, 0, -20));
         k.Ball("GloveR", Glove, new Vector3(0.43f, 0.42f, 0.04f), new Vector3(0.16f, 0.2f, 0.17f), new Vector3(0, 0, 20));
         Eyes(k, CapNavy, Dome, DomeRadius);
-        // the peaked cap: a crown, a band with a gold badge, a shiny visor
-        k.Cylinder("CapCrown", CapNavy, new Vector3(0, 1.04f, -0.02f), 0.33f, 0.2f, new Vector3(-6, 0, 0), new Vector3(1, 1, 1.02f));
-        k.Ball("CapTop", CapNavy, new Vector3(0, 1.14f, -0.03f), new Vector3(0.7f, 0.12f, 0.72f), new Vector3(-6, 0, 0));
-        k.Ring("CapBand", Ink, new Vector3(0, 0.96f, -0.01f), 0.325f, 0.035f, new Vector3(-6, 0, 0));
-        k.Cylinder("Visor", Ink, new Vector3(0, 0.93f, 0.22f), 0.27f, 0.03f, new Vector3(12, 0, 0), new Vector3(1, 1, 0.62f));
-        k.Block("CapBadge", Trim, new Vector3(0, 1.04f, 0.33f), new Vector3(0.12f, 0.12f, 0.03f), 0.02f, new Vector3(-6, 0, 45));
+        // the peaked cap: a white top over a navy crown, a gold band and badge, a black visor
+        k.Cylinder("CapCrown", CapNavy, new Vector3(0, 1.01f, -0.02f), 0.3f, 0.14f, new Vector3(-6, 0, 0));
+        k.Ball("CapTop", CapWhite, new Vector3(0, 1.1f, 0.0f), new Vector3(0.78f, 0.13f, 0.8f), new Vector3(-8, 0, 0));
+        k.Ring("CapBand", Trim, new Vector3(0, 0.97f, -0.01f), 0.3f, 0.03f, new Vector3(-6, 0, 0));
+        k.Cylinder("Visor", Ink, new Vector3(0, 0.95f, 0.25f), 0.25f, 0.03f, new Vector3(14, 0, 0), new Vector3(1, 1, 0.6f));
+        k.Block("CapBadge", Trim, new Vector3(0, 1.06f, 0.37f), new Vector3(0.11f, 0.11f, 0.03f), 0.02f, new Vector3(-10, 0, 45));
         // the tunic: a belt with a buckle, a star on the chest, gold shoulder boards
         k.Ring("Belt", Ink, new Vector3(0, 0.28f, 0), 0.405f, 0.045f);
         k.Block("Buckle", Silver, new Vector3(0, 0.28f, 0.43f), new Vector3(0.13f, 0.1f, 0.04f), 0.02f);
         k.Block("Star", Trim, new Vector3(0.17f, 0.45f, 0.39f), new Vector3(0.09f, 0.09f, 0.03f), 0.015f, new Vector3(0, 22, 45));
         k.Block("Star", Trim, new Vector3(0.17f, 0.45f, 0.39f), new Vector3(0.09f, 0.09f, 0.03f), 0.015f, new Vector3(0, 22, 0));
-        k.Block("BoardL", Trim, new Vector3(-0.33f, 0.62f, 0f), new Vector3(0.1f, 0.04f, 0.2f), 0.015f, new Vector3(0, 0, 35));
-        k.Block("BoardR", Trim, new Vector3(0.33f, 0.62f, 0f), new Vector3(0.1f, 0.04f, 0.2f), 0.015f, new Vector3(0, 0, -35));
+        k.Block("BoardL", Trim, new Vector3(-0.41f, 0.7f, 0f), new Vector3(0.06f, 0.12f, 0.24f), 0.02f, new Vector3(0, 0, -25));
+        k.Block("BoardR", Trim, new Vector3(0.41f, 0.7f, 0f), new Vector3(0.06f, 0.12f, 0.24f), 0.02f, new Vector3(0, 0, 25));
         k.Ball("Whistle", Silver, new Vector3(-0.18f, 0.5f, 0.38f), new Vector3(0.06f, 0.06f, 0.08f));
     }
 

@@ -33,7 +33,7 @@ public sealed class RoomPlayScene
     /// A scene for a room number ("3") or a room file ("rooms/Room12.json"). A broken or missing file
     /// is reported and the waiting room stands in.
     /// </summary>
-    public static RoomPlayScene Create(string room, int? seed = null)
+    public static RoomPlayScene Create(string room, int? seed = null, bool logOutcome = true)
     {
         var templates = new TemplateRegistry();
         GameTemplates.RegisterAll(templates);
@@ -77,6 +77,7 @@ public sealed class RoomPlayScene
             game.debugIgnoreStartRoomNumberFromPreferences = true;
             game.debugStartRoomNumber = Math.Max(1, roomNumber);
             root.AddComponent<StartRunAtOnce>().game = game;
+            if (logOutcome) root.AddComponent<OutcomeLog>().label = label;
         });
         return new RoomPlayScene { Scene = scene, Game = game!, Label = label, File = file, StandInReason = standIn };
     }
@@ -101,6 +102,27 @@ public sealed class RoomPlayScene
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 0.58f;
+    }
+
+    /// <summary>Until the outcome menus exist, the log says how the run ended: "room 4: failed (spotted) after 212 steps".</summary>
+    sealed class OutcomeLog : Component
+    {
+        public string label = "";
+        GameScript? game;
+        int steps;
+
+        protected override void Start() => game = GetComponent<GameScript>();
+
+        protected override void FixedUpdate()
+        {
+            if (game == null) return;
+            steps++;
+            if (!game.IsRoomFinished()) return;
+            var reason = game.GetFailReason();
+            var outcome = reason == GameScript.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
+            Log.Info(new RoomReplay.Result(outcome, reason, steps, game.GetCollectedCoinsInRoom()).Describe(label));
+            Destroy(this);
+        }
     }
 
     /// <summary>Starts the run once the controller has loaded the room.</summary>

@@ -174,6 +174,19 @@ public class GuardBehaviourTests : SavedProgressTest
     }
 
     [Fact]
+    public void A_box_standing_against_a_guard_confuses_nobody()
+    {
+        using var rig = new GuardRig();
+        var guard = rig.Guard(Vector3.Zero, 0f);
+        rig.Game.SetPlayerIsHidingInABox();
+        rig.Steps(2);
+        rig.PutPlayer(new Vector3(0, 0, -0.75f));
+        rig.Steps(20);
+        Assert.Equal(AIState.Idle, guard.aiState);
+        Assert.Equal(0, Mission.GetDoneCount(Mission.Type.PokeGuards1));
+    }
+
+    [Fact]
     public void A_sleeper_bumped_by_the_player_wakes_for_good_and_60_steps_later_turns_with_its_cone_on()
     {
         using var rig = new GuardRig();
