@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Shows the rendering demo room instead of the game.</summary>
+    public bool Demo { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -40,7 +42,7 @@ public static class CommandLine
         """
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
                        [--screenshot PNG [--frames N]] [--headless [--frames N]] [--seed N]
-                       [--bench] [--help] [--version]
+                       [--bench] [--demo] [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
@@ -51,6 +53,7 @@ public static class CommandLine
           --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
           --seed N           seed of the game's random numbers
           --bench            measure drawing speed against a plain raylib loop and print the figures
+          --demo             show the rendering demo room instead of the game
           --help             show this help
           --version          show the version
 
@@ -167,6 +170,10 @@ public static class CommandLine
                 case "--bench":
                     if (!Flag(out error)) return null;
                     o = o with { Bench = true };
+                    break;
+                case "--demo":
+                    if (!Flag(out error)) return null;
+                    o = o with { Demo = true };
                     break;
                 case "--help":
                 case "-h":

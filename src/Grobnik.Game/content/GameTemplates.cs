@@ -12,5 +12,6 @@ public static class GameTemplates
         ItemTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
+        MenuTemplates.Register(templates);
     }
 }
