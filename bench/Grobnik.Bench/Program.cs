@@ -4,7 +4,9 @@ var mode = args.Length > 0 ? args[0] : "";
 switch (mode)
 {
     case "engine": return EngineBench.Run(args[1..]);
+    case "physics": PhysicsBench.Run(); return 0;
+    case "sounds": return SoundTool.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, sounds DIR");
         return 2;
 }

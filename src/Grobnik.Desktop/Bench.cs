@@ -39,11 +39,17 @@ static class Bench
                               $"OpenGL renderer {GlRenderer()}");
             for (int i = 0; i < Warmup; i++) { HostFrame(scene, renderer, ui, input); BareFrame(scene, renderer, gpu, items, camera); }
             int perRound = Frames / Rounds;
+            long allocated = 0;
+            int collections = GC.CollectionCount(0);
             for (int round = 0; round < Rounds && !Raylib.WindowShouldClose(); round++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < perRound; i++) hostTimes.Add(HostFrame(scene, renderer, ui, input));
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 for (int i = 0; i < perRound; i++) bareTimes.Add(BareFrame(scene, renderer, gpu, items, camera));
             }
+            Console.WriteLine($"host frame: {allocated / (double)Math.Max(1, hostTimes.Count):F0} bytes allocated per frame, " +
+                              $"{GC.CollectionCount(0) - collections} collections in the run");
         }
         finally
         {
@@ -61,10 +67,14 @@ static class Bench
         return 0;
     }
 
-    static string GlRenderer()
+    /// <summary>The OpenGL renderer's name (llvmpipe for Mesa's software one), asked of libGL.</summary>
+    static unsafe string GlRenderer()
     {
-        // raylib keeps the GL strings to itself; the environment tells whether Mesa is forced to software
-        return Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } ? "software (forced)" : "default";
+        const int GlRendererName = 0x1F01;
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "unknown";
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glGetString", out var fn)) return "unknown";
+        var name = ((delegate* unmanaged<int, sbyte*>)fn)(GlRendererName);
+        return name == null ? "unknown" : new string(name);
     }
 
     public static SceneGraph BuildScene()

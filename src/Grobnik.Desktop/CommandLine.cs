@@ -4,6 +4,8 @@ namespace Grobnik.Desktop;
 
 public enum WindowMode { Default, Windowed, Fullscreen }
 
+public enum AdsMode { Normal, Skip, Offline }
+
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
@@ -14,11 +16,20 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     /// <summary>A room number or a room file; parsed and passed on.</summary>
     public string? Room { get; init; }
+    /// <summary>Replay the room's recorded solution (or the one in <see cref="ReplayFile"/>) and report the outcome.</summary>
+    public bool Replay { get; init; }
+    public string? ReplayFile { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before quitting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Developer setting: play starts at this room instead of the saved one (debug builds).</summary>
+    public int? StartRoom { get; init; }
+    /// <summary>Developer setting: analytics on or off (debug builds; release builds always track).</summary>
+    public bool? Analytics { get; init; }
+    /// <summary>The local ad network's mode: normal, skip (every video pays at once) or offline (nothing ready).</summary>
+    public AdsMode Ads { get; init; }
     public bool Bench { get; init; }
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
@@ -41,17 +52,24 @@ public static class CommandLine
     public const string Usage =
         """
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
-                       [--screenshot PNG [--frames N]] [--headless [--frames N]] [--seed N]
-                       [--bench] [--demo] [--help] [--version]
+                       [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
+                       [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
+                       [--ads skip|offline] [--bench] [--demo] [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
           --size WxH         window size in pixels (default 540x960)
           --data-dir DIR     where saved progress is kept
+          --room N|FILE      play room N, or the room in a room file, at once with a fixed camera
+          --replay [FILE]    with --headless and --room: replay the room's recorded solution (or the one
+                             in FILE) and print the outcome; exit status 0 only when the room was finished
           --screenshot PNG   draw some frames, save the last one as PNG and quit
           --frames N         frames to draw before quitting (30 with --screenshot)
           --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
           --seed N           seed of the game's random numbers
+          --start-room N     (debug builds) start at room N instead of the saved room
+          --analytics on|off (debug builds) record analytics events or not
+          --ads skip|offline every video pays at once, or no video is ever ready
           --bench            measure drawing speed against a plain raylib loop and print the figures
           --demo             show the rendering demo room instead of the game
           --help             show this help
@@ -129,6 +147,13 @@ public static class CommandLine
                     o = o with { Room = v };
                     break;
                 }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (v != null && v.Length == 0) { error = "--replay= needs a solution file"; return null; }
+                    o = o with { Replay = true, ReplayFile = v };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -163,6 +188,31 @@ public static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 }
+                case "--start-room":
+                {
+                    var v = Value();
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--start-room needs a room number of at least 1{(v == null ? "" : $", not '{v}'")}";
+                        return null;
+                    }
+                    o = o with { StartRoom = n };
+                    break;
+                }
+                case "--analytics":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) { error = $"--analytics takes on or off{(v == null ? "" : $", not '{v}'")}"; return null; }
+                    o = o with { Analytics = v == "on" };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("skip" or "offline")) { error = $"--ads takes skip or offline{(v == null ? "" : $", not '{v}'")}"; return null; }
+                    o = o with { Ads = v == "skip" ? AdsMode.Skip : AdsMode.Offline };
+                    break;
+                }
                 case "--headless":
                     if (!Flag(out error)) return null;
                     o = o with { Headless = true };
@@ -188,6 +238,8 @@ public static class CommandLine
             }
         }
 
+        if (o.Replay && o.Room == null) { error = "--replay needs --room: which room to replay"; return null; }
+        if (o.Replay && !o.Headless) { error = "--replay runs without a window; add --headless"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }
         if (o.Headless && o.Bench) { error = "--bench draws in a window; it cannot go with --headless"; return null; }
         if (o.Bench && o.Screenshot != null) { error = "--bench and --screenshot exclude each other"; return null; }

@@ -130,7 +130,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The data folder, or a temporary one (with a warning) when it cannot be made.</summary>
-    static string ResolveDataDir(DesktopOptions options)
+    internal static string ResolveDataDir(DesktopOptions options)
     {
         try
         {
@@ -175,7 +175,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The loop without a window: a fixed frame time, no drawing, no sound.</summary>
-    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory)
+    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, TextWriter stdout)
     {
         var app = new DesktopApplication(ResolveDataDir(options));
         var scene = sceneFactory(app, options);
@@ -184,7 +184,7 @@ public sealed class DesktopHost
         int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         while (host.Frame < frames && !app.QuitRequested) host.Step();
-        Console.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
+        stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
                           $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
         return 0;
     }

@@ -51,7 +51,15 @@ public static class DemoScene
         BuildRoom(scene, room.Transform);
 
         var blobs = scene.CreateObject("Blobs");
-        Blob(scene, blobs.Transform, "Player", Color.FromHex("#FF6FA8"), new Vector3(-1.6f, 0, 1.5f), 0.62f, 0f, 1.2f);
+        var player = Blob(scene, blobs.Transform, "Player", Color.FromHex("#FF6FA8"), new Vector3(-1.6f, 0, 1.5f), 0.62f, 0f, 1.2f);
+        // a close-up of the player for the preview in the corner of the UI
+        var close = scene.CreateObject("Preview Camera", player.Transform);
+        close.Transform.LocalPosition = new Vector3(0, 1.9f, 2.6f);
+        close.Transform.LocalEulerAngles = new Vector3(28, 180, 0);
+        var preview = close.AddComponent<Camera>();
+        preview.FieldOfView = 40;
+        preview.BackgroundColor = Color.FromHex("#FFE3F0");
+        preview.Depth = -1;
         Blob(scene, blobs.Transform, "Friend", Color.FromHex("#8BE04E"), new Vector3(2.6f, 0, -0.8f), 0.5f, 1.3f, 0.9f);
         Blob(scene, blobs.Transform, "Buddy", Color.FromHex("#FFC93C"), new Vector3(-2.5f, 0, 7.8f), 0.45f, 2.1f, 0.7f);
         var guard = Blob(scene, blobs.Transform, "Guard", Color.FromHex("#3D6DE0"), new Vector3(1.9f, 0, 5.2f), 0.58f, 0.7f, 0f);
@@ -129,10 +137,6 @@ public static class DemoScene
         Part(scene, room, "Leaves 2", BuiltinMesh.Sphere(0.38f), new Material(Color.FromHex("#5AD67F")), new Vector3(-3.35f, 1.3f, 0.35f));
         Part(scene, room, "Bench", BuiltinMesh.RoundedBox(new Vector3(2.2f, 0.45f, 0.8f), 0.15f),
             new Material(Color.FromHex("#8A5A44")), new Vector3(2.4f, 0.23f, 2.2f));
-        Part(scene, room, "Frame", BuiltinMesh.RoundedBox(new Vector3(1.6f, 0.9f, 0.12f), 0.05f),
-            new Material(Color.FromHex("#FFD36B")), new Vector3(-2.2f, 1.35f, cz + depth / 2 - 0.3f));
-        Part(scene, room, "Painting", BuiltinMesh.Box(1.3f, 0.62f, 0.05f),
-            new Material(Color.FromHex("#5FB7E8")), new Vector3(-2.2f, 1.35f, cz + depth / 2 - 0.37f));
         var ring = Part(scene, room, "Hoop", BuiltinMesh.Torus(0.45f, 0.1f), new Material(Color.FromHex("#FF8A3D")), new Vector3(3.4f, 0.1f, 10.1f));
         ring.Transform.LocalScale = Vector3.One;
     }

@@ -36,6 +36,17 @@ static class DemoUi
         panelImage.cornerRadius = 24;
         var counter = Label(scene, panel, "Count", "\U0001F48E 120", 30, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
+        // a round window onto the player, drawn by the preview camera
+        var topLeft = new Vector2(0, 1);
+        var frame = scene.CreateRect("Preview Frame", root, topLeft, topLeft, topLeft, new Vector2(14, -14), new Vector2(96, 96));
+        var frameImage = frame.Add<Image>();
+        frameImage.color = Color.White;
+        frameImage.cornerRadius = 24;
+        var window = scene.CreateRect("Preview", frame, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+        window.Add<Image>().color = Color.Clear;
+        var previewCamera = scene.Find("Preview Camera")?.GetComponent<Camera>();
+        if (previewCamera != null) previewCamera.TargetRect = window;
+
         // the play button: a drop shadow, a green gradient face and its label
         var bottom = new Vector2(0.5f, 0);
         var shadow = scene.CreateRect("Play Shadow", root, bottom, bottom, bottom, new Vector2(0, ButtonBottom - 8), ButtonSize);

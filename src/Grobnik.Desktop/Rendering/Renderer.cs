@@ -40,6 +40,11 @@ public sealed unsafe class Renderer : IDisposable
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameras = new();
     int frame;
+    // the values last given to the shader in this pass, so unchanged ones are not sent again
+    Vector4 lastColor, lastParams, lastTexTransform;
+    Vector3 lastEmission;
+    uint lastTexture;
+    bool cacheValid;
 
     public int DrawCalls { get; private set; }
 
@@ -124,8 +129,8 @@ public sealed unsafe class Renderer : IDisposable
                 float edge = Math.Clamp((1 - MathF.Sqrt(d2)) * size * 0.5f, 0, 1);
                 var n = new Vector3(dx, dy, MathF.Sqrt(MathF.Max(0, 1 - d2)));
                 float shade = 0.62f + 0.38f * MathF.Max(0, Vector3.Dot(n, light));
-                float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, light)), 24) * 0.5f;
-                byte v = (byte)(255 * Math.Clamp(shade + spec, 0, 1));
+                float highlight = MathF.Pow(MathF.Max(0, Vector3.Dot(n, light)), 24) * 0.5f;
+                byte v = (byte)(255 * Math.Clamp(shade + highlight, 0, 1));
                 t[x, y] = new Color32(v, v, v, (byte)(edge * 255));
             }
         return t;
@@ -176,6 +181,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetLighting(scene, camera);
+        cacheValid = false;
         queue.Collect(scene, camera, aspect);
         AddLines(camera, view);
         AddParticles(camera, view);
@@ -250,15 +256,17 @@ public sealed unsafe class Renderer : IDisposable
         Texture2D tex = textures.White;
         if (m.Texture != null) tex = textures.Get(m.Texture);
         else if (m.TexturePath != null) tex = textures.Get(m.TexturePath, scene.Templates) ?? textures.White;
-        rlMaterial.Maps[0].Texture = tex;
         var c = Rgba(color);
         if (!m.Transparent) c.W = 1;
-        Raylib.SetShaderValue(shader, locBaseColor, c, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locParams,
-            new Vector4(m.Unlit ? 1 : 0, m.VertexColors ? 1 : 0, m.Rim, m.DoubleSided ? 1 : 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locTexTransform,
-            new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        var parameters = new Vector4(m.Unlit ? 1 : 0, m.VertexColors ? 1 : 0, m.Rim, m.DoubleSided ? 1 : 0);
+        var emission = Rgb(m.Emission);
+        var texTransform = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        if (!cacheValid || tex.Id != lastTexture) { rlMaterial.Maps[0].Texture = tex; lastTexture = tex.Id; }
+        if (!cacheValid || c != lastColor) { Raylib.SetShaderValue(shader, locBaseColor, c, ShaderUniformDataType.Vec4); lastColor = c; }
+        if (!cacheValid || parameters != lastParams) { Raylib.SetShaderValue(shader, locParams, parameters, ShaderUniformDataType.Vec4); lastParams = parameters; }
+        if (!cacheValid || emission != lastEmission) { Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3); lastEmission = emission; }
+        if (!cacheValid || texTransform != lastTexTransform) { Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4); lastTexTransform = texTransform; }
+        cacheValid = true;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(part, rlMaterial, Matrix4x4.Transpose(world));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();

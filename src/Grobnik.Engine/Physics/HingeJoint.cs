@@ -10,7 +10,8 @@ namespace Grobnik.Engine.Physics;
 /// <summary>
 /// A hinge: the body turns about <see cref="Axis"/> through <see cref="Anchor"/> (both in the object's own
 /// space), relative to the connected body or the world. Angles are degrees from the pose the hinge was made
-/// in, positive by the right-hand rule about the axis; limits, a spring and a motor are optional.
+/// in, positive the way a positive torque about the axis turns (about +y: +z towards +x, clockwise seen from
+/// above); limits, a spring and a motor are optional.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -24,6 +25,8 @@ public sealed class HingeJoint : Joint
     JointMotor motor;
     JHinge? hinge;
     Vector3 worldAxisInBody;
+    // a hinge made again (its object switched off and on) starts from the angle it had when it went
+    float angleOffset;
 
     public Vector3 Anchor
     {
@@ -73,8 +76,8 @@ public sealed class HingeJoint : Joint
         set { motor = value; ApplyMotor(); }
     }
 
-    /// <summary>The current angle in degrees; 0 while the hinge is not in the world.</summary>
-    public float Angle => hinge != null ? hinge.HingeAngle.Angle.Degree : 0f;
+    /// <summary>The current angle in degrees; the last one while the hinge is out of the world.</summary>
+    public float Angle => hinge != null ? hinge.HingeAngle.Angle.Degree + angleOffset : angleOffset;
 
     /// <summary>The current turning speed about the axis in degrees per second.</summary>
     public float Velocity => hinge != null ? RelativeSpin() * (180f / MathF.PI) : 0f;
@@ -97,9 +100,13 @@ public sealed class HingeJoint : Joint
 
     internal override void Teardown()
     {
-        hinge?.Remove();
+        if (hinge == null) return;
+        angleOffset = Angle;
+        hinge.Remove();
         hinge = null;
     }
+
+    internal override void ForgetPose() => angleOffset = 0f;
 
     internal override void BeforeStep(float dt)
     {
@@ -131,7 +138,8 @@ public sealed class HingeJoint : Joint
         return Vector3.Dot(w, WorldAxis());
     }
 
-    AngularLimit LimitFor() => useLimits ? AngularLimit.FromDegree(limits.Min, limits.Max) : AngularLimit.Full;
+    AngularLimit LimitFor() =>
+        useLimits ? AngularLimit.FromDegree(limits.Min - angleOffset, limits.Max - angleOffset) : AngularLimit.Full;
 
     void ApplyLimits()
     {

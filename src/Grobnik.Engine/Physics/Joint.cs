@@ -39,6 +39,9 @@ public abstract class Joint : Component
     internal abstract void Build(World jitter, Rigidbody own, JBody ownBody, JBody otherBody);
     internal abstract void Teardown();
 
+    /// <summary>A joint remade from new settings starts from its new pose.</summary>
+    internal virtual void ForgetPose() { }
+
     /// <summary>Called before each simulated step while built.</summary>
     internal virtual void BeforeStep(float dt) { }
 
@@ -62,6 +65,7 @@ public abstract class Joint : Component
     protected void Rebuild()
     {
         if (IsBuilt) TearDown();
+        ForgetPose();
         world?.MarkJointsChanged();
     }
 

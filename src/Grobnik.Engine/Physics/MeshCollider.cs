@@ -30,6 +30,8 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
+        // a hull squashed flat has no volume: keep every axis a little open
+        scale = new Vector3(Open(scale.X), Open(scale.Y), Open(scale.Z));
         var scaled = new JVector[vertices.Length];
         for (int i = 0; i < vertices.Length; i++) scaled[i] = PhysicsSpace.ToJitter(vertices[i] * scale);
         var hull = new ColliderHullShape(this, scaled);
@@ -39,4 +41,6 @@ public sealed class MeshCollider : Collider
     }
 
     internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale) => false;
+
+    static float Open(float s) => MathF.Abs(s) < 1e-3f ? (s < 0f ? -1e-3f : 1e-3f) : s;
 }

@@ -5,10 +5,11 @@ using Jitter2.LinearMath;
 namespace Grobnik.Engine.Physics;
 
 /// <summary>
-/// The one place where engine-space values cross into Jitter2 and back. Both use the same right-handed
-/// arithmetic with y up: the engine's x right, y up, z away from the camera are Jitter2's x, y and z, a
-/// positive turn about y takes +z towards +x in both, and quaternions share the (x, y, z, w) layout. So the
-/// conversion is a relabelling; keeping it here means a change of convention touches one file.
+/// The one place where engine-space values cross into Jitter2 and back. Both do the same vector arithmetic
+/// with y up: the engine's x right, y up, z away from the camera are Jitter2's x, y and z, cross products and
+/// quaternions share their formulas and (x, y, z, w) layout, and a positive turn about y takes +z towards +x
+/// in both (a heading growing clockwise seen from above). So the conversion is a relabelling; keeping it here
+/// means a change of convention touches one file.
 /// </summary>
 internal static class PhysicsSpace
 {

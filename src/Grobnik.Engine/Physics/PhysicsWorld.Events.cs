@@ -36,13 +36,34 @@ public sealed partial class PhysicsWorld
     /// <summary>Collider pairs touching or overlapping now (for tests and tools).</summary>
     public int PairCount => pairs.Count;
 
+    int pairCapacity;
+
+    /// <summary>
+    /// Grows the pair storage with the number of colliders, when colliders join, so that steps do not
+    /// allocate when more pairs than ever before touch at once.
+    /// </summary>
+    void ReservePairs()
+    {
+        int wanted = PairsPerCollider * colliders.Count;
+        if (wanted <= pairCapacity) return;
+        wanted = Math.Max(wanted, pairCapacity * 2);
+        for (int i = pairCapacity; i < wanted; i++) pairPool.Push(new Pair());
+        pairIndex.EnsureCapacity(wanted);
+        if (pairs.Capacity < wanted) pairs.Capacity = wanted;
+        if (events.Capacity < wanted) events.Capacity = wanted;
+        if (endedPairs.Capacity < wanted) endedPairs.Capacity = wanted;
+        pairCapacity = wanted;
+    }
+
+    const int PairsPerCollider = 3;
+
     Pair SeePair(Collider x, Collider y, bool trigger)
     {
         if (x.id > y.id) (x, y) = (y, x);
         ulong key = ((ulong)(uint)x.id << 32) | (uint)y.id;
         if (!pairIndex.TryGetValue(key, out var pair))
         {
-            pair = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
+            pair = pairPool.Count > 0 ? pairPool.Pop() : NewPair();
             pair.A = x;
             pair.B = y;
             pair.Key = key;
@@ -56,6 +77,12 @@ public sealed partial class PhysicsWorld
         pair.BodyA = x.owner;
         pair.BodyB = y.owner;
         return pair;
+    }
+
+    Pair NewPair()
+    {
+        pairCapacity++;
+        return new Pair();
     }
 
     void SeeTrigger(Collider a, Collider b) => SeePair(a, b, true);

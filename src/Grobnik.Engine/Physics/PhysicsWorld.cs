@@ -280,7 +280,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         }
         else
         {
-            Placement(c, owner, scale, out var translation, out var rotation);
+            Placement(c, owner, out var translation, out var rotation);
             c.proxy = NeedsPlacement(translation, rotation)
                 ? new ColliderPlacedShape(c, shape, PhysicsSpace.ToJitter(translation), PhysicsSpace.ToJitterMatrix(rotation))
                 : shape;
@@ -292,6 +292,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         }
         shapeOwners[c.proxy.ShapeId] = c;
         colliders.Add(c);
+        ReservePairs();
         c.inWorld = true;
         c.geometryChanged = false;
         c.stamp = Stamp(c.Transform);
@@ -356,7 +357,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         else if (c.owner?.body != null)
         {
             var owner = c.owner;
-            Placement(c, owner, scale, out var translation, out var rotation);
+            Placement(c, owner, out var translation, out var rotation);
             if (c.proxy is ColliderPlacedShape placed)
             {
                 var t = PhysicsSpace.ToJitter(translation);
@@ -431,14 +432,24 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         rotation = q * c.ShapeRotation;
     }
 
-    /// <summary>Where a collider's shape sits in its body's frame (the body object's position and rotation).</summary>
-    static void Placement(Collider c, Rigidbody owner, Vector3 scale, out Vector3 translation, out Quaternion rotation)
+    /// <summary>
+    /// Where a collider's shape sits in its body's frame (the body object's position and rotation, its scale
+    /// included), composed from the local poses between them so that a plain child offset stays exact.
+    /// </summary>
+    static void Placement(Collider c, Rigidbody owner, out Vector3 translation, out Quaternion rotation)
     {
-        ShapePose(c, scale, out var position, out var shapeRotation);
-        var bt = owner.Transform;
-        var inverse = Quaternion.Inverse(bt.Rotation);
-        translation = Vector3.Transform(position - bt.Position, inverse);
-        rotation = Quaternion.Normalize(inverse * shapeRotation);
+        var bodyTransform = owner.Transform;
+        var p = c.Center;
+        var r = c.ShapeRotation;
+        for (var t = c.Transform; ; t = t.Parent!)
+        {
+            p *= t.LocalScale;
+            if (t == bodyTransform) break;
+            p = Vector3.Transform(p, t.LocalRotation) + t.LocalPosition;
+            r = t.LocalRotation * r;
+        }
+        translation = p;
+        rotation = Quaternion.Normalize(r);
     }
 
     static bool NeedsPlacement(Vector3 translation, Quaternion rotation) =>
@@ -527,7 +538,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         {
             rb.body!.SetMassInertia(rb.Mass);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // shapes too thin for an inertia: fall back to a unit sphere's
             rb.body!.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * rb.Mass), rb.Mass, false);
@@ -586,7 +597,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     void ISceneSystem.EndFrame() => SyncStructure();
 
     /// <summary>One physics step of <paramref name="dt"/> seconds; with the switch off only transforms are followed.</summary>
-    public void Step(float dt, bool simulate = true)
+    internal void Step(float dt, bool simulate)
     {
         SyncStructure();
         PushTransforms();

@@ -129,7 +129,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Radians per second about a world axis (right-hand rule in engine space).</summary>
+    /// <summary>Radians per second about a world axis; positive about +y turns +z towards +x (clockwise seen from above).</summary>
     public Vector3 AngularVelocity
     {
         get => body != null ? PhysicsSpace.ToEngine(body.AngularVelocity) : angularVelocity;
@@ -195,7 +195,7 @@ public sealed class Rigidbody : Component
         AddTorque(Vector3.Cross(position - Position, force), mode);
     }
 
-    /// <summary>A torque about a world axis (right-hand rule in engine space).</summary>
+    /// <summary>A torque about a world axis; positive about +y turns +z towards +x, as headings grow.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         switch (mode)

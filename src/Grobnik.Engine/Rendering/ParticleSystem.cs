@@ -123,6 +123,8 @@ public sealed class ParticleEffect : Component
     public ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
     public ParticleShape shape = ParticleShape.Cone;
     public float shapeRadius;
+    /// <summary>Moves the emission shape's centre in the object's own space.</summary>
+    public Vector3 shapeOffset;
     /// <summary>Half-angle of the cone in degrees, 0 to 90.</summary>
     public float coneAngle = 25f;
     /// <summary>Times world gravity; 0 floats, 1 falls like a body.</summary>
@@ -285,6 +287,7 @@ public sealed class ParticleEffect : Component
         for (int i = 0; i < n; i++)
         {
             ShapePoint(out var pos, out var dir);
+            pos += shapeOffset;
             float speed = startSpeed.Pick(random);
             if (world)
             {

@@ -12,6 +12,7 @@ public static class GameTemplates
         ItemTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
+        SoundClips.Register(templates);
         MenuTemplates.Register(templates);
     }
 }

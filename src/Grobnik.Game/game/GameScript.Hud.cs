@@ -12,13 +12,12 @@ public sealed partial class GameScript
     public const string TutorialHandTemplate = "prefabs/items/TutorialHand1";
 
     GameTask? startBannerTask;
-    SmoothTranslator? startBannerUnfold;
 
     // ---- the start of a run, as far as the HUD, the menus and the camera go ----
 
     /// <summary>
-    /// What a run's start does to the menus, the HUD and the camera: joystick, menus away, banner and pop-ins,
-    /// the flight down and the sight cone surface. The run's own start calls it.
+    /// What a run's start does to the menus, the HUD and the camera, before the run itself starts: joystick,
+    /// menus away, banner and pop-ins, the flight down and the sight cone surface.
     /// </summary>
     public void StartGameCameraAndHud()
     {
@@ -54,18 +53,11 @@ public sealed partial class GameScript
         hudStartBanner.SetActive(true);
         var graphic = hudStartBanner.Transform.GetChild(0).GameObject;
         graphic.Transform.LocalScale = new Vector3(1.3f, 1f, 1f);
-        startBannerUnfold = AddTranslator(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
+        AddTranslator(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
             CalculationType.CatmullRomSpline, 0.42f, -1f, 0f);
         var fold = AddTranslator(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
             CalculationType.SmoothStep2, 0.33f, 0f, -1f, 1.2f, SetStartValueType.WhenDelayIsOver);
         fold.onFinished.AddListener(() => hudStartBanner?.SetActive(false));
-    }
-
-    /// <summary>Stops the banner's unfolding when the room it announced goes.</summary>
-    public void StopStartBannerUnfold()
-    {
-        if (startBannerUnfold != null && !startBannerUnfold.IsDestroyed) Destroy(startBannerUnfold);
-        startBannerUnfold = null;
     }
 
     /// <summary>The room number in the banner's three digits; from 1000 on they keep what they showed.</summary>
@@ -160,7 +152,7 @@ public sealed partial class GameScript
     public void ShowBannerAd()
     {
         if (roomNumber == 1) return;
-        // Advertisements.ShowBannerAd: not on the advertising facade yet.
+        Advertisements.ShowBannerAd();
     }
 
     // ---- the tutorial hand ----

@@ -22,10 +22,10 @@ public sealed partial class GameScript
     {
         Mission.IncreaseMissionCount(Mission.Type.GetArrested1);
         Mission.IncreaseMissionCount(Mission.Type.GetArrested2);
-        RoomFailed();
+        RoomFailed(FailReason.Spotted);
     }
 
-    public void PlayerIsHitByLaser() => RoomFailed();
+    public void PlayerIsHitByLaser() => RoomFailed(FailReason.Laser);
 
     public void IncreaseCoinsCollectedInRoom() => collectedCoinsInRoom++;
 

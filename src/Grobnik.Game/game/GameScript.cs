@@ -1,4 +1,5 @@
 using Grobnik.Engine.Audio;
+using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 
@@ -85,8 +86,9 @@ public sealed partial class GameScript : Component, IGameRunState
     public AudioSource? backgroundMusic, audioSourceSoundEffects, laserAudioSource, fanAudioSource;
     public SceneObject? onScreenJoystick, onScreenJoystickRoot, rectOnScreenJoystickArea;
 
-    /// <summary>The platform's services (screen, quitting, links); a quiet default when the host gives none.</summary>
-    public IPlatform Platform => Scene.GetService<IPlatform>() ?? NullPlatform.Instance;
+    /// <summary>The host's services (screen, quitting, links); a quiet stand-in when the host gives none.</summary>
+    public IApplication Platform => Scene.GetService<IApplication>() ?? (IApplication)(standIn ??= new HeadlessApplication());
+    HeadlessApplication? standIn;
 
     // ---- start-up ----
 
@@ -104,15 +106,14 @@ public sealed partial class GameScript : Component, IGameRunState
         SetShown(menuBonus2, false);
         SetShown(menuStages, false);
         SetShown(menuShop, false);
-        Platform.SetNeverSleep(true);
+        Platform.KeepScreenOn = true;
         InitializeRandomSeed();
         reviewManagerHelper = AddComponent<ReviewManagerHelper>();
         LocalMobileNotifications.Initialize();
         InitializeGame();
         LoadRoom();
         StartCameraBouncyAnimation();
-        Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds);
-        Tracking.Initialize(debugIsTrackingEnabled);
+        InitializeServices();
         UpdateMainMenuButtons();
         ShowBonusMenuIfNeeded();
     }
@@ -127,6 +128,17 @@ public sealed partial class GameScript : Component, IGameRunState
             isAdvertisementTestMode = false;
         }
         else isAdvertisementTestMode = true;
+    }
+
+    // On the desktop the local ad network stands for the platform's advertising network; the host may
+    // install it first in skip-all or offline mode. Analytics goes to the host's log, if it gave one.
+    void InitializeServices()
+    {
+        var adNetwork = LocalAdNetwork.Of(Scene);
+        Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds || adNetwork.SkipsAllAds, adNetwork);
+        Tracking.Initialize(debugIsTrackingEnabled, Scene.GetService<IAnalyticsSdk>());
+        Monster.SendAnalyticsEvent = Tracking.SendEvent;
+        Trail.SendAnalyticsEvent = Tracking.SendEvent;
     }
 
     void InitializeRandomSeed()
@@ -217,7 +229,7 @@ public sealed partial class GameScript : Component, IGameRunState
 
     void CheckIfPlayerIsOutOfBounds()
     {
-        if (player != null && !player.IsGone && player.Transform.Position.Y < -15f) RoomFailed();
+        if (player != null && !player.IsGone && player.Transform.Position.Y < -15f) RoomFailed(FailReason.Fell);
     }
 
     // ---- small helpers ----

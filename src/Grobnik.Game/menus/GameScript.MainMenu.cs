@@ -12,8 +12,6 @@ namespace Grobnik.Game;
 public sealed partial class GameScript
 {
     public const string MainMenuPlayerPreviewLayer = "MainMenuPlayerPreview";
-    /// <summary>Stands in for a skin whose template is missing, so the main menu always shows someone.</summary>
-    public const string PreviewStandInTemplate = "prefabs/menu/PlayerPreviewStandIn";
 
     const float SlideDistance = 300f;
 
@@ -56,7 +54,7 @@ public sealed partial class GameScript
         void Opened()
         {
             menuMainState = MenuState.Open;
-            // Advertisements.HideBannerAd: not on the advertising facade yet.
+            Advertisements.HideBannerAd();
             onFinished?.Invoke();
         }
         if (top != null) top.onFinished.AddListener(Opened);
@@ -147,6 +145,9 @@ public sealed partial class GameScript
         hasStageStartedFromMenuStages = false;
         Sound.PlayButton2Sound(audioSourceSoundEffects);
         Sound.PlayStartRoomSound(audioSourceSoundEffects);
+        // the menus, the HUD and the camera first, as a run's start goes; the run itself follows
+        if (isGameRunning) return;
+        StartGameCameraAndHud();
         StartGame();
     }
 
@@ -154,7 +155,7 @@ public sealed partial class GameScript
     public void OnVideoTVAdTapped()
     {
         if (!IsMainMenuTapPossible()) return;
-        // Tracking.SendEvent("menu_main_tv_tapped"): not on the analytics facade yet.
+        Tracking.SendEvent("menu_main_tv_tapped");
         Platform.OpenUrl(TvAddress());
     }
 
@@ -170,7 +171,7 @@ public sealed partial class GameScript
     public SceneObject? PlayerPreview => playerPreview;
 
     /// <summary>Rebuilds the preview on the main menu in the player's skin, where the old one stood.</summary>
-    public void UpdatePlayerMonsterPreviewTypeInMainMenu() => BuildPlayerPreview(playerMonsterType);
+    partial void UpdatePlayerMonsterPreviewTypeInMainMenu() => BuildPlayerPreview(playerMonsterType);
 
     /// <summary>The preview in a given skin; the scene puts the saved skin there before the controller starts.</summary>
     internal void BuildPlayerPreview(Monster.Type skin)
@@ -191,10 +192,8 @@ public sealed partial class GameScript
         var instance = Scene.Instantiate(path, playerPreviewScene.Transform);
         if (instance == null)
         {
-            Log.Warn($"skin template '{path}' is missing; the main menu shows a stand-in");
-            instance = Scene.Instantiate(PreviewStandInTemplate, playerPreviewScene.Transform);
-            if (instance == null) return;
-            MenuTemplates.Wear(instance, skin);
+            Log.Warn($"skin template '{path}' is missing; the main menu shows no skin");
+            return;
         }
         // only the look is wanted: no collider, no body, no first child
         if (instance.Transform.ChildCount > 0)
@@ -208,14 +207,20 @@ public sealed partial class GameScript
         instance.Name = "PlayerPreview";
         instance.Transform.SetParent(playerPreviewScene.Transform, false);
         instance.Transform.SetSiblingIndex(0);
-        SetPreviewWobblingOnly(instance);
+        var wobble = instance.GetComponent<WobbleMonster>();
+        if (wobble != null)
+        {
+            wobble.type = WobbleMonster.Type.WobblingOnly;
+            if (wobble.modelPreview != null)
+            {
+                wobble.model?.SetActive(false);
+                wobble.modelPreview.SetActive(true);
+            }
+        }
         instance.Transform.LocalPosition = position;
         instance.Transform.LocalEulerAngles = euler;
         instance.Transform.LocalScale = new Vector3(scale.X, 1f, scale.Z);
         Utils.SetLayerRecursivelyByName(instance, MainMenuPlayerPreviewLayer);
         playerPreview = instance;
     }
-
-    // The wobbling monster fills this in: the preview only wobbles in place and wears its preview model.
-    partial void SetPreviewWobblingOnly(SceneObject preview);
 }

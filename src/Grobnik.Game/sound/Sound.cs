@@ -1,60 +1,377 @@
 using Grobnik.Engine.Audio;
+using Grobnik.Engine.Scene;
 
 namespace Grobnik.Game;
 
 /// <summary>
-/// Every sound effect of the game, played on the audio source given. The clips come with the sound library;
-/// until then each operation is silent, so callers already sit where they belong.
+/// Every sound effect of the game, played on the audio source given: menu and reward sounds on the controller's
+/// effects source, room objects on their own, the laser and fan hums on the controller's two shared sources.
+/// Each clip is loaded by its "sounds/..." path on first use and kept. The laser and fan hums are counted, so
+/// that any number of them switched on makes one hum; at most two drag loops scrape at once.
 /// </summary>
 public static class Sound
 {
-    public static void PlayAlarmSound(AudioSource? source) { }
-    public static void PlayAwesome2ShortSound(AudioSource? source) { }
-    public static void PlayAwesomeSound(AudioSource? source, int index) { }
-    public static void PlayBonusGameBallStop1Sound(AudioSource? source) { }
-    public static void PlayBonusGameBell1Sound(AudioSource? source) { }
-    public static void PlayBonusGameLever1Sound(AudioSource? source) { }
-    public static void PlayBonusGameLose1Sound(AudioSource? source) { }
-    public static void PlayBonusGamePrizeMachine1Sound(AudioSource? source) { }
-    public static void PlayBonusGameWin1Sound(AudioSource? source) { }
-    public static void PlayBookshelfSound(AudioSource? source) { }
-    public static void PlayButton2Sound(AudioSource? source) { }
-    public static void PlayButtonDownSound(AudioSource? source) { }
-    public static void PlayButtonUpSound(AudioSource? source) { }
-    public static void PlayCivilianWonderingSound(AudioSource? source) { }
-    public static void PlayCoinIncrease1Sound(AudioSource? source) { }
-    public static void PlayCoinReveal1Sound(AudioSource? source) { }
-    public static void PlayCoinSound(AudioSource? source) { }
-    public static void PlayDiamondIncrease1Sound(AudioSource? source) { }
-    public static void PlayDoorAutomatic1Sound(AudioSource? source) { }
-    public static void PlayDoorAutomaticStop1Sound(AudioSource? source) { }
-    public static void PlayDoorLocked1Sound(AudioSource? source) { }
-    public static void PlayDrag1Sound(AudioSource? source) { }
-    public static void PlayDuck1Sound(AudioSource? source) { }
-    public static void PlayFall1Sound(AudioSource? source) { }
-    public static void PlayFan1Sound(AudioSource? source) { }
-    public static void PlayFootstep1Sound(AudioSource? source) { }
-    public static void PlayGlassBreakSound(AudioSource? source) { }
-    public static void PlayGlassSound(AudioSource? source) { }
-    public static void PlayGuardWonderingSound(AudioSource? source) { }
-    public static void PlayKeySound(AudioSource? source) { }
-    public static void PlayKeyUseSound(AudioSource? source) { }
-    public static void PlayLaser1Sound(AudioSource? source) { }
-    public static void PlayLaserHit1Sound(AudioSource? source) { }
-    public static void PlayParcelSound(AudioSource? source) { }
-    public static void PlayPauseSound(AudioSource? source) { }
-    public static void PlayPop1Sound(AudioSource? source) { }
-    public static void PlayRoomDoneSound(AudioSource? source) { }
-    public static void PlayScreamSound(AudioSource? source) { }
-    public static void PlayStartRoomSound(AudioSource? source) { }
-    public static void PlayTill1Sound(AudioSource? source) { }
-    public static void PlayTrapdoor1Sound(AudioSource? source) { }
-    public static void PlayTypeWriterSound(AudioSource? source) { }
-    public static void PlayVaseSound(AudioSource? source) { }
-    public static void PlayWardrobeCloseSound(AudioSource? source) { }
-    public static void PlayWardrobeOpenSound(AudioSource? source) { }
-    public static void PlayWhooshSound(AudioSource? source) { }
-    public static void StopLaser1Sound(AudioSource? source) { }
-    public static void StopFan1Sound(AudioSource? source) { }
-    public static void StopDrag1Sound(AudioSource? source) { }
+    /// <summary>One clip's cache: empty until a load finds the resource, so a missing one is tried again next time.</summary>
+    sealed class Slot(string path)
+    {
+        public readonly string Path = path;
+        public AudioClip? Clip;
+    }
+
+    static Slot S(string path) => new(path);
+
+    static Slot[] Numbered(string prefix, int count)
+    {
+        var slots = new Slot[count];
+        for (int i = 0; i < count; i++) slots[i] = S(prefix + (i + 1));
+        return slots;
+    }
+
+    static readonly Slot coin = S("sounds/coin"), roomDone = S("sounds/room_done"), scream = S("sounds/scream_1"),
+        alarm = S("sounds/alarm_1"), whoosh = S("sounds/whoosh_1"), buttonDown = S("sounds/button_down_1"),
+        buttonUp = S("sounds/button_up_1"), button2 = S("sounds/button_2"), startRoom = S("sounds/start_room"),
+        pause = S("sounds/pause"), typeWriter = S("sounds/type_writer"), glassBreak = S("sounds/glass_break_1"),
+        doorAutomatic = S("sounds/door_automatic_1"), doorAutomaticStop = S("sounds/door_automatic_stop_1"),
+        doorLocked = S("sounds/door_locked_1"), key = S("sounds/key_1"), keyUse = S("sounds/key_use_1"),
+        bookshelf = S("sounds/bookshelf_1"), laserHit = S("sounds/laser_hit_1"), trapdoor = S("sounds/trapdoor_1"),
+        duck = S("sounds/duck_1"), fall = S("sounds/fall_1"), pop = S("sounds/pop_1"),
+        coinReveal = S("sounds/coin_reveal_1"), coinIncrease = S("sounds/coin_increase_1"),
+        diamondIncrease = S("sounds/diamond_increase_1"), till = S("sounds/till_1"),
+        awesome2Short = S("sounds/awesome_2_short"), wardrobeOpen = S("sounds/wardrobe_open_1"),
+        wardrobeClose = S("sounds/wardrobe_close_1"), bonusGameLever = S("sounds/bonus_game_lever_1"),
+        bonusGamePrizeMachine = S("sounds/bonus_game_prize_machine_1"), bonusGameBell = S("sounds/bonus_game_bell_1"),
+        bonusGameBallStop = S("sounds/bonus_game_ball_stop_1"), bonusGameWin = S("sounds/bonus_game_win_1"),
+        bonusGameLose = S("sounds/bonus_game_lose_1"), laser = S("sounds/laser_1"), fan = S("sounds/fan_1"),
+        drag = S("sounds/drag_1");
+
+    static readonly Slot[] awesome = Numbered("sounds/awesome_", 4), guardWondering = Numbered("sounds/guard_wondering_", 2),
+        civilianWondering = Numbered("sounds/civilian_wondering_", 4), vase = Numbered("sounds/vase_", 3),
+        glass = Numbered("sounds/glass_", 3), parcel = Numbered("sounds/parcel_", 3), footstep = Numbered("sounds/footstep_", 3);
+
+    static readonly Slot[][] groups = [awesome, guardWondering, civilianWondering, vase, glass, parcel, footstep];
+
+    static readonly Slot[] singles =
+    [
+        coin, roomDone, scream, alarm, whoosh, buttonDown, buttonUp, button2, startRoom, pause, typeWriter, glassBreak,
+        doorAutomatic, doorAutomaticStop, doorLocked, key, keyUse, bookshelf, laserHit, trapdoor, duck, fall, pop,
+        coinReveal, coinIncrease, diamondIncrease, till, awesome2Short, wardrobeOpen, wardrobeClose, bonusGameLever,
+        bonusGamePrizeMachine, bonusGameBell, bonusGameBallStop, bonusGameWin, bonusGameLose, laser, fan, drag,
+    ];
+
+    static int laserSoundPlayCount;
+    static int fanSoundPlayCount;
+    static int dragSoundPlayCount;
+    static int guardWonderingIndex = 1;
+    static int civilianWonderingIndex;
+
+    // Pitches are drawn here rather than from the scene's generator, so that what sounds never changes what
+    // the game's own randomness gives.
+    static readonly GameRandom random = new(7);
+
+    internal static int LaserSoundPlayCount => laserSoundPlayCount;
+    internal static int FanSoundPlayCount => fanSoundPlayCount;
+    internal static int DragSoundPlayCount => dragSoundPlayCount;
+
+    /// <summary>Every clip path the operations play.</summary>
+    internal static IEnumerable<string> ClipPaths => singles.Concat(groups.SelectMany(g => g)).Select(s => s.Path);
+
+    /// <summary>Back to the state of a fresh start of the application: counters, indices, empty caches.</summary>
+    internal static void ResetState()
+    {
+        laserSoundPlayCount = fanSoundPlayCount = dragSoundPlayCount = 0;
+        guardWonderingIndex = 1;
+        civilianWonderingIndex = 0;
+        random.Reseed(7);
+        foreach (var s in singles) s.Clip = null;
+        foreach (var g in groups)
+            foreach (var s in g) s.Clip = null;
+    }
+
+    // ---- music (played by the controller's own source, not through the operations) ----
+
+    /// <summary>The background music, a seamless loop for the controller's music source.</summary>
+    public static AudioClip? GetMusicClip(Scene scene) => scene.Templates.LoadAsset<AudioClip>(SoundClips.MusicMain);
+
+    /// <summary>The bonus board's music, a seamless loop.</summary>
+    public static AudioClip? GetBonusBoardMusicClip(Scene scene) => scene.Templates.LoadAsset<AudioClip>(SoundClips.MusicBonusBoard);
+
+    // ---- play modes ----
+
+    static AudioClip? Load(Slot slot, AudioSource source)
+        => slot.Clip ??= source.Scene.Templates.LoadAsset<AudioClip>(slot.Path);
+
+    // layered over what the source plays
+    static void OneShot(AudioSource? source, Slot slot, float volumeScale = 1f)
+    {
+        if (source == null) return;
+        source.PlayOneShot(Load(slot, source), volumeScale);
+    }
+
+    // the clip also becomes the source's own clip
+    static void ClipOneShot(AudioSource? source, Slot slot)
+    {
+        if (source == null) return;
+        var clip = Load(slot, source);
+        source.clip = clip;
+        source.PlayOneShot(clip);
+    }
+
+    // from the beginning, cutting off the source's clip
+    static void Restart(AudioSource source, Slot slot, bool loop = false)
+    {
+        source.clip = Load(slot, source);
+        if (loop) source.loop = true;
+        // a paused source would resume where it stopped
+        if (source.IsPaused) source.Stop();
+        source.Play();
+    }
+
+    static void RandomPitch(AudioSource source, float min, float max) => source.pitch = random.Range(min, max);
+
+    static Slot OneOf(Slot[] slots) => slots[random.Range(0, slots.Length)];
+
+    // ---- the sounds ----
+
+    public static void PlayCoinSound(AudioSource? source) => ClipOneShot(source, coin);
+    public static void PlayRoomDoneSound(AudioSource? source) => ClipOneShot(source, roomDone);
+
+    /// <summary>One of the four cheers, a second from now: index 1 to 3 give the second to fourth, anything else the first.</summary>
+    public static void PlayAwesomeSound(AudioSource? source, int index)
+    {
+        if (source == null) return;
+        var slot = index is >= 1 and <= 3 ? awesome[index] : awesome[0];
+        source.clip = Load(slot, source);
+        source.PlayDelayed(1f);
+    }
+
+    public static void PlayScreamSound(AudioSource? source) => ClipOneShot(source, scream);
+
+    public static void PlayAlarmSound(AudioSource? source)
+    {
+        if (source != null) Restart(source, alarm);
+    }
+
+    /// <summary>The two guard clips in turn, the first one first.</summary>
+    public static void PlayGuardWonderingSound(AudioSource? source)
+    {
+        if (source == null) return;
+        guardWonderingIndex++;
+        if (guardWonderingIndex > 1) guardWonderingIndex = 0;
+        OneShot(source, guardWondering[guardWonderingIndex]);
+    }
+
+    /// <summary>The four civilian clips in turn, starting with the second.</summary>
+    public static void PlayCivilianWonderingSound(AudioSource? source)
+    {
+        if (source == null) return;
+        civilianWonderingIndex++;
+        if (civilianWonderingIndex > 3) civilianWonderingIndex = 0;
+        OneShot(source, civilianWondering[civilianWonderingIndex]);
+    }
+
+    public static void PlayWhooshSound(AudioSource? source) => OneShot(source, whoosh);
+    public static void PlayButtonDownSound(AudioSource? source) => OneShot(source, buttonDown);
+    public static void PlayButtonUpSound(AudioSource? source) => OneShot(source, buttonUp);
+    public static void PlayButton2Sound(AudioSource? source) => OneShot(source, button2);
+    public static void PlayStartRoomSound(AudioSource? source) => ClipOneShot(source, startRoom);
+    public static void PlayPauseSound(AudioSource? source) => ClipOneShot(source, pause);
+
+    public static void PlayTypeWriterSound(AudioSource? source)
+    {
+        if (source == null) return;
+        RandomPitch(source, 0.8f, 1.2f);
+        ClipOneShot(source, typeWriter);
+    }
+
+    public static void PlayVaseSound(AudioSource? source)
+    {
+        if (source == null) return;
+        var slot = OneOf(vase);
+        RandomPitch(source, 0.8f, 1.2f);
+        source.volume = 0.5f;
+        ClipOneShot(source, slot);
+    }
+
+    public static void PlayGlassBreakSound(AudioSource? source)
+    {
+        if (source == null) return;
+        RandomPitch(source, 0.8f, 1.2f);
+        ClipOneShot(source, glassBreak);
+    }
+
+    public static void PlayGlassSound(AudioSource? source)
+    {
+        if (source == null) return;
+        var slot = OneOf(glass);
+        RandomPitch(source, 0.8f, 1.2f);
+        source.volume = 0.5f;
+        ClipOneShot(source, slot);
+    }
+
+    /// <summary>One of three thuds; the third, the heaviest box, is pitched lower.</summary>
+    public static void PlayParcelSound(AudioSource? source)
+    {
+        if (source == null) return;
+        int which = random.Range(0, parcel.Length);
+        if (which < 2) RandomPitch(source, 0.8f, 1.0f);
+        else RandomPitch(source, 0.7f, 0.9f);
+        source.volume = 0.5f;
+        ClipOneShot(source, parcel[which]);
+    }
+
+    public static void PlayFootstep1Sound(AudioSource? source)
+    {
+        if (source == null) return;
+        var slot = OneOf(footstep);
+        RandomPitch(source, 0.8f, 1.2f);
+        ClipOneShot(source, slot);
+    }
+
+    public static void PlayDoorAutomatic1Sound(AudioSource? source)
+    {
+        if (source == null) return;
+        if (source.IsPlaying) source.Stop();
+        source.volume = 0.7f;
+        Restart(source, doorAutomatic);
+    }
+
+    public static void StopDoorAutomatic1Sound(AudioSource? source)
+    {
+        if (source != null && source.IsPlaying) source.Stop();
+    }
+
+    public static void PlayDoorAutomaticStop1Sound(AudioSource? source)
+    {
+        if (source == null) return;
+        source.volume = 0.7f;
+        ClipOneShot(source, doorAutomaticStop);
+    }
+
+    public static void PlayDoorLocked1Sound(AudioSource? source) => OneShot(source, doorLocked);
+    public static void PlayKeySound(AudioSource? source) => ClipOneShot(source, key);
+    public static void PlayKeyUseSound(AudioSource? source) => ClipOneShot(source, keyUse);
+
+    public static void PlayBookshelfSound(AudioSource? source)
+    {
+        if (source != null) Restart(source, bookshelf);
+    }
+
+    /// <summary>At the true pitch, whatever footsteps left on the source.</summary>
+    public static void PlayLaserHit1Sound(AudioSource? source)
+    {
+        if (source == null) return;
+        source.pitch = 1f;
+        Restart(source, laserHit);
+    }
+
+    public static void PlayTrapdoor1Sound(AudioSource? source) => OneShot(source, trapdoor, 0.6f);
+    public static void PlayDuck1Sound(AudioSource? source) => OneShot(source, duck, 0.7f);
+    public static void PlayFall1Sound(AudioSource? source) => OneShot(source, fall, 0.8f);
+    public static void PlayPop1Sound(AudioSource? source) => OneShot(source, pop);
+    public static void PlayCoinReveal1Sound(AudioSource? source) => OneShot(source, coinReveal);
+    public static void PlayCoinIncrease1Sound(AudioSource? source) => OneShot(source, coinIncrease);
+    public static void PlayDiamondIncrease1Sound(AudioSource? source) => OneShot(source, diamondIncrease);
+    public static void PlayTill1Sound(AudioSource? source) => OneShot(source, till);
+    public static void PlayAwesome2ShortSound(AudioSource? source) => OneShot(source, awesome2Short);
+    public static void PlayWardrobeOpenSound(AudioSource? source) => OneShot(source, wardrobeOpen);
+    public static void PlayWardrobeCloseSound(AudioSource? source) => OneShot(source, wardrobeClose);
+    public static void PlayBonusGameLever1Sound(AudioSource? source) => OneShot(source, bonusGameLever);
+    public static void PlayBonusGamePrizeMachine1Sound(AudioSource? source) => OneShot(source, bonusGamePrizeMachine);
+    public static void PlayBonusGameBell1Sound(AudioSource? source) => OneShot(source, bonusGameBell);
+    public static void PlayBonusGameBallStop1Sound(AudioSource? source) => OneShot(source, bonusGameBallStop);
+    public static void PlayBonusGameWin1Sound(AudioSource? source) => OneShot(source, bonusGameWin);
+    public static void PlayBonusGameLose1Sound(AudioSource? source) => OneShot(source, bonusGameLose);
+
+    // ---- the counted hums: however many lasers or fans are on, one hum each ----
+
+    /// <summary>A laser switched on. Counts only during a run (physics simulating); the first one starts the hum.</summary>
+    public static void PlayLaser1Sound(AudioSource? source)
+    {
+        if (source == null || !source.Scene.SimulationEnabled) return;
+        laserSoundPlayCount++;
+        if (laserSoundPlayCount != 1) return;
+        source.volume = 0.8f;
+        Restart(source, laser, loop: true);
+    }
+
+    /// <summary>A laser switched off; the last one stops the hum.</summary>
+    public static void StopLaser1Sound(AudioSource? source)
+    {
+        laserSoundPlayCount--;
+        if (laserSoundPlayCount == 0) source?.Stop();
+    }
+
+    /// <summary>A fan switched on. Counts only during a run (physics simulating); the first one starts the hum.</summary>
+    public static void PlayFan1Sound(AudioSource? source)
+    {
+        if (source == null || !source.Scene.SimulationEnabled) return;
+        fanSoundPlayCount++;
+        if (fanSoundPlayCount != 1) return;
+        source.volume = 0.4f;
+        Restart(source, fan, loop: true);
+    }
+
+    /// <summary>A fan switched off; the last one stops the hum.</summary>
+    public static void StopFan1Sound(AudioSource? source)
+    {
+        fanSoundPlayCount--;
+        if (fanSoundPlayCount == 0) source?.Stop();
+    }
+
+    /// <summary>
+    /// Silences both hums and sets the counts to the lasers and fans the room has switched on; clears the
+    /// drag count. Called at each start and end of a run.
+    /// </summary>
+    public static void ResetPlayCounts(int laserCount, AudioSource? laserAudioSource, int fanCount, AudioSource? fanAudioSource)
+    {
+        laserSoundPlayCount = 1;
+        StopLaser1Sound(laserAudioSource);
+        laserSoundPlayCount = laserCount;
+        fanSoundPlayCount = 1;
+        StopFan1Sound(fanAudioSource);
+        fanSoundPlayCount = fanCount;
+        dragSoundPlayCount = 0;
+    }
+
+    /// <summary>Starts each hum once when any laser or fan is counted, keeping the counts.</summary>
+    public static void OnGameStarted(AudioSource? laserAudioSource, AudioSource? fanAudioSource)
+    {
+        if (laserSoundPlayCount > 0)
+        {
+            int count = laserSoundPlayCount;
+            laserSoundPlayCount = 0;
+            PlayLaser1Sound(laserAudioSource);
+            laserSoundPlayCount = count;
+        }
+        if (fanSoundPlayCount > 0)
+        {
+            int count = fanSoundPlayCount;
+            fanSoundPlayCount = 0;
+            PlayFan1Sound(fanAudioSource);
+            fanSoundPlayCount = count;
+        }
+    }
+
+    // ---- scraping: at most two dragged things are heard at once ----
+
+    /// <summary>Starts the scraping loop on a dragged object's source, unless two already play or this one does.</summary>
+    public static void PlayDrag1Sound(AudioSource? source, float pitch, float volume)
+    {
+        if (dragSoundPlayCount == 2 || source == null) return;
+        var clip = Load(drag, source);
+        if (source.IsPlaying) return;
+        source.clip = clip;
+        source.loop = true;
+        source.volume = volume;
+        source.pitch = pitch;
+        source.Play();
+        dragSoundPlayCount++;
+    }
+
+    public static void StopDrag1Sound(AudioSource? source)
+    {
+        if (source == null || !source.IsPlaying) return;
+        source.Stop();
+        dragSoundPlayCount--;
+    }
 }

@@ -1,3 +1,4 @@
+using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 
@@ -18,7 +19,7 @@ public sealed class OpenLinkOnClick : Component, IPointerClickHandler
     public void Open()
     {
         if (!IsWebAddress(url)) return;
-        Scene.GetService<IUrlOpener>()?.OpenUrl(url);
+        Scene.GetService<IApplication>()?.OpenUrl(url);
     }
 
     public static bool IsWebAddress(string? url)

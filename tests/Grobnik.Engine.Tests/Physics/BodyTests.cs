@@ -185,6 +185,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_platform_turned_by_move_rotation_carries_a_box_round_and_stops_when_no_longer_turned()
+    {
+        using var f = new PhysicsFixture();
+        var platform = f.Box("Platform", new Vector3(0, 0, 0), new Vector3(6, 0.4f, 6), mass: 1f);
+        var rb = platform.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        var box = f.Box("Crate", new Vector3(2, 0.7f, 0), mass: 1f);
+        box.GetComponent<BoxCollider>()!.Friction = 1f;
+        f.Steps(30);
+
+        var turn = Euler.ToQuaternion(0, 2, 0);
+        for (int i = 0; i < 45; i++)
+        {
+            rb.MoveRotation(rb.Rotation * turn);
+            f.Steps(1);
+        }
+        f.Steps(10);
+
+        Assert.Equal(90f, platform.Transform.EulerAngles.Y, 0.5f);
+        Assert.Equal(0f, platform.Transform.Position.Length(), 1e-3f);
+        // a +90° turn about y takes +x to -z
+        Assert.True(box.Transform.Position.Z < -1f, $"the box rides round: {box.Transform.Position}");
+    }
+
+    [Fact]
     public void Drag_slows_a_body_and_a_zero_sleep_threshold_keeps_it_awake()
     {
         using var f = new PhysicsFixture();

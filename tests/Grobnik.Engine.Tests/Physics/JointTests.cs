@@ -80,6 +80,31 @@ public class JointTests
     }
 
     [Fact]
+    public void A_hinge_switched_off_and_on_keeps_its_angle_and_its_limits()
+    {
+        using var f = new PhysicsFixture();
+        var (door, hinge) = Door(f, new Vector3(0, 5, 0));
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-30, 30);
+        hinge.UseMotor = true;
+        hinge.Motor = new JointMotor(60, 50);
+        f.Steps(60);
+        Assert.Equal(30f, hinge.Angle, 2f);
+
+        door.SetActive(false);
+        f.Steps(5);
+        Assert.False(hinge.IsInWorld);
+        Assert.Equal(30f, hinge.Angle, 2f);
+        door.SetActive(true);
+        f.Steps(60);
+
+        Assert.True(hinge.IsInWorld);
+        Assert.Equal(30f, hinge.Angle, 2f);
+        var leaf = door.Transform.Forward;
+        Assert.Equal(MathF.Cos(30f * Euler.Deg2Rad), leaf.Z, 0.04f);   // the door itself stands at 30°, not 60°
+    }
+
+    [Fact]
     public void A_fixed_joint_holds_a_box_to_the_world_or_to_a_falling_body_and_leaves_and_returns_with_its_object()
     {
         using var f = new PhysicsFixture();

@@ -75,7 +75,7 @@ public class GameScriptStartUpTests : SavedProgressTest
         // a seed is drawn once per installation
         int seed = Preferences.GetRandomSeed();
         Assert.InRange(seed, 0, int.MaxValue);
-        Assert.True(NullPlatform.Instance.NeverSleep);
+        Assert.True(rig.game.Platform.KeepScreenOn);
     }
 
     [Fact]

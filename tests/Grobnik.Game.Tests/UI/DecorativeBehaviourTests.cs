@@ -181,12 +181,6 @@ public class DecorativeBehaviourTests
         }
     }
 
-    sealed class Opener : IUrlOpener
-    {
-        public readonly List<string> opened = new();
-        public void OpenUrl(string url) => opened.Add(url);
-    }
-
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org", true)]
@@ -197,8 +191,8 @@ public class DecorativeBehaviourTests
     public void A_link_button_opens_only_web_addresses_when_clicked(string url, bool opens)
     {
         var (scene, host) = NewScene();
-        var opener = new Opener();
-        scene.SetService<IUrlOpener>(opener);
+        var app = new HeadlessApplication();
+        scene.SetService<IApplication>(app);
         EventSystem.Install(scene);
         var canvas = scene.CreateCanvas("ui");
         var link = scene.CreateRect("link", canvas.Transform, new Vector2(200, 80));
@@ -207,7 +201,7 @@ public class DecorativeBehaviourTests
         host.Step();
 
         host.Tap(link.ScreenCenter);
-        Assert.Equal(opens ? new[] { url } : Array.Empty<string>(), opener.opened);
+        Assert.Equal(opens ? new[] { url } : Array.Empty<string>(), app.OpenedUrls);
     }
 
     /// <summary>A quad of two triangles sharing vertices 0 and 2, one triangle per submesh.</summary>

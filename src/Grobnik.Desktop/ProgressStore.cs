@@ -1,0 +1,41 @@
+using Grobnik.Engine.Storage;
+using Grobnik.Game;
+
+namespace Grobnik.Desktop;
+
+/// <summary>Opens the saved progress for one run of the game: the data folder's lock, then its database.</summary>
+sealed class ProgressStore : IDisposable
+{
+    readonly InstanceLock instanceLock;
+    readonly SqliteKeyValueStore store;
+
+    ProgressStore(InstanceLock instanceLock, SqliteKeyValueStore store)
+    {
+        this.instanceLock = instanceLock;
+        this.store = store;
+    }
+
+    /// <summary>
+    /// Takes the folder's lock and opens the store behind <see cref="Preferences"/>; null with a message when
+    /// another copy of the game holds the folder.
+    /// </summary>
+    public static ProgressStore? Open(string dataDir, out string? refusal)
+    {
+        refusal = null;
+        if (!InstanceLock.TryAcquire(dataDir, out var held))
+        {
+            refusal = InstanceLock.FormatAlreadyRunning(dataDir);
+            return null;
+        }
+        var store = new SqliteKeyValueStore(dataDir);
+        Preferences.Store = store;
+        return new ProgressStore(held, store);
+    }
+
+    public void Dispose()
+    {
+        Preferences.Store = new MemoryKeyValueStore();
+        store.Dispose();
+        instanceLock.Dispose();
+    }
+}

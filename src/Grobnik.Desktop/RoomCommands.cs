@@ -1,0 +1,40 @@
+using Grobnik.Engine.Audio;
+using Grobnik.Engine.Hosting;
+using Grobnik.Game;
+using SceneGraph = Grobnik.Engine.Scene.Scene;
+
+namespace Grobnik.Desktop;
+
+/// <summary>--room: play one room at once with a fixed camera; with --replay, replay its solution and report.</summary>
+static class RoomCommands
+{
+    public static SceneGraph CreateScene(IApplication app, DesktopOptions options)
+    {
+        var play = RoomPlayScene.Create(options.Room!, options.Seed);
+        play.Scene.SetService(app);
+        AudioMixer.AddTo(play.Scene);
+        return play.Scene;
+    }
+
+    /// <summary>Prints one line about the outcome; 0 when the room was finished, 1 otherwise.</summary>
+    public static int Replay(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var play = RoomPlayScene.Create(options.Room!, options.Seed);
+        IReadOnlyList<RoomSolutionStep>? solution = null;
+        if (options.ReplayFile != null)
+        {
+            var errors = new List<RoomFileError>();
+            solution = RoomReplay.ReadSolutionFile(options.ReplayFile, errors);
+            if (solution == null)
+            {
+                foreach (var e in errors) stderr.WriteLine($"grobnik: {e}");
+                return Program.ExitFailed;
+            }
+        }
+        else if (play.File == null || play.File.Solution.Count == 0)
+            stderr.WriteLine($"grobnik: room {play.Label} has no recorded solution");
+        var result = RoomReplay.Run(play, solution);
+        stdout.WriteLine(result.Describe(play.Label));
+        return result.IsFinished ? Program.ExitOk : Program.ExitFailed;
+    }
+}

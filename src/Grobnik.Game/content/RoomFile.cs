@@ -1,0 +1,639 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>One mistake in a room file: the file, where in it (a JSON pointer) and what is wrong.</summary>
+public sealed record RoomFileError(string File, string Path, string Message)
+{
+    public override string ToString() => $"room file {File}: {(Path.Length == 0 ? "/" : Path)}: {Message}";
+}
+
+/// <summary>One entry of a room's recorded solution: a drag along a heading, or no touch, for some fixed steps.</summary>
+public readonly record struct RoomSolutionStep(float Heading, int Steps, bool IsIdle)
+{
+    public static RoomSolutionStep Drag(float heading, int steps) => new(heading, steps, false);
+    public static RoomSolutionStep Idle(int steps) => new(0, steps, true);
+}
+
+/// <summary>A component of a node: its type, the child it sits on ("on"), and the fields it sets.</summary>
+public sealed class RoomComponentSpec
+{
+    public required RoomComponentType Type { get; init; }
+    public string? On { get; init; }
+    public required string JsonPath { get; init; }
+    public List<RoomFieldValue> Fields { get; } = new();
+}
+
+/// <summary>A field's value as read from the file; references to other objects resolve when the room is built.</summary>
+public sealed class RoomFieldValue
+{
+    public required RoomComponentField Field { get; init; }
+    public required string JsonPath { get; init; }
+    internal Func<RoomBuildContext, object?> Make { get; init; } = static _ => null;
+}
+
+/// <summary>A scene object of a room file: made from a template with overrides, or from its own components.</summary>
+public sealed class RoomNode
+{
+    public string Name { get; set; } = "";
+    public string? Template { get; init; }
+    public Vector3? Position { get; init; }
+    public Vector3? Rotation { get; init; }
+    public Vector3? Scale { get; init; }
+    public bool? Active { get; init; }
+    public string? Tag { get; init; }
+    public int? Layer { get; init; }
+    /// <summary>The object has a layout rectangle (UI).</summary>
+    public bool Ui { get; init; }
+    public required string JsonPath { get; init; }
+    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomNode> Children { get; } = new();
+}
+
+/// <summary>
+/// A room as read from its file and checked: the tree of objects under the room's root, the background
+/// colour and the recorded solution. Read with <see cref="Parse"/>; built by <see cref="RoomBuilder"/>.
+/// </summary>
+public sealed class RoomFile
+{
+    /// <summary>Children by position that loading relies on: the start, the destination, the characters, the background.</summary>
+    public const int StartChild = 0, DestinationChild = 1, CharactersChild = 5, BackgroundChild = 8;
+    public const int MinChildren = 9;
+    public const string ItemsChild = "Items";
+
+    public required string FileName { get; init; }
+    public required string Name { get; init; }
+    public Color? Background { get; init; }
+    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomNode> Children { get; } = new();
+    public List<RoomSolutionStep> Solution { get; } = new();
+
+    static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    static readonly string[] RootKeys = ["name", "background", "components", "children", "solution", "note"];
+    static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
+    static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
+
+    /// <summary>
+    /// Reads and checks a room file. Every mistake found is added to <paramref name="errors"/>; the result is
+    /// null when there was any. With <paramref name="templates"/>, template paths must exist there.
+    /// </summary>
+    public static RoomFile? Parse(string json, string fileName, RoomComponentRegistry registry, TemplateRegistry? templates,
+        List<RoomFileError> errors)
+    {
+        int before = errors.Count;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            errors.Add(new RoomFileError(fileName, "", $"not valid JSON at line {line}: {FirstSentence(e.Message)}"));
+            return null;
+        }
+        using (doc)
+        {
+            var reader = new Reader(fileName, registry, templates, errors);
+            var file = reader.ReadRoot(doc.RootElement);
+            return errors.Count == before ? file : null;
+        }
+    }
+
+    /// <summary>
+    /// Reads a recorded solution on its own: a list of entries, or an object with a "solution" list (a room
+    /// file). Null with the faults in <paramref name="errors"/> when it is broken.
+    /// </summary>
+    public static List<RoomSolutionStep>? ParseSolution(string json, string fileName, List<RoomFileError> errors)
+    {
+        int before = errors.Count;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            errors.Add(new RoomFileError(fileName, "", $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}"));
+            return null;
+        }
+        using (doc)
+        {
+            var steps = new List<RoomSolutionStep>();
+            var reader = new Reader(fileName, RoomComponentRegistry.Default, null, errors);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object)
+            {
+                if (root.TryGetProperty("solution", out var inner)) reader.ReadSolution(inner, steps, "/solution");
+                else errors.Add(new RoomFileError(fileName, "", "expected a list of solution entries or an object with a \"solution\" list"));
+            }
+            else reader.ReadSolution(root, steps, "");
+            return errors.Count == before ? steps : null;
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut < 0 ? message.TrimEnd('.') : message[..cut];
+    }
+
+    /// <summary>Reads the JSON tree into the model, checking every key and value on the way.</summary>
+    sealed class Reader(string fileName, RoomComponentRegistry registry, TemplateRegistry? templates, List<RoomFileError> errors)
+    {
+        void Error(string path, string message) => errors.Add(new RoomFileError(fileName, path, message));
+
+        public RoomFile? ReadRoot(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Error("", $"a room file holds one object, not {Describe(root)}");
+                return null;
+            }
+            CheckKeys(root, "", RootKeys);
+            string name = ReadString(root, "name", "") ?? "";
+            if (name.Length == 0) Error("/name", "the room needs a name, like \"Room12\"");
+            else if (!name.StartsWith("Room", StringComparison.Ordinal) || name == "Room")
+                Error("/name", $"a room's name begins with \"Room\" and goes on, like \"Room12\"; '{name}' does not");
+            Color? background = null;
+            if (root.TryGetProperty("background", out var bg))
+            {
+                if (TryColor(bg, out var c)) background = c;
+                else Error("/background", $"expected a colour \"#RRGGBB\" or [r, g, b], got {Describe(bg)}");
+            }
+            var file = new RoomFile { FileName = fileName, Name = name, Background = background };
+            ReadComponents(root, "", file.Components, isTemplate: false);
+            if (!root.TryGetProperty("children", out var children) || children.ValueKind != JsonValueKind.Array)
+                Error("/children", "the room needs a list of children: start, destination, 2, 3, 4, characters, 6, 7, background and \"Items\"");
+            else
+            {
+                int i = 0;
+                foreach (var child in children.EnumerateArray())
+                {
+                    var node = ReadNode(child, $"/children/{i}");
+                    if (node != null) file.Children.Add(node);
+                    i++;
+                }
+                CheckLayout(file, children.GetArrayLength());
+            }
+            if (root.TryGetProperty("solution", out var solution)) ReadSolution(solution, file.Solution, "/solution");
+            return file;
+        }
+
+        void CheckLayout(RoomFile file, int count)
+        {
+            if (count < MinChildren)
+            {
+                Error("/children", $"a room needs at least {MinChildren} children (0 start, 1 destination, 5 characters, 8 background), found {count}");
+                return;
+            }
+            if (file.Children.Count != count) return;
+            if (!file.Children.Exists(static n => n.Name == ItemsChild))
+                Error("/children", $"a room needs a child named \"{ItemsChild}\" for what is spawned during a run");
+            var start = file.Children[StartChild];
+            if (start.Template == null && start.Children.Count == 0)
+                Error($"/children/{StartChild}", "child 0 holds the start marker as its first child; it has no children");
+        }
+
+        RoomNode? ReadNode(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, $"expected an object for a scene object, got {Describe(e)}");
+                return null;
+            }
+            CheckKeys(e, path, NodeKeys);
+            string? template = ReadString(e, "template", path);
+            if (template != null && templates != null && !templates.Has(template))
+                Error(path + "/template", $"no template '{template}'");
+            string? name = ReadString(e, "name", path);
+            if (name == null && template == null) Error(path, "a scene object needs a name or a template");
+            string? tag = ReadString(e, "tag", path);
+            int? layer = null;
+            string? layerName = ReadString(e, "layer", path);
+            if (layerName != null)
+            {
+                int l = Layers.NameToLayer(layerName);
+                if (l < 0) Error(path + "/layer", $"no layer named '{layerName}' (layers: {string.Join(", ", LayerNames())})");
+                else layer = l;
+            }
+            var node = new RoomNode
+            {
+                Name = name ?? TemplateRegistry.NameOf(template ?? ""),
+                Template = template,
+                Position = ReadVector(e, "position", path),
+                Rotation = ReadVector(e, "rotation", path),
+                Scale = ReadScale(e, path),
+                Active = ReadBool(e, "active", path),
+                Tag = tag,
+                Layer = layer,
+                Ui = ReadBool(e, "ui", path) ?? false,
+                JsonPath = path,
+            };
+            ReadComponents(e, path, node.Components, isTemplate: template != null);
+            if (e.TryGetProperty("children", out var children))
+            {
+                if (children.ValueKind != JsonValueKind.Array) Error(path + "/children", $"expected a list of scene objects, got {Describe(children)}");
+                else
+                {
+                    int i = 0;
+                    foreach (var child in children.EnumerateArray())
+                    {
+                        var c = ReadNode(child, $"{path}/children/{i}");
+                        if (c != null) node.Children.Add(c);
+                        i++;
+                    }
+                }
+            }
+            return node;
+        }
+
+        void ReadComponents(JsonElement e, string path, List<RoomComponentSpec> into, bool isTemplate)
+        {
+            if (!e.TryGetProperty("components", out var list)) return;
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                Error(path + "/components", $"expected a list of components, got {Describe(list)}");
+                return;
+            }
+            int i = 0;
+            foreach (var c in list.EnumerateArray())
+            {
+                var spec = ReadComponent(c, $"{path}/components/{i}", isTemplate);
+                if (spec != null) into.Add(spec);
+                i++;
+            }
+        }
+
+        RoomComponentSpec? ReadComponent(JsonElement e, string path, bool isTemplate)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, $"expected a component {{ \"type\": ..., \"fields\": {{ ... }} }}, got {Describe(e)}");
+                return null;
+            }
+            CheckKeys(e, path, ComponentKeys);
+            string? typeName = ReadString(e, "type", path);
+            if (typeName == null)
+            {
+                Error(path, "a component needs a \"type\"");
+                return null;
+            }
+            var type = registry.Find(typeName);
+            if (type == null)
+            {
+                Error(path + "/type", $"unknown component type '{typeName}'{Suggest(typeName, registry.TypeNames)}");
+                return null;
+            }
+            string? on = ReadString(e, "on", path);
+            if (on != null && !isTemplate)
+                Error(path + "/on", "\"on\" reaches into a template's children; put the component on that child's own node instead");
+            var spec = new RoomComponentSpec { Type = type, On = on, JsonPath = path };
+            if (e.TryGetProperty("fields", out var fields))
+            {
+                if (fields.ValueKind != JsonValueKind.Object)
+                    Error(path + "/fields", $"expected an object of field values, got {Describe(fields)}");
+                else
+                {
+                    foreach (var p in fields.EnumerateObject())
+                    {
+                        var field = type.FindField(p.Name);
+                        if (field == null)
+                        {
+                            Error(path, $"unknown field '{p.Name}' of {type.Name}{Suggest(p.Name, type.Fields.Select(static f => f.Name))}");
+                            continue;
+                        }
+                        var fieldPath = $"{path}/fields/{p.Name}";
+                        var make = ReadValue(p.Value, field.ValueType, fieldPath);
+                        if (make != null) spec.Fields.Add(new RoomFieldValue { Field = field, JsonPath = fieldPath, Make = make });
+                    }
+                }
+            }
+            return spec;
+        }
+
+        public void ReadSolution(JsonElement e, List<RoomSolutionStep> into, string basePath)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                Error(basePath, $"expected a list of {{ \"heading\": degrees, \"steps\": n }} and {{ \"idle\": n }}, got {Describe(e)}");
+                return;
+            }
+            int i = 0;
+            foreach (var s in e.EnumerateArray())
+            {
+                string path = $"{basePath}/{i++}";
+                if (s.ValueKind != JsonValueKind.Object)
+                {
+                    Error(path, $"expected {{ \"heading\": degrees, \"steps\": n }} or {{ \"idle\": n }}, got {Describe(s)}");
+                    continue;
+                }
+                CheckKeys(s, path, s.TryGetProperty("idle", out _) ? ["idle", "note"] : ["heading", "steps", "note"]);
+                if (s.TryGetProperty("idle", out var idle))
+                {
+                    if (TrySteps(idle, out int n)) into.Add(RoomSolutionStep.Idle(n));
+                    else Error(path + "/idle", $"expected a whole number of steps of at least 1, got {Describe(idle)}");
+                    continue;
+                }
+                bool ok = true;
+                float heading = 0;
+                int steps = 0;
+                if (!s.TryGetProperty("heading", out var h) || h.ValueKind != JsonValueKind.Number || !float.IsFinite(heading = (float)h.GetDouble()))
+                {
+                    Error(path + "/heading", "expected a heading in degrees (0 up the screen, 90 right)");
+                    ok = false;
+                }
+                if (!s.TryGetProperty("steps", out var st) || !TrySteps(st, out steps))
+                {
+                    Error(path + "/steps", "expected a whole number of steps of at least 1");
+                    ok = false;
+                }
+                if (ok) into.Add(RoomSolutionStep.Drag(heading, steps));
+            }
+        }
+
+        static bool TrySteps(JsonElement e, out int n)
+        {
+            n = 0;
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out n) && n >= 1;
+        }
+
+        // ---- values ----
+
+        Func<RoomBuildContext, object?>? ReadValue(JsonElement e, Type type, string path)
+        {
+            var underlying = Nullable.GetUnderlyingType(type);
+            if (underlying != null)
+            {
+                if (e.ValueKind == JsonValueKind.Null) return static _ => null;
+                var inner = ReadValue(e, underlying, path);
+                return inner;
+            }
+            if (IsReference(type)) return ReadReference(e, type, path);
+            if (type.IsArray && type.GetArrayRank() == 1)
+                return ReadList(e, type.GetElementType()!, path, items =>
+                {
+                    var array = Array.CreateInstance(type.GetElementType()!, items.Count);
+                    for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+                    return array;
+                });
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var element = type.GetGenericArguments()[0];
+                return ReadList(e, element, path, items =>
+                {
+                    var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+                    foreach (var item in items) list.Add(item);
+                    return list;
+                });
+            }
+            if (!TryConstant(e, type, path, out object? value)) return null;
+            return _ => value;
+        }
+
+        Func<RoomBuildContext, object?>? ReadList(JsonElement e, Type element, string path, Func<List<object?>, object> make)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, $"expected a list of {Friendly(element)}, got {Describe(e)}");
+                return null;
+            }
+            var makers = new List<Func<RoomBuildContext, object?>>();
+            int i = 0;
+            bool ok = true;
+            foreach (var item in e.EnumerateArray())
+            {
+                var m = ReadValue(item, element, $"{path}/{i++}");
+                if (m == null) ok = false;
+                else makers.Add(m);
+            }
+            if (!ok) return null;
+            // a fresh list for every room built, so that no two rooms share one
+            return ctx =>
+            {
+                var items = new List<object?>(makers.Count);
+                foreach (var m in makers) items.Add(m(ctx));
+                return make(items);
+            };
+        }
+
+        Func<RoomBuildContext, object?>? ReadReference(JsonElement e, Type type, string path)
+        {
+            if (e.ValueKind == JsonValueKind.Null) return static _ => null;
+            if (e.ValueKind != JsonValueKind.String || e.GetString()!.Length == 0)
+            {
+                Error(path, $"expected the path of an object in the room (like \"Characters/Guard1\") for {Friendly(type)}, got {Describe(e)}");
+                return null;
+            }
+            string target = e.GetString()!;
+            return ctx => ctx.Resolve(target, type, path);
+        }
+
+        bool TryConstant(JsonElement e, Type type, string path, out object? value)
+        {
+            value = null;
+            string? problem = null;
+            if (type == typeof(float) || type == typeof(double))
+            {
+                if (e.ValueKind == JsonValueKind.Number && double.IsFinite(e.GetDouble()))
+                    value = type == typeof(float) ? (object)(float)e.GetDouble() : e.GetDouble();
+                else problem = "a number";
+            }
+            else if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte))
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l))
+                {
+                    try { value = Convert.ChangeType(l, type, CultureInfo.InvariantCulture); }
+                    catch (OverflowException) { problem = $"a whole number that fits a {type.Name}"; }
+                }
+                else problem = "a whole number";
+            }
+            else if (type == typeof(bool))
+            {
+                if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) value = e.GetBoolean();
+                else problem = "true or false";
+            }
+            else if (type == typeof(string))
+            {
+                if (e.ValueKind == JsonValueKind.String) value = e.GetString();
+                else if (e.ValueKind == JsonValueKind.Null) value = null;
+                else problem = "a string";
+            }
+            else if (type.IsEnum)
+            {
+                var names = Enum.GetNames(type);
+                string? match = e.ValueKind == JsonValueKind.String
+                    ? Array.Find(names, n => string.Equals(n, e.GetString(), StringComparison.OrdinalIgnoreCase))
+                    : null;
+                if (match != null) value = Enum.Parse(type, match);
+                else problem = $"one of {string.Join(", ", names)}";
+            }
+            else if (type == typeof(Vector2)) { if (TryFloats(e, 2, out var f)) value = new Vector2(f[0], f[1]); else problem = "[x, y]"; }
+            else if (type == typeof(Vector3)) { if (TryFloats(e, 3, out var f)) value = new Vector3(f[0], f[1], f[2]); else problem = "[x, y, z]"; }
+            else if (type == typeof(Vector4)) { if (TryFloats(e, 4, out var f)) value = new Vector4(f[0], f[1], f[2], f[3]); else problem = "[x, y, z, w]"; }
+            else if (type == typeof(Quaternion))
+            {
+                if (TryFloats(e, 3, out var f)) value = Euler.ToQuaternion(new Vector3(f[0], f[1], f[2]));
+                else if (TryFloats(e, 4, out f)) value = Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3]));
+                else problem = "Euler angles [x, y, z] in degrees";
+            }
+            else if (type == typeof(Color))
+            {
+                if (TryColor(e, out var c)) value = c;
+                else problem = "a colour \"#RRGGBB\" or [r, g, b] from 0 to 1";
+            }
+            else if (type == typeof(Color32))
+            {
+                if (TryColor(e, out var c)) value = c.ToColor32();
+                else problem = "a colour \"#RRGGBB\" or [r, g, b] from 0 to 1";
+            }
+            else
+            {
+                Error(path, $"a room file cannot set a field of type {Friendly(type)}");
+                return false;
+            }
+            if (problem == null) return true;
+            Error(path, $"expected {problem}, got {Describe(e)}");
+            return false;
+        }
+
+        // ---- node keys ----
+
+        string? ReadString(JsonElement e, string key, string path)
+        {
+            if (!e.TryGetProperty(key, out var v)) return null;
+            if (v.ValueKind == JsonValueKind.String) return v.GetString();
+            Error($"{path}/{key}", $"expected a string, got {Describe(v)}");
+            return null;
+        }
+
+        bool? ReadBool(JsonElement e, string key, string path)
+        {
+            if (!e.TryGetProperty(key, out var v)) return null;
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+            Error($"{path}/{key}", $"expected true or false, got {Describe(v)}");
+            return null;
+        }
+
+        Vector3? ReadVector(JsonElement e, string key, string path)
+        {
+            if (!e.TryGetProperty(key, out var v)) return null;
+            if (TryFloats(v, 3, out var f)) return new Vector3(f[0], f[1], f[2]);
+            Error($"{path}/{key}", $"expected [x, y, z], got {Describe(v)}");
+            return null;
+        }
+
+        Vector3? ReadScale(JsonElement e, string path)
+        {
+            if (e.TryGetProperty("scale", out var v) && v.ValueKind == JsonValueKind.Number) return new Vector3((float)v.GetDouble());
+            return ReadVector(e, "scale", path);
+        }
+
+        void CheckKeys(JsonElement e, string path, string[] allowed)
+        {
+            foreach (var p in e.EnumerateObject())
+                if (Array.IndexOf(allowed, p.Name) < 0)
+                    Error(path, $"unknown key '{p.Name}'{Suggest(p.Name, allowed)} (expected {string.Join(", ", allowed)})");
+        }
+    }
+
+    // ---- shared helpers ----
+
+    internal static bool IsReference(Type t) =>
+        t == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+
+    static bool TryFloats(JsonElement e, int n, out float[] values)
+    {
+        values = [];
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n) return false;
+        var f = new float[n];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number) return false;
+            double d = item.GetDouble();
+            if (!double.IsFinite(d)) return false;
+            f[i++] = (float)d;
+        }
+        values = f;
+        return true;
+    }
+
+    static bool TryColor(JsonElement e, out Color color)
+    {
+        color = default;
+        if (e.ValueKind == JsonValueKind.String) return Color.TryParseHex(e.GetString()!, out color) && e.GetString()!.StartsWith('#');
+        if (TryFloats(e, 3, out var f) || TryFloats(e, 4, out f))
+        {
+            foreach (var x in f) if (x < 0 || x > 1) return false;
+            color = new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
+            return true;
+        }
+        return false;
+    }
+
+    static IEnumerable<string> LayerNames()
+    {
+        for (int i = 0; i < Layers.Count; i++)
+        {
+            var n = Layers.LayerToName(i);
+            if (n.Length > 0) yield return n;
+        }
+    }
+
+    internal static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+        JsonValueKind.String => $"the string \"{e.GetString()}\"",
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    internal static string Friendly(Type t)
+    {
+        if (t.IsArray) return Friendly(t.GetElementType()!) + " list";
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Friendly(t.GetGenericArguments()[0]) + " list";
+        return t == typeof(float) || t == typeof(double) ? "number"
+            : t == typeof(int) || t == typeof(long) ? "whole number"
+            : t == typeof(bool) ? "bool"
+            : t == typeof(string) ? "string"
+            : t.Name;
+    }
+
+    /// <summary>" (did you mean 'x'?)" for the nearest known name within a few edits, else nothing.</summary>
+    internal static string Suggest(string given, IEnumerable<string> known)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (var k in known)
+        {
+            int d = EditDistance(given.ToLowerInvariant(), k.ToLowerInvariant());
+            if (d < bestDistance) { bestDistance = d; best = k; }
+        }
+        int allowed = Math.Max(1, given.Length / 3);
+        return best != null && bestDistance <= allowed ? $" (did you mean '{best}'?)" : "";
+    }
+
+    static int EditDistance(string a, string b)
+    {
+        var prev = new int[b.Length + 1];
+        var cur = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) prev[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            cur[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+                cur[j] = Math.Min(Math.Min(cur[j - 1] + 1, prev[j] + 1), prev[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+            (prev, cur) = (cur, prev);
+        }
+        return prev[b.Length];
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Grobnik.Engine;
+using Grobnik.Engine.Physics;
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+using SceneRoot = Grobnik.Engine.Scene.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>
+/// A scene for playing one room straight away, without the menus: the controller, a fixed game camera
+/// over the room, the sun, and the room given by its number or by a room file. Designers and the replay
+/// use it; the run starts in the first frame.
+/// </summary>
+public sealed class RoomPlayScene
+{
+    /// <summary>The fixed camera: pitch 65, far enough back that a room 9 wide and 14 deep fits the portrait view.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 20f, -14.1f);
+    public const float CameraPitch = 65f;
+    public const float CameraFieldOfView = 50f;
+
+    public required SceneRoot Scene { get; init; }
+    public required GameScript Game { get; init; }
+    /// <summary>How the room is named in messages: its number, or its file's name.</summary>
+    public required string Label { get; init; }
+    /// <summary>The room's file, whose recorded solution the replay plays; null when the room has none.</summary>
+    public RoomFile? File { get; init; }
+
+    /// <summary>
+    /// A scene for a room number ("3") or a room file ("rooms/Room12.json"). A broken or missing file
+    /// is reported and the waiting room stands in.
+    /// </summary>
+    public static RoomPlayScene Create(string room, int? seed = null)
+    {
+        var templates = new TemplateRegistry();
+        GameTemplates.RegisterAll(templates);
+        var scene = new SceneRoot(templates);
+        if (seed is int s) scene.Random.Reseed(s);
+        PhysicsWorld.Attach(scene);
+        AddCameraAndLight(scene);
+
+        bool isNumber = int.TryParse(room, NumberStyles.None, CultureInfo.InvariantCulture, out int roomNumber);
+        RoomFile? file = null;
+        string label = room;
+        if (isNumber)
+        {
+            int id = RoomIds.GetRoomIdByRoomNumber(1, roomNumber);
+            file = RoomTemplates.Get(templates, id) ?? RoomTemplates.Get(templates, RoomIds.WaitingRoomId);
+        }
+        else
+        {
+            label = Path.GetFileName(room);
+            roomNumber = 1;
+            file = RoomTemplates.ReadFile(room, templates);
+            // a designer's room is placed in the scene, where loading adopts it
+            if (file != null) RoomTemplates.BuildAtRoot(scene, file);
+            else file = RoomTemplates.Get(templates, RoomIds.WaitingRoomId);
+        }
+
+        GameScript? game = null;
+        scene.Build("Game", root =>
+        {
+            game = root.AddComponent<GameScript>();
+            game.buildType = GameScript.BuildType.Debug;
+            game.debugIgnoreStartRoomNumberFromPreferences = true;
+            game.debugStartRoomNumber = Math.Max(1, roomNumber);
+            root.AddComponent<StartRunAtOnce>().game = game;
+        });
+        return new RoomPlayScene { Scene = scene, Game = game!, Label = label, File = file };
+    }
+
+    static void AddCameraAndLight(SceneRoot scene)
+    {
+        var settings = RenderSettings.Of(scene);
+        settings.AmbientSky = Color.FromHex("#8B86B4");
+        settings.AmbientGround = Color.FromHex("#5E4E5A");
+        settings.ShadowColor = new Color(0.2f, 0.08f, 0.25f, 0.5f);
+
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        cam.Transform.LocalPosition = CameraPosition;
+        cam.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
+        scene.SetService<IMainCamera>(new MainCamera(cam.Transform));
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF1DC");
+        light.Intensity = 0.58f;
+    }
+
+    /// <summary>Starts the run once the controller has loaded the room.</summary>
+    sealed class StartRunAtOnce : Component
+    {
+        public GameScript? game;
+
+        protected override void Start()
+        {
+            game?.StartGame();
+            Destroy(this);
+        }
+    }
+}

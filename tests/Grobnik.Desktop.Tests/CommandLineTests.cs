@@ -1,0 +1,87 @@
+namespace Grobnik.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { new[] { "--frobnicate" }, "unknown option '--frobnicate'" },
+        { new[] { "play" }, "unexpected argument 'play'" },
+        { new[] { "--size", "10x" }, "--size 10x" },
+        { new[] { "--size", "x960" }, "--size x960" },
+        { new[] { "--size", "540x960x2" }, "--size 540x960x2" },
+        { new[] { "--size", "10x10" }, "between" },
+        { new[] { "--size" }, "--size needs a value" },
+        { new[] { "--frames", "0" }, "--frames" },
+        { new[] { "--frames", "-3" }, "--frames" },
+        { new[] { "--seed", "abc" }, "--seed" },
+        { new[] { "--screenshot", "out.jpg" }, "must end in .png" },
+        { new[] { "--screenshot" }, "--screenshot needs" },
+        { new[] { "--windowed", "--fullscreen" }, "exclude each other" },
+        { new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless" },
+        { new[] { "--bench=yes" }, "takes no value" },
+        { new[] { "--room", "0" }, "room numbers start at 1" },
+        { new[] { "--data-dir" }, "--data-dir needs" },
+        { new[] { "--headless", "--replay" }, "--replay needs --room" },
+        { new[] { "--room", "3", "--replay" }, "add --headless" },
+        { new[] { "--ads", "never" }, "--ads takes skip or offline" },
+        { new[] { "--analytics" }, "--analytics takes on or off" },
+        { new[] { "--start-room", "0" }, "--start-room needs a room number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void Bad_lines_exit_with_status_2_saying_what_is_wrong_and_the_usage(string[] args, string message)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int status = Program.Run(args, stdout, stderr, (_, _) => throw new InvalidOperationException("no scene for a bad line"));
+        Assert.Equal(Program.ExitUsage, status);
+        Assert.Contains(message, stderr.ToString());
+        Assert.Contains("usage: grobnik", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Good_lines_fill_the_options()
+    {
+        var o = CommandLine.Parse(new[] { "--fullscreen", "--size", "720x1280", "--data-dir", "saves", "--seed", "-12", "--room", "7" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions
+        {
+            Window = WindowMode.Fullscreen, Width = 720, Height = 1280, SizeGiven = true, DataDir = "saves", Seed = -12, Room = "7",
+        }, o);
+
+        var shot = CommandLine.Parse(new[] { "--screenshot=shots/a.PNG", "--size=600X800" }, out error);
+        Assert.Null(error);
+        Assert.Equal("shots/a.PNG", shot!.Screenshot);
+        Assert.Equal(CommandLine.DefaultScreenshotFrames, shot.Frames);
+        Assert.Equal((600, 800), (shot.Width, shot.Height));
+
+        var replay = CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay" }, out error);
+        Assert.Null(error);
+        Assert.True(replay!.Replay);
+        Assert.Null(replay.ReplayFile);
+        Assert.Equal("mine.json", CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay", "mine.json" }, out _)!.ReplayFile);
+
+        var dev = CommandLine.Parse(new[] { "--start-room", "9", "--analytics", "off", "--ads", "offline" }, out _)!;
+        Assert.Equal(9, dev.StartRoom);
+        Assert.False(dev.Analytics);
+        Assert.Equal(AdsMode.Offline, dev.Ads);
+
+        var headless = CommandLine.Parse(new[] { "--headless" }, out _);
+        Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);
+        Assert.Equal(12, CommandLine.Parse(new[] { "--headless", "--frames", "12" }, out _)!.Frames);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_succeed_without_a_window()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, TextWriter.Null, (_, _) => throw new InvalidOperationException()));
+        Assert.Contains("--screenshot PNG", stdout.ToString());
+
+        stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--version" }, stdout, TextWriter.Null, (_, _) => throw new InvalidOperationException()));
+        Assert.Matches(@"^Grobnik \d+\.\d+\.\d+", stdout.ToString());
+    }
+}
