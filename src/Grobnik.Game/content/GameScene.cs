@@ -18,6 +18,8 @@ public sealed record GameSceneOptions
     /// <summary>Starts at this room instead of the saved one (outside release builds).</summary>
     public int? StartRoomNumber { get; init; }
     public GameScript.BuildType? BuildType { get; init; }
+    /// <summary>Room files by template id from elsewhere than the game's resources (tests, tools).</summary>
+    public Func<int, string?>? Rooms { get; init; }
 }
 
 /// <summary>
@@ -43,6 +45,7 @@ public static class GameScene
         if (scene.GetService<AudioMixer>() == null) AudioMixer.AddTo(scene);
         PhysicsWorld.Attach(scene);
         GameTemplates.RegisterAll(scene.Templates);
+        if (options.Rooms != null) RoomTemplates.Register(scene.Templates, options.Rooms);
         Lighting(scene);
 
         GameScript game = null!;

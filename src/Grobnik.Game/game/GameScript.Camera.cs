@@ -98,7 +98,7 @@ public sealed partial class GameScript
         Fly(mainCamera, AxisType.Y, PropertyType.Position, FlightTime, defaultCameraGamePositionY - world.Y);
         Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraGamePositionZ - world.Z);
         Fly(mainCamera, AxisType.Y, PropertyType.Rotation, FlightTime, TurnBackToZero(cam.LocalEulerAngles.Y, cam.LocalEulerAngles.Y));
-        var pitch = Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, CameraGamePitch - CameraMenuPitch);
+        var pitch = Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
         pitch.onFinished.AddListener(OnCameraReachedGamePosition);
     }
 
@@ -114,7 +114,7 @@ public sealed partial class GameScript
         if (mainCamera == null || cameraFocus == null) return;
         StopFlights();
         FlyPivotHome(FlightTime);
-        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, CameraGamePitch - CameraMenuPitch);
+        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
         Destroy(cameraFocus.GetComponent<CameraRotatorY>());
         var turn = FlyPivotYawHome(FlightTime);
         turn.onFinished.AddListener(PutPivotHome);
@@ -128,7 +128,7 @@ public sealed partial class GameScript
         var local = mainCamera.Transform.LocalPosition;
         Fly(mainCamera, AxisType.X, PropertyType.Position, FlightTime, -local.X);
         Fly(mainCamera, AxisType.Y, PropertyType.Position, FlightTime, defaultCameraMenuPositionY - local.Y);
-        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, CameraMenuPitch - CameraGamePitch);
+        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraMenuPitch));
         var last = Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraMenuPositionZ - local.Z);
         last.onFinished.AddListener(() =>
         {
@@ -180,7 +180,7 @@ public sealed partial class GameScript
         Fly(cameraFocus, AxisType.X, PropertyType.Position, OutcomeFlightTime, target.X - pivot.X);
         Fly(cameraFocus, AxisType.Y, PropertyType.Position, OutcomeFlightTime, target.Y - pivot.Y - 10f);
         Fly(cameraFocus, AxisType.Z, PropertyType.Position, OutcomeFlightTime, target.Z - pivot.Z);
-        var tilt = Fly(mainCamera, AxisType.X, PropertyType.Rotation, OutcomeFlightTime, CameraMenuPitch - CameraGamePitch);
+        var tilt = Fly(mainCamera, AxisType.X, PropertyType.Rotation, OutcomeFlightTime, PitchTo(CameraMenuPitch));
         tilt.onFinished.AddListener(onArrived);
         if (cameraFocus.GetComponent<CameraRotatorY>() is not { IsDestroyed: false }) cameraFocus.AddComponent<CameraRotatorY>();
     }
@@ -192,8 +192,9 @@ public sealed partial class GameScript
     // ---- flight helpers ----
 
     /// <summary>
-    /// A new flight takes over from any running one: the camera's and the pivot's translators go first, so
-    /// that a flight started during another (a pause during the fly-in) still arrives where it aims.
+    /// A new flight takes over from any running one: the camera's and the pivot's translators go first (with
+    /// their arrival steps), so that a flight started during another (a pause during the fly-in) still arrives
+    /// where it aims.
     /// </summary>
     void StopFlights()
     {
@@ -230,6 +231,16 @@ public sealed partial class GameScript
         t.LocalPosition = Vector3.Zero;
         var e = t.LocalEulerAngles;
         t.LocalEulerAngles = new Vector3(e.X, 0f, e.Z);
+    }
+
+    /// <summary>
+    /// The tilt from the camera's present pitch to <paramref name="target"/>: 25 degrees between the menu and the
+    /// game, less when a flight takes over halfway through another.
+    /// </summary>
+    float PitchTo(float target)
+    {
+        float d = Utils.NormalizeAngle(target - mainCamera!.Transform.LocalEulerAngles.X);
+        return d > 180f ? d - 360f : d;
     }
 
     void SetCameraWorldPitch(float pitch)
