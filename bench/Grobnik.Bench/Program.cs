@@ -5,8 +5,9 @@ switch (mode)
 {
     case "engine": return EngineBench.Run(args[1..]);
     case "physics": PhysicsBench.Run(); return 0;
+    case "movement": return MovementBench.Run(args[1..]);
     case "sounds": return SoundTool.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, sounds DIR");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sounds DIR");
         return 2;
 }

@@ -124,6 +124,7 @@ public sealed class WobbleMonster : Component
     /// <summary>Locks the body: no movement and no turning along or about any axis.</summary>
     public void Freeze()
     {
+        rb ??= GetComponent<Rigidbody>();
         if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
     }
 

@@ -106,7 +106,6 @@ public static class MonsterTemplates
         var sack = Rgb(176, 136, 92);
         k.Ball("Sack", sack, new Vector3(0.16f, 0.58f, -0.44f), new Vector3(0.44f, 0.5f, 0.34f), new Vector3(0, 0, -12));
         k.Ball("SackKnot", Shade(sack, 0.8f), new Vector3(0.2f, 0.85f, -0.44f), new Vector3(0.12f, 0.1f, 0.12f));
-        k.Ring("SackStrap", Shade(sack, 0.7f), new Vector3(0.04f, 0.6f, -0.05f), 0.45f, 0.02f, new Vector3(0, 0, 55));
     }
 
     static void SpecialForce(SkinKit k)
@@ -117,11 +116,15 @@ public static class MonsterTemplates
         k.Block("PocketR", k.C1, new Vector3(0.16f, 0.33f, 0.44f), new Vector3(0.14f, 0.12f, 0.05f), 0.02f, new Vector3(0, 12, 0));
         k.Ball("Helmet", k.C1, new Vector3(0, 1.02f, -0.03f), new Vector3(0.86f, 0.42f, 0.88f));
         k.Ring("HelmetRim", Shade(k.C1, 1.6f), new Vector3(0, 0.86f, -0.03f), 0.33f, 0.03f);
-        var lens = Rgb(120, 220, 255);
-        k.Cylinder("GoggleL", k.C4, new Vector3(-0.11f, 1.1f, 0.33f), 0.075f, 0.05f, new Vector3(62, 0, 0));
-        k.Cylinder("GoggleR", k.C4, new Vector3(0.11f, 1.1f, 0.33f), 0.075f, 0.05f, new Vector3(62, 0, 0));
-        k.Cylinder("LensL", lens, new Vector3(-0.11f, 1.12f, 0.345f), 0.055f, 0.05f, new Vector3(62, 0, 0));
-        k.Cylinder("LensR", lens, new Vector3(0.11f, 1.12f, 0.345f), 0.055f, 0.05f, new Vector3(62, 0, 0));
+        (float x, float z, float size)[] camo = { (-0.2f, 0.2f, 0.16f), (0.18f, 0.12f, 0.2f), (0.02f, -0.2f, 0.22f), (-0.26f, -0.1f, 0.14f), (0.28f, -0.16f, 0.12f) };
+        foreach (var (x, z, size) in camo)
+        {
+            var n = Vector3.Normalize(new Vector3(x / 0.43f, 0.9f, z / 0.44f));
+            var spot = k.Ball("Camo", Shade(k.C3, 1.25f), new Vector3(0, 1.02f, -0.03f) + new Vector3(n.X * 0.43f, n.Y * 0.21f, n.Z * 0.44f),
+                new Vector3(size, size * 0.7f, 0.03f));
+            spot.Transform.LocalRotation = Euler.LookRotation(n, Vector3.UnitZ);
+        }
+        k.Ring("ChinStrap", k.C1, new Vector3(0, 0.74f, 0.02f), 0.42f, 0.018f, new Vector3(0, 90, 72), new Vector3(1, 1, 0.95f));
         k.Cylinder("Antenna", k.C1, new Vector3(-0.3f, 1.14f, -0.18f), 0.012f, 0.3f, new Vector3(0, 0, 14));
     }
 
@@ -145,14 +148,18 @@ public static class MonsterTemplates
 
     static void Ninja(SkinKit k)
     {
-        Standard(k, k.C2, lid: k.C1);
-        k.Ball("Hood", k.C1, new Vector3(0, 1.04f, -0.02f), new Vector3(0.86f, 0.4f, 0.88f));
-        k.Ball("FaceCover", k.C1, new Vector3(0, 0.56f, 0.02f), new Vector3(0.89f, 0.32f, 0.89f));
-        k.Ring("Headband", k.C3, new Vector3(0, 0.9f, -0.01f), 0.285f, 0.035f);
-        k.Capsule("TailL", k.C3, new Vector3(-0.05f, 0.78f, -0.44f), 0.03f, 0.3f, new Vector3(-125, 0, 8));
-        k.Capsule("TailR", k.C3, new Vector3(0.06f, 0.8f, -0.45f), 0.03f, 0.26f, new Vector3(-140, 0, -10));
-        k.Ring("Belt", k.C1, new Vector3(0, 0.28f, 0), 0.405f, 0.04f);
-        k.Block("Star", k.C4, new Vector3(0.26f, 0.28f, 0.34f), new Vector3(0.09f, 0.09f, 0.02f), 0.01f, new Vector3(0, 35, 45));
+        var suit = Shade(k.C1, 1.15f);
+        k.StandardBody(suit);
+        k.Limbs(suit);
+        var slit = k.Ball("EyeSlit", k.C2, Dome + Vector3.Normalize(new Vector3(0, 0.574f, 0.819f)) * 0.4f, new Vector3(0.62f, 0.27f, 0.08f));
+        slit.Transform.LocalRotation = Euler.LookRotation(new Vector3(0, 0.574f, 0.819f), Vector3.UnitY);
+        k.EyePair(Dome, DomeRadius, lid: k.C1);
+        k.Ring("Headband", k.C3, new Vector3(0, 0.92f, -0.01f), 0.255f, 0.035f, new Vector3(-4, 0, 0));
+        k.Ball("Knot", k.C3, new Vector3(0, 0.92f, -0.27f), 0.08f);
+        k.Capsule("TailL", k.C3, new Vector3(-0.05f, 0.8f, -0.4f), 0.03f, 0.3f, new Vector3(-125, 0, 8));
+        k.Capsule("TailR", k.C3, new Vector3(0.06f, 0.82f, -0.42f), 0.03f, 0.26f, new Vector3(-140, 0, -10));
+        k.Ring("Belt", k.C3, new Vector3(0, 0.28f, 0), 0.405f, 0.035f);
+        k.Block("Star", Silver, new Vector3(0.24f, 0.28f, 0.35f), new Vector3(0.09f, 0.09f, 0.02f), 0.01f, new Vector3(0, 35, 45));
     }
 
     static void Santa(SkinKit k)
@@ -427,20 +434,26 @@ public static class MonsterTemplates
 
     static void Mask(SkinKit k)
     {
-        Standard(k, k.C2);
-        k.EyePatches(Dome, DomeRadius, k.C3, 0.44f);
-        k.Ball("Mask", k.C3, new Vector3(0, 1f, -0.02f), new Vector3(0.84f, 0.38f, 0.86f));
+        k.StandardBody(k.C2);
+        k.Limbs(k.C2);
+        // the hood hugs the head a little above the skin; the eyes sit on it
+        var hood = Dome;
+        k.Ball("Hood", k.C3, hood, 0.89f);
+        k.EyePair(hood, 0.455f, lid: k.C4);
         var e = 35f * Euler.Deg2Rad;
         foreach (float side in new[] { -1f, 1f })
         {
             var dir = Vector3.Normalize(new Vector3(side * 0.38f, MathF.Sin(e), MathF.Cos(e)));
-            var rim = k.Ring(side < 0 ? "TrimL" : "TrimR", White, Dome + dir * (DomeRadius - 0.02f), 0.15f, 0.02f);
+            var hole = k.Ball(side < 0 ? "EyeHoleL" : "EyeHoleR", White, hood + dir * 0.448f, new Vector3(0.34f, 0.3f, 0.04f));
+            hole.Transform.LocalRotation = Euler.LookRotation(dir, Vector3.UnitY);
+            var rim = k.Ring(side < 0 ? "TrimL" : "TrimR", k.C4, hood + dir * 0.455f, 0.165f, 0.02f);
             rim.Transform.LocalRotation = Euler.LookRotation(dir, Vector3.UnitY) * Euler.ToQuaternion(90, 0, 0);
         }
-        k.Block("Crest", White, new Vector3(0, 1.03f, 0.36f), new Vector3(0.1f, 0.1f, 0.03f), 0.01f, new Vector3(-40, 0, 45));
-        k.Cone("Flame", k.C4, new Vector3(0, 1.19f, 0.05f), 0.06f, 0.14f, new Vector3(-20, 0, 0));
-        k.Capsule("LaceL", k.C3, new Vector3(-0.05f, 0.86f, -0.46f), 0.025f, 0.24f, new Vector3(-140, 0, 10));
-        k.Capsule("LaceR", k.C3, new Vector3(0.05f, 0.86f, -0.46f), 0.025f, 0.24f, new Vector3(-140, 0, -10));
+        k.Block("Crest", White, new Vector3(0, 1.02f, 0.28f), new Vector3(0.1f, 0.1f, 0.03f), 0.01f, new Vector3(-52, 0, 45));
+        k.Capsule("Stripe", White, new Vector3(0, 1.03f, -0.08f), 0.03f, 0.4f, new Vector3(80, 0, 0));
+        k.Ball("MouthHole", k.C2, new Vector3(0, 0.56f, 0.42f), new Vector3(0.18f, 0.08f, 0.05f));
+        k.Capsule("LaceL", k.C4, new Vector3(-0.05f, 0.72f, -0.48f), 0.022f, 0.24f, new Vector3(-150, 0, 10));
+        k.Capsule("LaceR", k.C4, new Vector3(0.05f, 0.72f, -0.48f), 0.022f, 0.24f, new Vector3(-150, 0, -10));
     }
 
     static void Wombix(SkinKit k)

@@ -1,16 +1,9 @@
-using Grobnik.Engine.Scene;
-
 namespace Grobnik.Game;
 
 // What the characters ask of the controller: the player's monster, every monster of the room, the key, the scream.
 public sealed partial class GameScript
 {
-    /// <summary>The room's child that holds its characters.</summary>
-    const int RoomCharactersChild = 5;
-
-#pragma warning disable CS0649 // set by the room loading
     WobbleMonster? playerWobbleMonster;
-#pragma warning restore CS0649
     readonly List<WobbleMonster> wobbleMonsterScratch = new();
 
     public WobbleMonster? GetPlayerWobbleMonster() => playerWobbleMonster;
@@ -27,13 +20,22 @@ public sealed partial class GameScript
     /// <summary>The same into a list of the caller's, without allocating.</summary>
     public void GetAllWobbleMonster(List<WobbleMonster> results)
     {
-        results.Clear();
-        if (room == null || room.IsDestroyed || room.Transform.ChildCount <= RoomCharactersChild) return;
-        room.Transform.GetChild(RoomCharactersChild).GameObject.GetComponentsInChildren(results);
+        // a monster replaced in this frame is still there until the frame ends; it no longer counts
+        CollectUnderCharacters(results);
+        results.RemoveAll(static m => m.IsDestroyed);
     }
 
     public bool HasPlayerKey() => playerWobbleMonster != null && playerWobbleMonster.HasKey();
 
     /// <summary>A civilian screamed; the others hear it once guards and civilians can react.</summary>
     public void OnCivilianScream(WobbleMonster sourceWobbleMonster) { }
+
+    /// <summary>Rebuilds the player's trail for another trail while the chosen one stays as it was (a box's disguise).</summary>
+    public void SetTemporaryPlayerTrailType(Trail.Type trailType)
+    {
+        var chosen = playerTrailType;
+        playerTrailType = trailType;
+        UpdatePlayerTrailType();
+        playerTrailType = chosen;
+    }
 }

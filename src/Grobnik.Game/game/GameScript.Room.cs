@@ -293,16 +293,34 @@ public sealed partial class GameScript
 
     void ConnectDestination() { }
 
-    void FindPlayerWobbleMonster() { }
+    void FindPlayerWobbleMonster() => playerWobbleMonster = player?.GetComponent<WobbleMonster>();
 
-    void ClearPlayerWobbleMonster() { }
+    void ClearPlayerWobbleMonster() => playerWobbleMonster = null;
 
-    void PlacePlayerMonster(float yaw) => player!.Transform.Rotation = Euler.ToQuaternion(new System.Numerics.Vector3(0, yaw, 0));
+    void PlacePlayerMonster(float yaw)
+    {
+        playerWobbleMonster = player!.GetComponent<WobbleMonster>();
+        if (playerWobbleMonster == null)
+        {
+            player.Transform.Rotation = Euler.ToQuaternion(new System.Numerics.Vector3(0, yaw, 0));
+            return;
+        }
+        playerWobbleMonster.game = this;
+        playerWobbleMonster.SetAngle(yaw);
+    }
 
     /// <summary>Connects the new trail by its kind: footprints and spawned trails follow the player's monster.</summary>
     void ConnectTrail() { }
 
-    void InitializeMonster() { }
+    readonly List<WobbleMonster> wiringMonsters = new();
+
+    void InitializeMonster()
+    {
+        CollectUnderCharacters(wiringMonsters);
+        foreach (var m in wiringMonsters) m.game = this;
+        wiringMonsters.Clear();
+    }
+
     void InitializeCoins() { }
     void InitializeDiamond() { }
 }

@@ -71,4 +71,25 @@ public class EyeTests
         Assert.NotEqual((x, y), Pupil.Target);
         Pupil.Reset();
     }
+
+    [Fact]
+    public void Many_masters_pick_a_new_spot_no_more_often_than_one()
+    {
+        Pupil.Reset();
+        var scene = new SceneRoot();
+        var host = new HeadlessHost(scene, 0.02f);
+        for (int i = 0; i < 8; i++) scene.CreateObject("Pupil" + i).AddComponent<Pupil>().isMaster = true;
+        var picks = new List<int>();
+        var last = Pupil.Target;
+        for (int frame = 0; frame < 500; frame++)
+        {
+            host.Step();
+            if (Pupil.Target == last) continue;
+            last = Pupil.Target;
+            picks.Add(frame);
+        }
+        Assert.InRange(picks.Count, 5, 11);
+        for (int i = 1; i < picks.Count; i++) Assert.InRange((picks[i] - picks[i - 1]) * 0.02f, 0.99f, 2.05f);
+        Pupil.Reset();
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
@@ -9,9 +8,10 @@ using SceneRoot = Grobnik.Engine.Scene.Scene;
 namespace Grobnik.Game.Tests.Characters;
 
 /// <summary>
-/// A floor box, an optional wall and one skin's monster wired to a controller that is in a run, on a
-/// headless host with one physics step per frame. The controller's object stays inactive, so that it only
-/// answers the monster's questions.
+/// A small room laid out in the scene (a start, a floor box, room for walls) that the controller adopts at
+/// start-up, putting the player's monster in the selected skin at the start; then, unless told otherwise, a
+/// run past its start delay. A headless host runs one physics step per frame. Tests that use it keep saved
+/// progress of their own (the skin is chosen through it).
 /// </summary>
 sealed class MonsterFixture : IDisposable
 {
@@ -21,6 +21,7 @@ sealed class MonsterFixture : IDisposable
     public GameScript Game { get; }
     public WobbleMonster Wobble { get; }
     public SceneObject Root => Wobble.GameObject;
+    readonly Transform walls;
 
     /// <summary>The middle of the screen, where drags start.</summary>
     public static readonly Vector2 Centre = new(270, 480);
@@ -30,41 +31,54 @@ sealed class MonsterFixture : IDisposable
     {
         InputManager.Reset();
         Pupil.Reset();
+        Monster.SaveSelectedMonsterType(skin);
         Scene = new SceneRoot();
         GameLayers.Define();
         MonsterTemplates.Register(Scene.Templates);
         World = PhysicsWorld.Attach(Scene);
         Host = new HeadlessHost(Scene, GameTime.DefaultFixedDeltaTime);
 
-        if (floor) Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
-
-        var holder = Scene.CreateObject("Game");
-        holder.SetActive(false);
-        Game = holder.AddComponent<GameScript>();
-        SetRunning(running);
-
-        var made = Scene.Instantiate(Monster.GetTemplatePath(skin))!;
-        made.Transform.Position = start ?? Vector3.Zero;
-        Wobble = made.GetComponent<WobbleMonster>()!;
-        Wobble.game = Game;
-        Wobble.SetAngle(heading);
+        Transform? wallsChild = null;
+        Scene.Build("RoomFixture", room =>
+        {
+            string[] children = { "Start", "Destination", "Floor", "Walls", "Furniture", "Characters", "Coins", "Decor", "Background", "Items" };
+            foreach (var name in children) Scene.CreateObject(name, room.Transform);
+            var marker = Scene.CreateObject("StartMarker", room.Transform.GetChild(0));
+            marker.Transform.LocalPosition = start ?? Vector3.Zero;
+            marker.Transform.LocalEulerAngles = new Vector3(0, heading, 0);
+            if (floor)
+            {
+                var box = room.Transform.GetChild(2).GameObject;
+                box.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+                box.AddComponent<BoxCollider>().Size = new Vector3(30, 1, 30);
+            }
+            wallsChild = room.Transform.GetChild(3);
+        });
+        walls = wallsChild!;
+        GameScript? game = null;
+        Scene.Build("Game", root => game = root.AddComponent<GameScript>());
+        Game = game!;
+        Host.Step();
+        Wobble = Game.GetPlayerWobbleMonster()!;
+        if (!running) return;
+        Game.StartGame();
+        Host.Step(GameScript.StartDelaySteps);
     }
 
+    /// <summary>A solid box among the room's walls.</summary>
     public SceneObject Box(string name, Vector3 centre, Vector3 size)
     {
-        var obj = Scene.CreateObject(name);
+        var obj = Scene.CreateObject(name, walls);
         obj.Transform.Position = centre;
         obj.AddComponent<BoxCollider>().Size = size;
         return obj;
     }
 
-    /// <summary>A run is going on (past its start delay) or not: what the monster asks before it steers.</summary>
-    public void SetRunning(bool running) => SetField("isGameRunning", running);
-
-    public void SetJoystickSetting(bool on) => SetField("isOnScreenJoystickOn", on);
-
-    void SetField(string name, bool value) =>
-        typeof(GameScript).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Game, value);
+    /// <summary>Switches the on-screen joystick setting through the settings' own cycle.</summary>
+    public void SetJoystickSetting(bool on)
+    {
+        while (Game.IsOnScreenJoystickOn() != on) Game.NextOnScreenJoystickState();
+    }
 
     public Vector3 Position => Root.Transform.Position;
     public Vector3 Velocity => Wobble.Body!.Velocity;

@@ -72,12 +72,28 @@ public class WobbleMonsterTests : SavedProgressTest
     [Fact]
     public void Outside_a_run_the_finger_neither_walks_nor_turns_the_monster()
     {
+        // in the menus
         using var f = new MonsterFixture(heading: 30f, running: false);
         f.DragAndHold(new Vector2(1, 0), 100f);
         f.Host.Step(20);
         Assert.False(f.Wobble.IsWalking());
         Assert.Equal(30f, f.Wobble.GetAngle(), 3);
-        Assert.True(new Vector2(f.Position.X, f.Position.Z).Length() < 0.01f);
+        f.Host.PointerUp();
+        f.Host.Step(2);
+
+        // after the outcome of a run, with the simulation still going
+        f.Game.StartGame();
+        f.Host.Step(GameScript.StartDelaySteps);
+        f.DragAndHold(new Vector2(0, -1), 100f);
+        f.Host.Step(10);
+        Assert.True(f.Wobble.IsWalking());
+        f.Game.RoomFailed();
+        f.Host.PointerMove(MonsterFixture.Centre + new Vector2(100, 0));
+        f.Host.Step(30);
+        Assert.False(f.Wobble.IsWalking());
+        Assert.Equal(180f, f.Wobble.GetAngle(), 3);
+        Assert.True(f.Scene.SimulationEnabled);
+        Assert.True(new Vector2(f.Velocity.X, f.Velocity.Z).Length() < 0.01f);
     }
 
     [Fact]
@@ -253,7 +269,6 @@ public class WobbleMonsterTests : SavedProgressTest
     public void Below_the_floor_the_monster_drops_straight_down_until_it_comes_back_up()
     {
         using var f = new MonsterFixture(start: new Vector3(0, -0.4f, 0), floor: false);
-        f.Host.Step();
         Assert.True(f.Wobble.IsTrappedByTrapdoor);
         var locked = f.Wobble.Body!.Constraints;
         Assert.Equal(RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, locked);
