@@ -27,16 +27,16 @@ static class HudBuilder
         game.pauseIconContainer = pause.GameObject;
 
         // skip for a video, top right (the in-game skip comes with the rewarded videos)
-        var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-86, -62), new Vector2(140, 80), Centre);
-        var (skipButton, _) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(136, 72), UiStyle.Orange, 30);
+        var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -62), new Vector2(132, 80), Centre);
+        var (skipButton, _) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
         Icon(scene, skipButton, "Video", UiIcons.Video, 40, new Vector2(-38, 2));
         Caption(scene, skipButton, "Label", "SKIP", 30, Color.White, new Vector2(18, 2));
         game.inGameSkipButtonContainer = skip.GameObject;
 
         // the stage number, top middle
-        var stage = Place(scene, "HudStageNumber", hud, Top, new Vector2(0, -62), new Vector2(260, 64), Centre);
-        Fill(stage, UiStyle.PillDark, 32);
-        Caption(scene, stage, "Text", "STAGE #1", 36, Color.White, new Vector2(0, 1));
+        var stage = Place(scene, "HudStageNumber", hud, Top, new Vector2(-4, -62), new Vector2(226, 60), Centre);
+        Fill(stage, UiStyle.PillDark, 30);
+        Caption(scene, stage, "Text", "STAGE #1", 34, Color.White, new Vector2(0, 1));
         game.hudStageNumber = stage.GameObject;
 
         StartBanner(parts, hud);

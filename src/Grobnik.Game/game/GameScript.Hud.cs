@@ -36,6 +36,20 @@ public sealed partial class GameScript
         ShowSightConeSurface();
     }
 
+    /// <summary>
+    /// What abandoning a run does to the HUD, the menus and the camera: joystick and HUD away, the main menu
+    /// back and the camera up to the menu position. The run's own end calls it.
+    /// </summary>
+    public void EndGameCameraAndHud()
+    {
+        HideOnScreenJoystick();
+        HideHud();
+        Advertisements.HideBannerAd();
+        HideSightConeSurface();
+        ShowMenuMain();
+        MoveCameraToDefaultMenuPositionFromGame();
+    }
+
     // ---- the start banner ----
 
     /// <summary>The stage number unfolds in big digits after <paramref name="delay"/> seconds and folds away again.</summary>

@@ -198,12 +198,11 @@ public sealed partial class GameScript
         // only the look is wanted: no collider, no body, no first child
         if (instance.Transform.ChildCount > 0)
         {
-            var first = instance.Transform.GetChild(0).GameObject;
-            var collider = first.GetComponent<Collider>();
+            var collider = instance.Transform.GetChild(0).GameObject.GetComponent<Collider>();
             if (collider != null) collider.Enabled = false;
-            Destroy(instance.GetComponent<Rigidbody>());
-            Destroy(first);
         }
+        Destroy(instance.GetComponent<Rigidbody>());
+        if (instance.Transform.ChildCount > 0) Destroy(instance.Transform.GetChild(0).GameObject);
         instance.Name = "PlayerPreview";
         instance.Transform.SetParent(playerPreviewScene.Transform, false);
         instance.Transform.SetSiblingIndex(0);
