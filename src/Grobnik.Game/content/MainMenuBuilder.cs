@@ -115,6 +115,8 @@ static class MainMenuBuilder
         var shadow = Place(scene, "PreviewShadow", bottom, Bottom, new Vector2(0, 298), new Vector2(230, 56), Centre);
         Fill(shadow, new Color(1, 1, 1, 0.55f)).texture = UiIcons.Shadow;
         var view = Place(scene, "PlayerPreviewView", bottom, Bottom, new Vector2(0, 262), new Vector2(330, 340), Bottom);
+        // a clear picture of its own keeps the preview in the menu's drawing order, under the dialogs
+        Fill(view, Color.Clear);
 
         var stage = game.playerPreviewScene!;
         var camObject = scene.CreateObject("PreviewCamera", stage.Transform);

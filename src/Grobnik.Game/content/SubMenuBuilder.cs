@@ -64,7 +64,7 @@ static class SubMenuBuilder
         Gradient(face, colors.Base, colors.Top);
         Caption(scene, face, "Title", title, UiStyle.HeadingSize, Color.White, new Vector2(0, 2));
 
-        var (closeButton, closeClick) = ChunkyButton(scene, "CloseButton", card, TopRight, new Vector2(-6, 6), new Vector2(66), UiStyle.Purple);
+        var (closeButton, closeClick) = ChunkyButton(scene, "CloseButton", card, TopRight, new Vector2(-30, -4), new Vector2(66), UiStyle.Purple);
         Icon(scene, closeButton, "Icon", UiIcons.Close, 40, new Vector2(0, 2));
         OnClick(closeClick, close);
 
