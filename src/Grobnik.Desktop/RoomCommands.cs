@@ -16,10 +16,19 @@ static class RoomCommands
         return play.Scene;
     }
 
-    /// <summary>Prints one line about the outcome; 0 when the room was finished, 1 otherwise.</summary>
+    /// <summary>
+    /// Prints one line about the outcome; 0 when the room was finished, 1 otherwise. When the waiting room
+    /// stands in for a broken or missing room, the waiting room is replayed and the status is 1.
+    /// </summary>
     public static int Replay(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
         var play = RoomPlayScene.Create(options.Room!, options.Seed);
+        string label = play.Label;
+        if (play.StandInReason != null)
+        {
+            stderr.WriteLine($"grobnik: room {play.Label}: the waiting room stands in: {play.StandInReason}");
+            label += " (waiting room)";
+        }
         IReadOnlyList<RoomSolutionStep>? solution = null;
         if (options.ReplayFile != null)
         {
@@ -34,7 +43,7 @@ static class RoomCommands
         else if (play.File == null || play.File.Solution.Count == 0)
             stderr.WriteLine($"grobnik: room {play.Label} has no recorded solution");
         var result = RoomReplay.Run(play, solution);
-        stdout.WriteLine(result.Describe(play.Label));
-        return result.IsFinished ? Program.ExitOk : Program.ExitFailed;
+        stdout.WriteLine(result.Describe(label));
+        return result.IsFinished && play.StandInReason == null ? Program.ExitOk : Program.ExitFailed;
     }
 }

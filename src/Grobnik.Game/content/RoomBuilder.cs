@@ -114,8 +114,8 @@ public static class RoomBuilder
     {
         var ctx = new RoomBuildContext(file, root, errors);
         var assignments = new List<(Component component, RoomFieldValue value, SceneObject self)>();
-        foreach (var spec in file.Components)
-            AddComponent(ctx, root, spec, fromTemplate: false, assignments);
+        foreach (var entry in file.Components)
+            AddComponent(ctx, root, entry, fromTemplate: false, assignments);
         foreach (var node in file.Children)
             BuildNode(ctx, node, root.Transform, assignments);
         ApplyBackground(file, root);
@@ -159,23 +159,23 @@ public static class RoomBuilder
         if (node.Scale is { } s) t.LocalScale = s;
         if (node.Tag != null) obj.Tag = node.Tag;
         if (node.Layer is { } layer) obj.Layer = layer;
-        foreach (var spec in node.Components)
-            AddComponent(ctx, obj, spec, fromTemplate: node.Template != null, assignments);
+        foreach (var entry in node.Components)
+            AddComponent(ctx, obj, entry, fromTemplate: node.Template != null, assignments);
         foreach (var child in node.Children)
             BuildNode(ctx, child, t, assignments);
         if (node.Active is { } active) obj.SetActive(active);
     }
 
-    static void AddComponent(RoomBuildContext ctx, SceneObject obj, RoomComponentSpec spec, bool fromTemplate,
+    static void AddComponent(RoomBuildContext ctx, SceneObject obj, RoomComponentEntry entry, bool fromTemplate,
         List<(Component, RoomFieldValue, SceneObject)> assignments)
     {
         var target = obj;
-        if (spec.On != null)
+        if (entry.On != null)
         {
-            var found = obj.Find(spec.On);
+            var found = obj.Find(entry.On);
             if (found == null)
             {
-                ctx.Error(spec.JsonPath + "/on", $"the template has no child '{spec.On}' (children: {ChildNames(obj)})");
+                ctx.Error(entry.JsonPath + "/on", $"the template has no child '{entry.On}' (children: {ChildNames(obj)})");
                 return;
             }
             target = found;
@@ -184,9 +184,9 @@ public static class RoomBuilder
         // on a template's object the first component of the type gets the values; a missing one is added
         if (fromTemplate)
             foreach (var c in target.Components)
-                if (spec.Type.Type.IsInstanceOfType(c)) { component = c; break; }
-        component ??= spec.Type.AddTo(target);
-        foreach (var value in spec.Fields) assignments.Add((component, value, obj));
+                if (entry.Type.Type.IsInstanceOfType(c)) { component = c; break; }
+        component ??= entry.Type.AddTo(target);
+        foreach (var value in entry.Fields) assignments.Add((component, value, obj));
     }
 
     static string ChildNames(SceneObject obj)

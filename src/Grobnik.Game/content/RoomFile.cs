@@ -20,7 +20,7 @@ public readonly record struct RoomSolutionStep(float Heading, int Steps, bool Is
 }
 
 /// <summary>A component of a node: its type, the child it sits on ("on"), and the fields it sets.</summary>
-public sealed class RoomComponentSpec
+public sealed class RoomComponentEntry
 {
     public required RoomComponentType Type { get; init; }
     public string? On { get; init; }
@@ -50,7 +50,7 @@ public sealed class RoomNode
     /// <summary>The object has a layout rectangle (UI).</summary>
     public bool Ui { get; init; }
     public required string JsonPath { get; init; }
-    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomComponentEntry> Components { get; } = new();
     public List<RoomNode> Children { get; } = new();
 }
 
@@ -58,6 +58,21 @@ public sealed class RoomNode
 /// A room as read from its file and checked: the tree of objects under the room's root, the background
 /// colour and the recorded solution. Read with <see cref="Parse"/>; built by <see cref="RoomBuilder"/>.
 /// </summary>
+/// <remarks>
+/// The file is one object: <c>name</c> ("Room12"), an optional <c>background</c> colour, optional
+/// <c>components</c> of the root (such as RoomExtras), <c>children</c> and the <c>solution</c>. The root's
+/// children are used by position: 0 holds the start marker, 1 the destination (the diamond), 5 the
+/// characters, 8 the background; one of them is named "Items". A scene object has a <c>name</c>, or a
+/// <c>template</c> ("prefabs/room/Sofa") whose parts it starts from, and optionally <c>position</c>,
+/// <c>rotation</c> (Euler degrees), <c>scale</c>, <c>active</c>, <c>tag</c>, <c>layer</c> (by name),
+/// <c>components</c> and <c>children</c>. A component is <c>{ "type": "Wall", "fields": { "size": [6, 1.4, 0.5] } }</c>;
+/// on a template's object it sets the fields of the first component of that type the template made (or adds
+/// one), and <c>"on": "Model/Leg"</c> reaches a child of the template. Field values are numbers, true or
+/// false, strings, enum names, [x, y, z] vectors, colours as "#RRGGBB" or [r, g, b], lists of these, and
+/// objects of the room by path from its root ("Characters/Guard1/Path") or from the object itself ("./Path").
+/// A solution entry is <c>{ "heading": 90, "steps": 40 }</c> (a drag that way, 0 up the screen, 90 right,
+/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go anywhere, for the designer.
+/// </remarks>
 public sealed class RoomFile
 {
     /// <summary>Children by position that loading relies on: the start, the destination, the characters, the background.</summary>
@@ -68,7 +83,7 @@ public sealed class RoomFile
     public required string FileName { get; init; }
     public required string Name { get; init; }
     public Color? Background { get; init; }
-    public List<RoomComponentSpec> Components { get; } = new();
+    public List<RoomComponentEntry> Components { get; } = new();
     public List<RoomNode> Children { get; } = new();
     public List<RoomSolutionStep> Solution { get; } = new();
 
@@ -253,7 +268,7 @@ public sealed class RoomFile
             return node;
         }
 
-        void ReadComponents(JsonElement e, string path, List<RoomComponentSpec> into, bool isTemplate)
+        void ReadComponents(JsonElement e, string path, List<RoomComponentEntry> into, bool isTemplate)
         {
             if (!e.TryGetProperty("components", out var list)) return;
             if (list.ValueKind != JsonValueKind.Array)
@@ -264,13 +279,13 @@ public sealed class RoomFile
             int i = 0;
             foreach (var c in list.EnumerateArray())
             {
-                var spec = ReadComponent(c, $"{path}/components/{i}", isTemplate);
-                if (spec != null) into.Add(spec);
+                var entry = ReadComponent(c, $"{path}/components/{i}", isTemplate);
+                if (entry != null) into.Add(entry);
                 i++;
             }
         }
 
-        RoomComponentSpec? ReadComponent(JsonElement e, string path, bool isTemplate)
+        RoomComponentEntry? ReadComponent(JsonElement e, string path, bool isTemplate)
         {
             if (e.ValueKind != JsonValueKind.Object)
             {
@@ -293,7 +308,7 @@ public sealed class RoomFile
             string? on = ReadString(e, "on", path);
             if (on != null && !isTemplate)
                 Error(path + "/on", "\"on\" reaches into a template's children; put the component on that child's own node instead");
-            var spec = new RoomComponentSpec { Type = type, On = on, JsonPath = path };
+            var entry = new RoomComponentEntry { Type = type, On = on, JsonPath = path };
             if (e.TryGetProperty("fields", out var fields))
             {
                 if (fields.ValueKind != JsonValueKind.Object)
@@ -310,11 +325,11 @@ public sealed class RoomFile
                         }
                         var fieldPath = $"{path}/fields/{p.Name}";
                         var make = ReadValue(p.Value, field.ValueType, fieldPath);
-                        if (make != null) spec.Fields.Add(new RoomFieldValue { Field = field, JsonPath = fieldPath, Make = make });
+                        if (make != null) entry.Fields.Add(new RoomFieldValue { Field = field, JsonPath = fieldPath, Make = make });
                     }
                 }
             }
-            return spec;
+            return entry;
         }
 
         public void ReadSolution(JsonElement e, List<RoomSolutionStep> into, string basePath)

@@ -16,7 +16,7 @@ namespace Grobnik.Game;
 public sealed class RoomPlayScene
 {
     /// <summary>The fixed camera: pitch 65, far enough back that a room 9 wide and 14 deep fits the portrait view.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 20f, -14.1f);
+    public static readonly Vector3 CameraPosition = new(0, 21.3f, -10.4f);
     public const float CameraPitch = 65f;
     public const float CameraFieldOfView = 50f;
 
@@ -26,6 +26,8 @@ public sealed class RoomPlayScene
     public required string Label { get; init; }
     /// <summary>The room's file, whose recorded solution the replay plays; null when the room has none.</summary>
     public RoomFile? File { get; init; }
+    /// <summary>Why the waiting room stands in for the room asked for (a broken or missing file); null when it does not.</summary>
+    public string? StandInReason { get; init; }
 
     /// <summary>
     /// A scene for a room number ("3") or a room file ("rooms/Room12.json"). A broken or missing file
@@ -41,12 +43,15 @@ public sealed class RoomPlayScene
         AddCameraAndLight(scene);
 
         bool isNumber = int.TryParse(room, NumberStyles.None, CultureInfo.InvariantCulture, out int roomNumber);
-        RoomFile? file = null;
+        RoomFile? file;
         string label = room;
+        string? standIn = null;
         if (isNumber)
         {
             int id = RoomIds.GetRoomIdByRoomNumber(1, roomNumber);
-            file = RoomTemplates.Get(templates, id) ?? RoomTemplates.Get(templates, RoomIds.WaitingRoomId);
+            file = RoomTemplates.Get(templates, id);
+            if (file == null && id != RoomIds.WaitingRoomId)
+                standIn = RoomTemplates.GetErrors(templates, id).Count > 0 ? $"Room{id}.json is broken" : $"template {id} has no room file yet";
         }
         else
         {
@@ -55,8 +60,14 @@ public sealed class RoomPlayScene
             file = RoomTemplates.ReadFile(room, templates);
             // a designer's room is placed in the scene, where loading adopts it
             if (file != null) RoomTemplates.BuildAtRoot(scene, file);
-            else file = RoomTemplates.Get(templates, RoomIds.WaitingRoomId);
+            else
+            {
+                standIn = "the file is broken or cannot be read";
+                // past the catalogue the controller loads the waiting room
+                roomNumber = RoomIds.theme1.Length + 1;
+            }
         }
+        file ??= RoomTemplates.Get(templates, RoomIds.WaitingRoomId);
 
         GameScript? game = null;
         scene.Build("Game", root =>
@@ -67,7 +78,7 @@ public sealed class RoomPlayScene
             game.debugStartRoomNumber = Math.Max(1, roomNumber);
             root.AddComponent<StartRunAtOnce>().game = game;
         });
-        return new RoomPlayScene { Scene = scene, Game = game!, Label = label, File = file };
+        return new RoomPlayScene { Scene = scene, Game = game!, Label = label, File = file, StandInReason = standIn };
     }
 
     static void AddCameraAndLight(SceneRoot scene)

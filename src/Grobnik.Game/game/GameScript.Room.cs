@@ -120,6 +120,7 @@ public sealed partial class GameScript
             Destroy(hudStartBanner.Transform.GetChild(0).GameObject.GetComponent<SmoothTranslator>());
         room = null;
         player = null;
+        ClearPlayerWobbleMonster();
         destination = null;
         destinationPulse = null;
         background = null;
@@ -282,16 +283,29 @@ public sealed partial class GameScript
 
     void InitializeFans() => fanCount = 0;
 
-    void InitializeSounds() { }
+    readonly List<SoundSingle> wiringSounds = new();
+
+    void InitializeSounds()
+    {
+        CollectInRoom("", wiringSounds);
+        foreach (var sound in wiringSounds) sound.game = this;
+        wiringSounds.Clear();
+    }
     void InitializeBoxes() { }
     void InitializeGlass() { }
     void InitializeConveyors() { }
     void InitializeWardrobes() { }
     void InitializeRotatingPlatforms() { }
 
-    // ---- the parts that the characters and items fill in ----
+    // ---- the player's monster and the rows of the wiring for the characters and items that exist ----
 
-    void ConnectDestination() { }
+    void ConnectDestination()
+    {
+        var d = destination?.GetComponent<Destination>();
+        if (d == null) return;
+        d.onDestinationReached -= OnRoomFinished;
+        d.onDestinationReached += OnRoomFinished;
+    }
 
     void FindPlayerWobbleMonster() => playerWobbleMonster = player?.GetComponent<WobbleMonster>();
 
@@ -313,14 +327,32 @@ public sealed partial class GameScript
     void ConnectTrail() { }
 
     readonly List<WobbleMonster> wiringMonsters = new();
+    readonly List<Coin> wiringCoins = new();
+    readonly List<Destination> wiringDiamonds = new();
 
     void InitializeMonster()
     {
         CollectUnderCharacters(wiringMonsters);
-        foreach (var m in wiringMonsters) m.game = this;
+        foreach (var m in wiringMonsters)
+        {
+            m.game = this;
+            // guards, civilians and props get their out-of-bounds removal with the props that break
+        }
         wiringMonsters.Clear();
+        // the second pass gives sight cones the controller once they exist
     }
 
-    void InitializeCoins() { }
-    void InitializeDiamond() { }
+    void InitializeCoins()
+    {
+        CollectInRoom("Coin", wiringCoins);
+        foreach (var c in wiringCoins) c.gameScript = this;
+        wiringCoins.Clear();
+    }
+
+    void InitializeDiamond()
+    {
+        CollectInRoom("Diamond", wiringDiamonds);
+        foreach (var d in wiringDiamonds) d.gameScript = this;
+        wiringDiamonds.Clear();
+    }
 }

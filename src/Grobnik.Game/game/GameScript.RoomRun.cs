@@ -19,6 +19,7 @@ public sealed partial class GameScript
     {
         if (isGameRunning) return;
         if (isOnScreenJoystickOn) SetShown(onScreenJoystickRoot, true);
+        ApplySkillsLevel();
         isGameRunning = true;
         failReason = FailReason.None;
         Scene.SimulationEnabled = true;
@@ -26,6 +27,19 @@ public sealed partial class GameScript
         startDelay = StartDelaySteps;
         isRoomAlreadySolved = roomNumber < Preferences.GetRoomNumber(themeId);
         isDiamondAlreadyCollected = Preferences.GetCollectedDiamondsInRoom(themeId, roomNumber) > 0;
+        // the room's lasers and fans were made with the simulation off; the counts found at load stand in for them
+        Sound.ResetPlayCounts(laserCount, laserAudioSource, fanCount, fanAudioSource);
+        Sound.OnGameStarted(laserAudioSource, fanAudioSource);
+    }
+
+    /// <summary>The saved skills on the player's monster: speed, grip on ice and weight.</summary>
+    public void ApplySkillsLevel()
+    {
+        if (playerWobbleMonster == null) return;
+        playerWobbleMonster.speedMax = 75 + 2 * Preferences.GetSkillLevel(0);
+        playerWobbleMonster.gripSkillLevel = Preferences.GetSkillLevel(1);
+        var body = playerWobbleMonster.GetComponent<Grobnik.Engine.Physics.Rigidbody>();
+        if (body != null) body.Mass = 70 + 3 * Preferences.GetSkillLevel(2);
     }
 
     /// <summary>The destination was reached: the run ends as finished. A second outcome is ignored.</summary>

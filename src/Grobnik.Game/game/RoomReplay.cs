@@ -147,13 +147,12 @@ public static class RoomReplay
 
     /// <summary>
     /// One finger on the screen. A drag's anchor (where the drag began) trails the finger as the input rules
-    /// move it, so the finger is always put ahead of the anchor along the heading: the drag then points
-    /// exactly that way from its first frame on.
+    /// move it; the finger is put ahead of the anchor along the heading, so that the drag points exactly that
+    /// way from its first frame on, and held still while the heading stays.
     /// </summary>
     sealed class Finger(HeadlessHost host)
     {
         bool down;
-        bool pressedThisStep;
         Vector2 position, anchor;
 
         float Dpi => host.Input.Dpi;
@@ -172,7 +171,6 @@ public static class RoomReplay
                 position = anchor = new Vector2(host.Input.ScreenWidth * 0.5f, host.Input.ScreenHeight * 0.4f);
                 host.PointerDown(position);
                 down = true;
-                pressedThisStep = true;
                 return;
             }
             float h = heading * MathF.PI / 180f;
@@ -192,20 +190,8 @@ public static class RoomReplay
         public void Step()
         {
             host.Step();
-            if (!down) return;
-            if (pressedThisStep) { pressedThisStep = false; return; }
-            MoveAnchor();
-        }
-
-        /// <summary>The anchor's rule: past 0.1 inch it jumps halfway to the finger, unless that lands within 0.1 inch.</summary>
-        void MoveAnchor()
-        {
-            float d = Dpi;
-            var b = anchor / d;
-            var c = position / d;
-            if (Vector2.Distance(b, c) <= 0.1f) return;
-            var candidate = Vector2.Lerp(b, c, 0.5f);
-            if (Vector2.Distance(candidate, c) >= 0.1f) anchor = candidate * d;
+            // the input rules move the anchor after the finger; the next pull starts from where they put it
+            if (down) anchor = InputManager.TouchBegin;
         }
     }
 }

@@ -174,6 +174,21 @@ public class RoomLoadingTests : SavedProgressTest
     }
 
     [Fact]
+    public void One_shot_sounds_anywhere_in_the_room_get_the_controller()
+    {
+        var room = Room("Room1");
+        room["children"]![3]!["children"] = new JsonArray
+        {
+            new JsonObject { ["name"] = "Chime", ["components"] = new JsonArray { Component("SoundSingle", new JsonObject { ["delay"] = 3 }) } },
+        };
+        var rig = Build(1, Rooms((1, room), (0, Room("Room0"))));
+        rig.host.Step();
+        var chime = rig.game.GetRoom()!.Find("Walls/Chime")!.GetComponent<SoundSingle>()!;
+        Assert.Same(rig.game, chime.game);
+        Assert.Equal(3, chime.delay);
+    }
+
+    [Fact]
     public void A_room_with_an_empty_destination_container_has_no_destination()
     {
         var room = Room("Room1");

@@ -1,0 +1,81 @@
+namespace Grobnik.Desktop.Tests;
+
+/// <summary>--room with --replay: one line about the outcome and a status a script can test.</summary>
+public class RoomCommandTests
+{
+    static (int status, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int status = Program.Run(args, stdout, stderr, (_, _) => throw new InvalidOperationException("a replay makes its own scene"));
+        return (status, stdout.ToString(), stderr.ToString());
+    }
+
+    static string TempFile(string text)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "grobnik-solution-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_room_replays_its_recorded_solution_and_reports_the_finish()
+    {
+        var (status, stdout, _) = Run("--headless", "--room", "1", "--replay");
+        Assert.Equal(Program.ExitOk, status);
+        Assert.Matches(@"^room 1: finished in \d+ steps, \d coins?\r?\n$", stdout);
+    }
+
+    [Fact]
+    public void A_room_file_on_disk_is_placed_in_the_scene_and_replayed()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "grobnik-room-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "Room1.json");
+            File.WriteAllText(path, Grobnik.Game.RoomTemplates.ReadResource(1)!.Replace("\"Room1\"", "\"RoomGallery\""));
+            var (status, stdout, stderr) = Run("--headless", "--room", path, "--replay");
+            Assert.Equal("", stderr);
+            Assert.Equal(Program.ExitOk, status);
+            Assert.StartsWith("room Room1.json: finished in ", stdout);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Another_solution_that_stops_short_reports_the_room_not_finished()
+    {
+        var file = TempFile("""[ { "heading": 0, "steps": 20 } ]""");
+        try
+        {
+            var (status, stdout, _) = Run("--headless", "--room", "1", "--replay", file);
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Matches(@"^room 1: not finished after \d+ steps\r?\n$", stdout);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_broken_solution_file_is_reported_and_nothing_is_replayed()
+    {
+        var file = TempFile("""[ { "heading": 0 } ]""");
+        try
+        {
+            var (status, stdout, stderr) = Run("--headless", "--room", "1", "--replay", file);
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Equal("", stdout);
+            Assert.Contains($"room file {Path.GetFileName(file)}: /0/steps: expected a whole number of steps", stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
