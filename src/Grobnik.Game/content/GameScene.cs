@@ -46,7 +46,6 @@ public static class GameScene
         PhysicsWorld.Attach(scene);
         GameTemplates.RegisterAll(scene.Templates);
         if (options.Rooms != null) RoomTemplates.Register(scene.Templates, options.Rooms);
-        else if (WaitingRoomStandIn.IsNeeded) RoomTemplates.Register(scene.Templates, WaitingRoomStandIn.Source);
         Lighting(scene);
 
         GameScript game = null!;
