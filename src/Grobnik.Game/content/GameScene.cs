@@ -46,7 +46,7 @@ public static class GameScene
         PhysicsWorld.Attach(scene);
         GameTemplates.RegisterAll(scene.Templates);
         if (options.Rooms != null) RoomTemplates.Register(scene.Templates, options.Rooms);
-        Lighting(scene);
+        SceneLook.ApplyLighting(scene);
 
         GameScript game = null!;
         scene.Build("GameScript", root =>
@@ -69,19 +69,6 @@ public static class GameScene
             DialogBuilder.Build(parts);
         });
         return game;
-    }
-
-    static void Lighting(SceneRoot scene)
-    {
-        var settings = RenderSettings.Of(scene);
-        settings.AmbientSky = Color.FromHex("#8B86B4");
-        settings.AmbientGround = Color.FromHex("#5E4E5A");
-        settings.ShadowColor = new Color(0.2f, 0.08f, 0.25f, 0.5f);
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.58f;
     }
 
     static void SoundSources(SceneRoot scene, SceneObject root, GameScript game)
