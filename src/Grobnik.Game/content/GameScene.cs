@@ -65,6 +65,7 @@ public static class GameScene
             HudBuilder.Build(parts);
             MainMenuBuilder.Build(parts);
             StatusBarBuilder.Build(parts);
+            OutcomeMenuBuilder.Build(parts);
             SubMenuBuilder.Build(parts);
             DialogBuilder.Build(parts);
         });

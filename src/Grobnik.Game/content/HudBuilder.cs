@@ -26,9 +26,10 @@ static class HudBuilder
         OnClick(pauseClick, game.OnPauseButtonTapped);
         game.pauseIconContainer = pause.GameObject;
 
-        // skip for a video, top right (the in-game skip comes with the rewarded videos)
+        // skip for a video, top right
         var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -62), new Vector2(132, 80), Centre);
-        var (skipButton, _) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
+        var (skipButton, skipClick) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
+        OnClick(skipClick, game.OnInGameSkipButtonTapped);
         Icon(scene, skipButton, "Video", UiIcons.Video, 40, new Vector2(-38, 2));
         Caption(scene, skipButton, "Label", "SKIP", 30, Color.White, new Vector2(18, 2));
         game.inGameSkipButtonContainer = skip.GameObject;
