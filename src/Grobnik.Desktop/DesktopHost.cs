@@ -180,6 +180,7 @@ public sealed class DesktopHost
         var app = new DesktopApplication(ResolveDataDir(options));
         var scene = sceneFactory(app, options);
         if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
+        if (options.PlayThrough is int rooms) return PlayThrough(scene, options, rooms, stdout);
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
         int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
@@ -187,5 +188,28 @@ public sealed class DesktopHost
         stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
                           $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
         return 0;
+    }
+
+    /// <summary>Rooms played from the main menu with their solutions, one fixed step per frame.</summary>
+    static int PlayThrough(SceneGraph scene, DesktopOptions options, int rooms, TextWriter stdout)
+    {
+        var game = FindGame(scene);
+        if (game == null)
+        {
+            stdout.WriteLine("play-through: the scene has no game");
+            return 1;
+        }
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine);
+        stdout.WriteLine(report.Summary);
+        return report.Finished == rooms ? 0 : 1;
+    }
+
+    static Grobnik.Game.GameScript? FindGame(SceneGraph scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.GetComponent<Grobnik.Game.GameScript>() is { } game) return game;
+        return null;
     }
 }

@@ -98,6 +98,7 @@ public static class GameScene
         game.fanAudioSource = Source("FanHum", true);
         var music = Source("BackgroundMusic", true);
         music.volume = 0.6f;
+        music.clip = Sound.GetMusicClip(scene);
         // the music setting enables it at start-up
         music.Enabled = false;
         game.backgroundMusic = music;
