@@ -79,6 +79,7 @@ public sealed class DesktopHost
         {
             var scene = sceneFactory(app, options);
             ConnectAudio(scene, audio);
+            if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
@@ -190,6 +191,18 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Plays the rooms without drawing; the last one stops as it ends, so the window shows its menu.</summary>
+    static bool PlayUpToLastOutcome(SceneGraph scene, DesktopOptions options, int rooms)
+    {
+        var game = FindGame(scene);
+        if (game == null) return false;
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
+        var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.StopAtFinish;
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
+        Log.Info(report.Summary);
+        return true;
+    }
+
     /// <summary>Rooms played from the main menu with their solutions, one fixed step per frame.</summary>
     static int PlayThrough(SceneGraph scene, DesktopOptions options, int rooms, TextWriter stdout)
     {
@@ -200,7 +213,8 @@ public sealed class DesktopHost
             return 1;
         }
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine);
+        var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
         stdout.WriteLine(report.Summary);
         return report.Finished == rooms ? 0 : 1;
     }

@@ -42,7 +42,8 @@ static class HudBuilder
 
         StartBanner(parts, hud);
 
-        var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, 250), new Vector2(540, 140));
+        // between the room finished menu's diamond panel and its buttons
+        var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, -108), new Vector2(540, 140));
         var finished = ShadowedLabel(scene, caption, "Text", "WELL DONE!", 80, Color.White, Centre, Vector2.Zero, new Vector2(540, 110));
         Gradient(finished.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
         caption.Add<DialogPopIn>().speed = 3f;

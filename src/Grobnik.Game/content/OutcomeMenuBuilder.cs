@@ -128,13 +128,13 @@ static class OutcomeMenuBuilder
         Caption(scene, title2, "Text", "STAGE #1", 34, Color.White, new Vector2(0, 1));
         game.textFailed2 = title2.GameObject;
 
-        var (skip, skipClick) = ChunkyButton(scene, "SkipButton", content, Centre, new Vector2(0, -232), new Vector2(300, 92), UiStyle.Orange, 40);
+        var (skip, skipClick) = ChunkyButton(scene, "SkipButton", content, Centre, new Vector2(0, GameScript.FailedSkipButtonY), new Vector2(300, 92), UiStyle.Orange, 40);
         Icon(scene, skip, "Video", UiIcons.Video, 46, new Vector2(-96, 3));
         Caption(scene, skip, "Label", "SKIP", 40, Color.White, new Vector2(20, 3));
         OnClick(skipClick, game.OnSkipButtonTapped);
         game.menuRoomFailedSkipButton = skip.GameObject;
 
-        var (retry, retryClick) = ChunkyButton(scene, "RetryButton", content, Centre, new Vector2(0, -357.4f), new Vector2(300, 100), UiStyle.Green, 44);
+        var (retry, retryClick) = ChunkyButton(scene, "RetryButton", content, Centre, new Vector2(0, GameScript.FailedRetryButtonY), new Vector2(300, 100), UiStyle.Green, 44);
         Caption(scene, retry, "Label", "RETRY", 44, Color.White, new Vector2(0, 3));
         OnClick(retryClick, game.OnRetryButtonTapped);
         game.menuRoomFailedRetryButton = retry.GameObject;

@@ -21,11 +21,28 @@ public static class PlayThrough
         public string Summary => $"played {Played} {(Played == 1 ? "room" : "rooms")}: {Finished} finished, coins {Coins}, diamonds {Diamonds}";
     }
 
+    /// <summary>How the last room of a play-through ends.</summary>
+    public enum LastRoom
+    {
+        /// <summary>Finished, and continue is tapped as for every room.</summary>
+        Continue,
+        /// <summary>Finished, and the play-through stops as the room ends, before its menu opens.</summary>
+        StopAtFinish,
+        /// <summary>
+        /// The run fails as a laser's hit fails it, half a second into the solution (the first rooms have nothing
+        /// that could fail a run); the play-through stops as the room ends.
+        /// </summary>
+        Fail,
+    }
+
+    /// <summary>Steps of the solution before a failing last room fails.</summary>
+    const int FailAfterSteps = 25;
+
     /// <summary>
     /// Plays <paramref name="rooms"/> rooms from the main menu; stops early at a room that fails or has no
     /// solution. <paramref name="log"/> gets one line per room.
     /// </summary>
-    public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null)
+    public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null, LastRoom lastRoom = LastRoom.Continue)
     {
         int played = 0, finished = 0;
         for (int i = 0; i < rooms; i++)
@@ -40,6 +57,12 @@ public static class PlayThrough
             }
             Tap(host, game.mainMenuPlayButton);
             played++;
+            bool last = i == rooms - 1;
+            if (last && lastRoom == LastRoom.Fail)
+            {
+                log?.Invoke(Fail(host, game, solution).Describe(room.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                break;
+            }
             var result = RoomReplay.Run(host, game, solution);
             // the replay's finger may still be on the screen when the room ends
             host.PointerUp();
@@ -47,6 +70,7 @@ public static class PlayThrough
             log?.Invoke(result.Describe(room.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             if (!result.IsFinished) break;
             finished++;
+            if (last && lastRoom == LastRoom.StopAtFinish) break;
             var next = game.menuRoomFinishedContinueButton;
             WaitFor(host, () => next != null && next.ActiveInHierarchy && !IsMoving(next), "the continue button has slid in");
             Tap(host, next);
@@ -54,6 +78,23 @@ public static class PlayThrough
         }
         // the counters may still be flying; the balances are what was paid
         return new Report(played, finished, game.GetCoins(), game.GetDiamonds());
+    }
+
+    /// <summary>Starts along the solution and is hit by a laser a few steps in.</summary>
+    static RoomReplay.Result Fail(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
+    {
+        var session = new RoomReplay.Session(host, game);
+        if (!session.WaitForStart() && solution.Count > 0)
+            for (int i = 0; i < FailAfterSteps && !session.IsOver; i++)
+            {
+                if (solution[0].IsIdle) session.Lift();
+                else session.Drag(solution[0].Heading);
+                session.Step();
+            }
+        game.PlayerIsHitByLaser();
+        session.Lift();
+        host.Step();
+        return session.Result;
     }
 
     static IReadOnlyList<RoomSolutionStep>? SolutionOf(GameScript game, int room)

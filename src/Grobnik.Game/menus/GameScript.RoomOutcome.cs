@@ -12,6 +12,8 @@ public sealed partial class GameScript
     public const string CoinFlyingTemplate = "prefabs/menu/CoinFlying";
     public const string DiamondFlyingTemplate = "prefabs/menu/DiamondFlying";
     const float OutcomeSlide = 600f;
+    /// <summary>Where the room failed menu's two buttons rest.</summary>
+    public const float FailedSkipButtonY = -232f, FailedRetryButtonY = -357.4f;
 
     // ---- scene references of the two menus ----
     public SceneObject? textCompleted1, textCompleted2;
@@ -142,8 +144,8 @@ public sealed partial class GameScript
         RemoveTranslators(menuRoomFailedRetryButton);
         PlaceAt(textFailed1, 0f, null);
         PlaceAt(textFailed2, 0f, null);
-        PlaceAt(menuRoomFailedSkipButton, null, 0f);
-        PlaceAt(menuRoomFailedRetryButton, null, 0f);
+        PlaceAt(menuRoomFailedSkipButton, null, FailedSkipButtonY);
+        PlaceAt(menuRoomFailedRetryButton, null, FailedRetryButtonY);
         RectMove(textFailed1, AxisType.X, PropertyType.Position, CalculationType.Sin, 0.5f, -OutcomeSlide, 0f, 0.6f);
         RectMove(textFailed2, AxisType.X, PropertyType.Position, CalculationType.Sin, 0.5f, -OutcomeSlide, 0f, 1.0f);
         if (isInWaitingRoom || hasStageStartedFromMenuStages) menuRoomFailedSkipButton?.SetActive(false);
