@@ -130,6 +130,47 @@ public class RoomOutcomeTests : SavedProgressTest
         Assert.Equal(0, Preferences.GetDiamonds());
     }
 
+    [Fact]
+    public void The_pause_icon_abandons_the_run_to_a_fresh_copy_of_the_room_behind_the_main_menu()
+    {
+        var rig = Running(3);
+        var game = rig.Game;
+        var roomBefore = game.GetRoom();
+        game.IncreaseCoinsCollectedInRoom();
+        rig.Tap(game.pauseIconContainer!);
+        rig.RunSeconds(1f);
+
+        Assert.False(game.IsGameRunning());
+        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.NotSame(roomBefore, game.GetRoom());
+        Assert.Equal(0, game.GetCollectedCoinsInRoom());
+        Assert.False(game.hud!.ActiveSelf);
+        Assert.Equal((3, 0), (Preferences.GetRoomNumber(1), Preferences.GetCoins()));
+        Assert.Empty(RoomEvents);
+    }
+
+    [Fact]
+    public void The_failed_menu_ignores_taps_until_its_buttons_are_in_then_skips_to_the_next_room()
+    {
+        var rig = Running(4, ads: LocalAdNetwork.Mode.SkipAll);
+        var game = rig.Game;
+        game.PlayerHasBeenSpotted();
+        rig.RunSeconds(1.5f);
+        Assert.True(game.menuRoomFailed!.ActiveSelf);
+        game.OnRetryButtonTapped();
+        game.OnSkipButtonTapped();
+        Assert.Equal(4, game.GetRoomNumber());
+
+        rig.RunSeconds(2.5f);
+        rig.Tap(game.menuRoomFailedSkipButton!);
+        rig.RunSeconds(1.2f);
+        Assert.Equal((5, 5), (game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.False(game.menuRoomFailed.ActiveSelf);
+        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.Equal(["room_failed_1_4", "room_skipped_from_failed_menu_1_4"], RoomEvents);
+        Assert.Equal((0, 0), (Preferences.GetDiamonds(), Preferences.GetCollectedDiamondsInRoom(1, 4)));
+    }
+
     [Theory]
     [InlineData(1, 1, 20)]
     [InlineData(1, 2, 20)]
