@@ -18,6 +18,46 @@ static class DialogBuilder
         var canvas = scene.CreateCanvas("CanvasDialogs", sortOrder: 30);
         Settings(parts, canvas.Transform);
         Quit(parts, canvas.Transform);
+        Offline(parts, canvas.Transform);
+        RewardConfirmation(parts, canvas.Transform);
+    }
+
+    static void Offline(GameScene.SceneParts parts, Transform canvas)
+    {
+        var (scene, game) = parts;
+        var root = Cover(scene, "MenuOfflineDialog", canvas);
+        var holder = Cover(scene, "Dialog", Cover(scene, "Content", root));
+        var panel = Dialog(scene, holder, "NO VIDEO", new Vector2(440, 320));
+        Icon(scene, panel, "Video", UiIcons.Video, 84, new Vector2(0, 22), tint: UiStyle.InkSoft);
+        Label(scene, panel, "Message", "No video is ready. Try again later!", 24, UiStyle.InkSoft, Centre, new Vector2(0, -42), new Vector2(400, 40));
+        var (ok, okClick) = ChunkyButton(scene, "OkButton", panel, Bottom, new Vector2(0, 62), new Vector2(180, 70), UiStyle.Green, 30);
+        Caption(scene, ok, "Label", "OK", 34, Color.White, new Vector2(0, 2));
+        OnClick(okClick, game.OnCloseDialogButtonTapped);
+        root.GameObject.SetActive(false);
+        game.menuOfflineDialog = root.GameObject;
+    }
+
+    static void RewardConfirmation(GameScene.SceneParts parts, Transform canvas)
+    {
+        var (scene, game) = parts;
+        var root = Cover(scene, "MenuRewardConfirmationDialog", canvas);
+        var holder = Cover(scene, "Dialog", Cover(scene, "Content", root));
+        var panel = Dialog(scene, holder, "YOU GOT", new Vector2(440, 400));
+        var (close, closeClick) = ChunkyButton(scene, "CloseButton", panel, TopRight, new Vector2(-4, 4), new Vector2(62), UiStyle.Purple);
+        Icon(scene, close, "Icon", UiIcons.Close, 38, new Vector2(0, 2));
+        OnClick(closeClick, game.OnCloseRewardConfirmationDialogButtonTapped);
+        game.rewardConfirmationDialogIconCoins = Icon(scene, panel, "IconCoins", UiIcons.Coin, 96, new Vector2(-60, 36)).GameObject;
+        game.rewardConfirmationDialogIconDiamond = Icon(scene, panel, "IconDiamond", UiIcons.Diamond, 100, new Vector2(-60, 36)).GameObject;
+        game.rewardConfirmationDialogAmountText = Label(scene, panel, "Amount", "+0", 60, UiStyle.Ink, Centre, new Vector2(50, 36), new Vector2(180, 80),
+            Text.HorizontalAlignment.Left, new Vector2(0.3f, 0.5f));
+        var (more, moreClick) = ChunkyButton(scene, "NeedMoreCoinsButton", panel, Bottom, new Vector2(0, 72), new Vector2(260, 84), UiStyle.Yellow, 36);
+        Icon(scene, more, "Video", UiIcons.Video, 42, new Vector2(-84, 3));
+        game.rewardConfirmationDialogNeedMoreCoinsButtonText = Caption(scene, more, "Label", "+20", 36, Color.White, new Vector2(4, 3));
+        Icon(scene, more, "Coin", UiIcons.Coin, 44, new Vector2(78, 3));
+        OnClick(moreClick, game.OnNeedMoreCoinsButtonTapped);
+        game.rewardConfirmationDialogNeedMoreCoinsButton = more.GameObject;
+        root.GameObject.SetActive(false);
+        game.menuRewardConfirmationDialog = root.GameObject;
     }
 
     static void Settings(GameScene.SceneParts parts, Transform canvas)

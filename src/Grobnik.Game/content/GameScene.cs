@@ -65,6 +65,7 @@ public static class GameScene
             HudBuilder.Build(parts);
             MainMenuBuilder.Build(parts);
             StatusBarBuilder.Build(parts);
+            OutcomeMenuBuilder.Build(parts);
             SubMenuBuilder.Build(parts);
             DialogBuilder.Build(parts);
         });
@@ -84,6 +85,7 @@ public static class GameScene
         game.fanAudioSource = Source("FanHum", true);
         var music = Source("BackgroundMusic", true);
         music.volume = 0.6f;
+        music.clip = Sound.GetMusicClip(scene);
         // the music setting enables it at start-up
         music.Enabled = false;
         game.backgroundMusic = music;

@@ -26,9 +26,10 @@ static class HudBuilder
         OnClick(pauseClick, game.OnPauseButtonTapped);
         game.pauseIconContainer = pause.GameObject;
 
-        // skip for a video, top right (the in-game skip comes with the rewarded videos)
+        // skip for a video, top right
         var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -62), new Vector2(132, 80), Centre);
-        var (skipButton, _) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
+        var (skipButton, skipClick) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
+        OnClick(skipClick, game.OnInGameSkipButtonTapped);
         Icon(scene, skipButton, "Video", UiIcons.Video, 40, new Vector2(-38, 2));
         Caption(scene, skipButton, "Label", "SKIP", 30, Color.White, new Vector2(18, 2));
         game.inGameSkipButtonContainer = skip.GameObject;
@@ -41,7 +42,8 @@ static class HudBuilder
 
         StartBanner(parts, hud);
 
-        var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, 250), new Vector2(540, 140));
+        // between the room finished menu's diamond panel and its buttons
+        var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, -108), new Vector2(540, 140));
         var finished = ShadowedLabel(scene, caption, "Text", "WELL DONE!", 80, Color.White, Centre, Vector2.Zero, new Vector2(540, 110));
         Gradient(finished.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
         caption.Add<DialogPopIn>().speed = 3f;

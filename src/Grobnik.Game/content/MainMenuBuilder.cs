@@ -63,8 +63,9 @@ static class MainMenuBuilder
         OnClick(playClick, game.OnStartGameButtonTapped);
         game.mainMenuPlayButton = play.GameObject;
 
-        // a skip and free coins for a video beside it; they come with the rewarded videos
-        var (skip, _) = ChunkyButton(scene, "SkipButton", bottom, Bottom, new Vector2(205, 196), new Vector2(84), UiStyle.Orange);
+        // a skip and free coins for a video beside it (the free coins come with their dialog)
+        var (skip, skipClick) = ChunkyButton(scene, "SkipButton", bottom, Bottom, new Vector2(205, 196), new Vector2(84), UiStyle.Orange);
+        OnClick(skipClick, game.OnMainMenuSkipStageButtonTapped);
         Icon(scene, skip, "Icon", UiIcons.Skip, 50, new Vector2(0, 8));
         Caption(scene, skip, "Label", "SKIP", 18, Color.White, new Vector2(0, -24));
         game.mainMenuSkipButton = skip.GameObject;

@@ -29,6 +29,9 @@ public static class UiIcons
     public const string Hand = "textures/ui/hand";
     public const string Joystick = "textures/ui/joystick";
     public const string Shadow = "textures/ui/shadow";
+    /// <summary>An empty coin slot of the room finished menu, and the slot with its coin.</summary>
+    public const string CoinSilhouette = "textures/coin_silhouette";
+    public const string CoinCollected = "textures/coin_2";
 
     const int Size = 128;
 
@@ -66,11 +69,28 @@ public static class UiIcons
         Add(templates, Tv, PaintTv);
         Add(templates, Hand, PaintHand);
         templates.RegisterAsset(Shadow, PaintShadow);
+        Add(templates, CoinSilhouette, c =>
+        {
+            c.Fill(p => Circle(p, new(0.5f), 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.35f));
+            c.Fill(p => Star(p, new(0.5f), 0.19f, 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.25f));
+        });
+        templates.RegisterAsset(CoinCollected, () => templates.LoadAsset<Texture>(Coin));
         Add(templates, Joystick, c =>
         {
             c.Fill(p => Circle(p, new(0.5f), 0.47f), new Color(1, 1, 1, 0.28f));
             c.Fill(p => MathF.Abs(Circle(p, new(0.5f), 0.44f)) - 0.025f, new Color(1, 1, 1, 0.7f));
         });
+    }
+
+    /// <summary>The skins' preview pictures get the skins icon where no picture exists yet.</summary>
+    public static void RegisterSkinPreviewStandIns(TemplateRegistry templates)
+    {
+        for (int i = 0; i < Monster.Count; i++)
+        {
+            var path = Monster.GetPreviewTexturePath((Monster.Type)i);
+            if (templates.LoadAsset<Texture>(path) != null) continue;
+            templates.RegisterAsset(path, () => templates.LoadAsset<Texture>(Skins));
+        }
     }
 
     /// <summary>The trail icons' paths get a footprint stand-in where no trail picture exists yet.</summary>

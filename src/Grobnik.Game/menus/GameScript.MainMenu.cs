@@ -145,9 +145,6 @@ public sealed partial class GameScript
         hasStageStartedFromMenuStages = false;
         Sound.PlayButton2Sound(audioSourceSoundEffects);
         Sound.PlayStartRoomSound(audioSourceSoundEffects);
-        // the menus, the HUD and the camera first, as a run's start goes; the run itself follows
-        if (isGameRunning) return;
-        StartGameCameraAndHud();
         StartGame();
     }
 

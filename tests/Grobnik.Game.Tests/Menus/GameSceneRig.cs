@@ -34,15 +34,20 @@ sealed class GameSceneRig
     public Transform Pivot => Game.cameraFocus!.Transform;
 
     /// <summary>The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.</summary>
-    public static GameSceneRig Build(int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960)
+    public static GameSceneRig Build(int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
+        int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null)
     {
         if (roomNumber != 1) Preferences.SaveRoomNumber(1, roomNumber);
         var scene = new Scene();
         var host = new HeadlessHost(scene, Frame, width, height);
+        if (ads is { } mode) LocalAdNetwork.Install(scene, mode);
+        if (analytics != null) scene.SetService(analytics);
         var game = GameScene.Build(scene, new GameSceneOptions
         {
             Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
+            StartRoomNumber = startRoom,
         });
+        if (analytics != null) game.debugIsTrackingEnabled = true;
         return new GameSceneRig { Host = host, Game = game };
     }
 
