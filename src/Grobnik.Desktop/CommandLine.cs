@@ -30,7 +30,13 @@ public sealed record DesktopOptions
     public bool? Analytics { get; init; }
     /// <summary>The local ad network's mode: normal, skip (every video pays at once) or offline (nothing ready).</summary>
     public AdsMode Ads { get; init; }
+    /// <summary>With --headless: play this many rooms from the main menu with their recorded solutions.</summary>
+    public int? PlayThrough { get; init; }
+    /// <summary>With --play-through: the last room fails (as a laser's hit fails it) instead of finishing.</summary>
+    public bool FailLastRoom { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Shows the rendering demo room instead of the game.</summary>
+    public bool Demo { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -52,7 +58,7 @@ public static class CommandLine
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
                        [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
                        [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
-                       [--ads skip|offline] [--bench] [--help] [--version]
+                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--bench] [--demo] [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
@@ -68,7 +74,12 @@ public static class CommandLine
           --start-room N     (debug builds) start at room N instead of the saved room
           --analytics on|off (debug builds) record analytics events or not
           --ads skip|offline every video pays at once, or no video is ever ready
+          --play-through N   with --headless: play N rooms from the main menu with their recorded
+                             solutions, tapping the real buttons, and print what was earned; with
+                             --screenshot the last room stops as it ends and the frames follow
+          --fail-last-room   with --play-through: the last room fails, as if a laser hit the player
           --bench            measure drawing speed against a plain raylib loop and print the figures
+          --demo             show the rendering demo room instead of the game
           --help             show this help
           --version          show the version
 
@@ -210,6 +221,21 @@ public static class CommandLine
                     o = o with { Ads = v == "skip" ? AdsMode.Skip : AdsMode.Offline };
                     break;
                 }
+                case "--play-through":
+                {
+                    var v = Value();
+                    if (!TryParsePositive(v, out int n))
+                    {
+                        error = $"--play-through needs a number of rooms of at least 1{(v == null ? "" : $", not '{v}'")}";
+                        return null;
+                    }
+                    o = o with { PlayThrough = n };
+                    break;
+                }
+                case "--fail-last-room":
+                    if (!Flag(out error)) return null;
+                    o = o with { FailLastRoom = true };
+                    break;
                 case "--headless":
                     if (!Flag(out error)) return null;
                     o = o with { Headless = true };
@@ -217,6 +243,10 @@ public static class CommandLine
                 case "--bench":
                     if (!Flag(out error)) return null;
                     o = o with { Bench = true };
+                    break;
+                case "--demo":
+                    if (!Flag(out error)) return null;
+                    o = o with { Demo = true };
                     break;
                 case "--help":
                 case "-h":
@@ -233,6 +263,13 @@ public static class CommandLine
 
         if (o.Replay && o.Room == null) { error = "--replay needs --room: which room to replay"; return null; }
         if (o.Replay && !o.Headless) { error = "--replay runs without a window; add --headless"; return null; }
+        if (o.PlayThrough != null && !o.Headless && o.Screenshot == null)
+        {
+            error = "--play-through runs without a window (add --headless) or before a --screenshot";
+            return null;
+        }
+        if (o.FailLastRoom && o.PlayThrough == null) { error = "--fail-last-room goes with --play-through"; return null; }
+        if (o.PlayThrough != null && o.Room != null) { error = "--play-through starts from the main menu; it cannot go with --room"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }
         if (o.Headless && o.Bench) { error = "--bench draws in a window; it cannot go with --headless"; return null; }
         if (o.Bench && o.Screenshot != null) { error = "--bench and --screenshot exclude each other"; return null; }

@@ -79,6 +79,7 @@ public sealed class DesktopHost
         {
             var scene = sceneFactory(app, options);
             ConnectAudio(scene, audio);
+            if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
@@ -180,6 +181,7 @@ public sealed class DesktopHost
         var app = new DesktopApplication(ResolveDataDir(options));
         var scene = sceneFactory(app, options);
         if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
+        if (options.PlayThrough is int rooms) return PlayThrough(scene, options, rooms, stdout);
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
         int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
@@ -187,5 +189,41 @@ public sealed class DesktopHost
         stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
                           $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
         return 0;
+    }
+
+    /// <summary>Plays the rooms without drawing; the last one stops as it ends, so the window shows its menu.</summary>
+    static bool PlayUpToLastOutcome(SceneGraph scene, DesktopOptions options, int rooms)
+    {
+        var game = FindGame(scene);
+        if (game == null) return false;
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
+        var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.StopAtFinish;
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
+        Log.Info(report.Summary);
+        return true;
+    }
+
+    /// <summary>Rooms played from the main menu with their solutions, one fixed step per frame.</summary>
+    static int PlayThrough(SceneGraph scene, DesktopOptions options, int rooms, TextWriter stdout)
+    {
+        var game = FindGame(scene);
+        if (game == null)
+        {
+            stdout.WriteLine("play-through: the scene has no game");
+            return 1;
+        }
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
+        var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
+        stdout.WriteLine(report.Summary);
+        return report.Finished == rooms ? 0 : 1;
+    }
+
+    static Grobnik.Game.GameScript? FindGame(SceneGraph scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.GetComponent<Grobnik.Game.GameScript>() is { } game) return game;
+        return null;
     }
 }

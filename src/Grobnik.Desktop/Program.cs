@@ -11,9 +11,11 @@ static class Program
 
     static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
 
-    /// <summary>The room asked for on the command line, else the demo room until the game's own scene exists.</summary>
+    /// <summary>The room asked for on the command line, the rendering demo when asked for, else the game.</summary>
     static Grobnik.Engine.Scene.Scene CreateScene(Grobnik.Engine.Hosting.IApplication app, DesktopOptions options) =>
-        options.Room != null ? RoomCommands.CreateScene(app, options) : DemoScene.Create(app, options);
+        options.Room != null ? RoomCommands.CreateScene(app, options)
+        : options.Demo ? DemoScene.Create(app, options)
+        : GameSceneFactory.Create(app, options);
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene)

@@ -147,8 +147,10 @@ public sealed class UiRenderer : IDisposable
         if (gradient != null && !gradient.IsActiveAndEnabled) gradient = null;
 
         int n = Outline(fw, fh, r);
+        // as raylib's own shapes do: triangles as quads with a repeated corner, because rlgl's Begin forgets a
+        // texture set for another drawing mode, and a new texture starts its draw call in quad mode
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         var centre = new Vector2(fw * 0.5f, fh * 0.5f);
         for (int i = 0; i < n; i++)
         {
@@ -197,6 +199,7 @@ public sealed class UiRenderer : IDisposable
         if (cross > 0) { (b, c) = (c, b); (p1, p2) = (p2, p1); }
         Vertex(a, p0, w, h, color, gradient);
         Vertex(b, p1, w, h, color, gradient);
+        Vertex(c, p2, w, h, color, gradient);
         Vertex(c, p2, w, h, color, gradient);
     }
 

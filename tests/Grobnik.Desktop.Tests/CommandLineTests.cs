@@ -26,6 +26,10 @@ public class CommandLineTests
         { new[] { "--ads", "never" }, "--ads takes skip or offline" },
         { new[] { "--analytics" }, "--analytics takes on or off" },
         { new[] { "--start-room", "0" }, "--start-room needs a room number" },
+        { new[] { "--play-through", "10" }, "add --headless" },
+        { new[] { "--headless", "--play-through", "0" }, "--play-through needs a number of rooms" },
+        { new[] { "--headless", "--play-through", "2", "--room", "3" }, "cannot go with --room" },
+        { new[] { "--headless", "--fail-last-room" }, "goes with --play-through" },
     };
 
     [Theory]
@@ -67,6 +71,12 @@ public class CommandLineTests
         Assert.Equal(9, dev.StartRoom);
         Assert.False(dev.Analytics);
         Assert.Equal(AdsMode.Offline, dev.Ads);
+
+        var play = CommandLine.Parse(new[] { "--headless", "--data-dir", "d", "--play-through", "10" }, out _)!;
+        Assert.Equal((10, false), (play.PlayThrough, play.FailLastRoom));
+        var shotAfterPlay = CommandLine.Parse(new[] { "--play-through", "3", "--fail-last-room", "--screenshot", "f.png" }, out error)!;
+        Assert.Null(error);
+        Assert.Equal((3, true), (shotAfterPlay.PlayThrough, shotAfterPlay.FailLastRoom));
 
         var headless = CommandLine.Parse(new[] { "--headless" }, out _);
         Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);

@@ -28,10 +28,7 @@ public static class DemoScene
 
     public static void Build(SceneGraph scene)
     {
-        var settings = RenderSettings.Of(scene);
-        settings.AmbientSky = Color.FromHex("#8B86B4");
-        settings.AmbientGround = Color.FromHex("#5E4E5A");
-        settings.ShadowColor = new Color(0.2f, 0.08f, 0.25f, 0.5f);
+        Grobnik.Game.SceneLook.ApplyLighting(scene);
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -40,12 +37,6 @@ public static class DemoScene
         camera.BackgroundColor = Background;
         cam.Transform.LocalPosition = new Vector3(0, 17.2f, -3.9f);
         cam.Transform.LocalEulerAngles = new Vector3(65, 0, 0);
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.58f;
 
         var room = scene.CreateObject("Room");
         BuildRoom(scene, room.Transform);

@@ -15,5 +15,6 @@ public static class GameTemplates
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);
+        MenuTemplates.Register(templates);
     }
 }

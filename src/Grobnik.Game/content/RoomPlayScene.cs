@@ -84,10 +84,7 @@ public sealed class RoomPlayScene
 
     static void AddCameraAndLight(SceneRoot scene)
     {
-        var settings = RenderSettings.Of(scene);
-        settings.AmbientSky = Color.FromHex("#8B86B4");
-        settings.AmbientGround = Color.FromHex("#5E4E5A");
-        settings.ShadowColor = new Color(0.2f, 0.08f, 0.25f, 0.5f);
+        SceneLook.ApplyLighting(scene);
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -96,12 +93,6 @@ public sealed class RoomPlayScene
         cam.Transform.LocalPosition = CameraPosition;
         cam.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
         scene.SetService<IMainCamera>(new MainCamera(cam.Transform));
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.58f;
     }
 
     /// <summary>Until the outcome menus exist, the log says how the run ended: "room 4: failed (spotted) after 212 steps".</summary>

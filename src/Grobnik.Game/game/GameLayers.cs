@@ -15,6 +15,8 @@ public static class GameLayers
     public const int Floor = 12;
     /// <summary>Skin previews in the menus, each seen only by its own preview camera.</summary>
     public const int Preview1 = 13, Preview2 = 14, Preview3 = 15, Preview4 = 16;
+    /// <summary>The skin standing on the main menu, seen only by the main menu's preview camera.</summary>
+    public const int MainMenuPlayerPreview = 17;
 
     static bool defined;
 
@@ -31,6 +33,7 @@ public static class GameLayers
         Layers.Define(Preview2, "Preview2");
         Layers.Define(Preview3, "Preview3");
         Layers.Define(Preview4, "Preview4");
+        Layers.Define(MainMenuPlayerPreview, "MainMenuPlayerPreview");
         defined = true;
     }
 }

@@ -1,12 +1,20 @@
 using System.Numerics;
+using Grobnik.Engine.Scene;
+using static Grobnik.Game.SmoothTranslator;
 
 namespace Grobnik.Game;
 
-// Camera positions derived from the screen's shape, and the HUD texts that the start-up fills in.
+// The camera and its pivot: positions derived from the screen's shape, the idle sway behind the main menu,
+// and the flights between menu, game and outcome. Each flight is one translator per axis; the one named last
+// runs the next step of the game when it arrives.
 public sealed partial class GameScript
 {
     /// <summary>Screens narrower than this (width / height) get the camera pulled up and back.</summary>
     public const float NarrowScreenAspect = 0.68f;
+    public const float CameraMenuPitch = 40f;
+    public const float CameraGamePitch = 65f;
+    const float FlightTime = 0.8f;
+    const float OutcomeFlightTime = 1f;
 
     public float DefaultCameraGamePositionY => defaultCameraGamePositionY;
     public float DefaultCameraGamePositionZ => defaultCameraGamePositionZ;
@@ -46,46 +54,228 @@ public sealed partial class GameScript
         return (y, z);
     }
 
-    /// <summary>The main menu's stage caption: "STAGE #7".</summary>
-    public void UpdateMainTextRoomNumber() => SetText(mainTextRoomNumber, Localization.STAGE + " #" + roomNumber);
+    // ---- the idle sway ----
 
-    void LoadOnScreenJoystickState()
+    /// <summary>The camera's idle sway behind the main menu.</summary>
+    public void StartCameraBouncyAnimation()
     {
-        onScreenJoystickState = Preferences.GetOnScreenJoystickState();
-        isOnScreenJoystickOn = onScreenJoystickState > 0;
-        UpdateOnScreenJoystickText();
+        if (mainCamera == null) return;
+        var x = mainCamera.AddComponent<BouncyPositionX>();
+        x.intensity = 3f;
+        x.speed = 15f;
+        var y = mainCamera.AddComponent<BouncyPositionY>();
+        y.intensity = 1f;
+        y.speed = 20f;
+        var z = mainCamera.AddComponent<BouncyPositionZ>();
+        z.intensity = 4f;
+        z.speed = 30f;
+        var yaw = mainCamera.AddComponent<BouncyRotatorY>();
+        yaw.intensity = 25f;
+        yaw.speed = 15f;
     }
 
-    public void NextOnScreenJoystickState()
+    /// <summary>Stops the sway and every movement of the camera itself; the pivot keeps its own.</summary>
+    public void StopAllCameraMovements()
     {
-        onScreenJoystickState = (onScreenJoystickState + 1) % 3;
-        isOnScreenJoystickOn = onScreenJoystickState > 0;
-        Preferences.SaveOnScreenJoystickState(onScreenJoystickState);
-        UpdateOnScreenJoystickText();
+        if (mainCamera == null) return;
+        Destroy(mainCamera.GetComponent<BouncyPositionX>());
+        Destroy(mainCamera.GetComponent<BouncyPositionY>());
+        Destroy(mainCamera.GetComponent<BouncyPositionZ>());
+        Destroy(mainCamera.GetComponent<BouncyRotatorY>());
+        RemoveTranslators(mainCamera);
     }
 
-    public int GetOnScreenJoystickState() => onScreenJoystickState;
+    // ---- flights ----
 
-    void UpdateOnScreenJoystickText()
+    /// <summary>A run starts from the main menu: down and tilted to the game position, yaw back to 0.</summary>
+    public void MoveCameraToDefaultGamePositionFromMainMenu()
     {
-        var text = onScreenJoystickState switch
+        if (mainCamera == null) return;
+        StopFlights();
+        var cam = mainCamera.Transform;
+        var world = cam.Position;
+        Fly(mainCamera, AxisType.X, PropertyType.Position, FlightTime, -world.X);
+        Fly(mainCamera, AxisType.Y, PropertyType.Position, FlightTime, defaultCameraGamePositionY - world.Y);
+        Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraGamePositionZ - world.Z);
+        Fly(mainCamera, AxisType.Y, PropertyType.Rotation, FlightTime, TurnBackToZero(cam.LocalEulerAngles.Y, cam.LocalEulerAngles.Y));
+        var pitch = Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
+        pitch.onFinished.AddListener(OnCameraReachedGamePosition);
+    }
+
+    void OnCameraReachedGamePosition()
+    {
+        SetCameraWorldPitch(CameraGamePitch);
+        if (themeId == 1 && roomNumber is >= 1 and <= 3) ShowTutorialHand();
+    }
+
+    /// <summary>A retry: the pivot flies home from the outcome and the camera tilts back down.</summary>
+    public void MoveCameraToDefaultGamePositionFromRoomFailedMenu()
+    {
+        if (mainCamera == null || cameraFocus == null) return;
+        StopFlights();
+        FlyPivotHome(FlightTime);
+        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
+        Destroy(cameraFocus.GetComponent<CameraRotatorY>());
+        var turn = FlyPivotYawHome(FlightTime);
+        turn.onFinished.AddListener(PutPivotHome);
+    }
+
+    /// <summary>A run abandoned: back up to the menu position, then the sway.</summary>
+    public void MoveCameraToDefaultMenuPositionFromGame()
+    {
+        if (mainCamera == null) return;
+        StopFlights();
+        var local = mainCamera.Transform.LocalPosition;
+        Fly(mainCamera, AxisType.X, PropertyType.Position, FlightTime, -local.X);
+        Fly(mainCamera, AxisType.Y, PropertyType.Position, FlightTime, defaultCameraMenuPositionY - local.Y);
+        Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraMenuPitch));
+        var last = Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraMenuPositionZ - local.Z);
+        last.onFinished.AddListener(() =>
         {
-            0 => Localization.OFF,
-            1 => Localization.LEFT,
-            2 => Localization.RIGHT,
-            _ => null,
-        };
-        if (text != null) SetText(menuSettingsOnScreenJoystickValue, text);
+            SetCameraWorldPitch(CameraMenuPitch);
+            StartCameraBouncyAnimation();
+        });
     }
 
-    /// <summary>The camera's idle sway behind the main menu; the camera choreography fills it in.</summary>
-    void StartCameraBouncyAnimation() { }
-
-    /// <summary>Removes the tutorial hand on the first touch of a run in the first rooms.</summary>
-    void HideTutorialHand()
+    /// <summary>From an outcome back to the menu position, opening the main menu on arrival when asked.</summary>
+    public void MoveCameraToDefaultMenuPositionFromRoomFinishedMenu(bool showMainMenu)
     {
-        if (tutorialHand == null) return;
-        Destroy(tutorialHand);
-        tutorialHand = null;
+        if (mainCamera == null || cameraFocus == null) return;
+        StopFlights();
+        FlyPivotHome(FlightTime);
+        var local = mainCamera.Transform.LocalPosition;
+        Fly(mainCamera, AxisType.X, PropertyType.Position, FlightTime, -local.X);
+        Fly(mainCamera, AxisType.Y, PropertyType.Position, FlightTime, defaultCameraMenuPositionY - local.Y);
+        Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraMenuPositionZ - local.Z);
+        Destroy(cameraFocus.GetComponent<CameraRotatorY>());
+        var turn = FlyPivotYawHome(FlightTime);
+        turn.onFinished.AddListener(() =>
+        {
+            PutPivotHome();
+            SetCameraWorldPitch(CameraMenuPitch);
+            if (showMainMenu) ShowMenuMain();
+            StartCameraBouncyAnimation();
+        });
+    }
+
+    /// <summary>The room is finished: the pivot flies under the destination and starts its orbit.</summary>
+    public void MoveCameraToDestination()
+    {
+        if (destination == null) return;
+        MoveCameraToTarget(destination.Transform.Position, () => OnCameraReachedDestination());
+    }
+
+    /// <summary>The run failed: the pivot flies under the player and the room failed menu opens on arrival.</summary>
+    public void MoveCameraToPlayer()
+    {
+        if (player == null) return;
+        MoveCameraToTarget(player.Transform.Position, () => ShowMenuRoomFailed());
+    }
+
+    void MoveCameraToTarget(Vector3 target, Action onArrived)
+    {
+        if (mainCamera == null || cameraFocus == null) return;
+        StopFlights();
+        var pivot = cameraFocus.Transform.Position;
+        Fly(cameraFocus, AxisType.X, PropertyType.Position, OutcomeFlightTime, target.X - pivot.X);
+        Fly(cameraFocus, AxisType.Y, PropertyType.Position, OutcomeFlightTime, target.Y - pivot.Y - 10f);
+        Fly(cameraFocus, AxisType.Z, PropertyType.Position, OutcomeFlightTime, target.Z - pivot.Z);
+        var tilt = Fly(mainCamera, AxisType.X, PropertyType.Rotation, OutcomeFlightTime, PitchTo(CameraMenuPitch));
+        tilt.onFinished.AddListener(onArrived);
+        if (cameraFocus.GetComponent<CameraRotatorY>() is not { IsDestroyed: false }) cameraFocus.AddComponent<CameraRotatorY>();
+    }
+
+    // The outcome flow fills these in: what happens when the camera has arrived.
+    partial void OnCameraReachedDestination();
+    partial void ShowMenuRoomFailed();
+
+    // ---- flight helpers ----
+
+    /// <summary>
+    /// A new flight takes over from any running one: the camera's and the pivot's translators go first (with
+    /// their arrival steps), so that a flight started during another (a pause during the fly-in) still arrives
+    /// where it aims.
+    /// </summary>
+    void StopFlights()
+    {
+        RemoveTranslators(mainCamera);
+        RemoveTranslators(cameraFocus);
+    }
+
+    void RemoveTranslators(SceneObject? obj)
+    {
+        if (obj == null) return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is SmoothTranslator t) Destroy(t);
+    }
+
+    void FlyPivotHome(float duration)
+    {
+        var pivot = cameraFocus!.Transform.Position;
+        Fly(cameraFocus, AxisType.X, PropertyType.Position, duration, -pivot.X);
+        Fly(cameraFocus, AxisType.Y, PropertyType.Position, duration, -pivot.Y);
+        Fly(cameraFocus, AxisType.Z, PropertyType.Position, duration, -pivot.Z);
+    }
+
+    SmoothTranslator FlyPivotYawHome(float duration)
+    {
+        var t = cameraFocus!.Transform;
+        return Fly(cameraFocus, AxisType.Y, PropertyType.Rotation, duration, TurnBackToZero(t.LocalEulerAngles.Y, t.EulerAngles.Y));
+    }
+
+    void PutPivotHome()
+    {
+        if (cameraFocus == null) return;
+        var t = cameraFocus.Transform;
+        t.LocalPosition = Vector3.Zero;
+        var e = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(e.X, 0f, e.Z);
+    }
+
+    /// <summary>
+    /// The tilt from the camera's present pitch to <paramref name="target"/>: 25 degrees between the menu and the
+    /// game, less when a flight takes over halfway through another.
+    /// </summary>
+    float PitchTo(float target)
+    {
+        float d = Utils.NormalizeAngle(target - mainCamera!.Transform.LocalEulerAngles.X);
+        return d > 180f ? d - 360f : d;
+    }
+
+    void SetCameraWorldPitch(float pitch)
+    {
+        if (mainCamera == null) return;
+        var e = mainCamera.Transform.EulerAngles;
+        mainCamera.Transform.EulerAngles = new Vector3(pitch, e.Y, e.Z);
+    }
+
+    /// <summary>The turn that brings a yaw back to 0 the shorter way: the test on one angle, the offset from another.</summary>
+    internal static float TurnBackToZero(float testedYaw, float yaw)
+    {
+        testedYaw = Utils.NormalizeAngle(testedYaw);
+        yaw = Utils.NormalizeAngle(yaw);
+        return testedYaw < 180f ? -yaw : 360f - yaw;
+    }
+
+    static SmoothTranslator Fly(SceneObject obj, AxisType axis, PropertyType property, float duration, float destination)
+        => AddTranslator(obj, MoveType.Transform, axis, property, CalculationType.SmoothStep2, duration, 0f, destination);
+
+    /// <summary>A translator with the settings most moves use; the caller adds listeners.</summary>
+    internal static SmoothTranslator AddTranslator(SceneObject obj, MoveType move, AxisType axis, PropertyType property,
+        CalculationType curve, float duration, float start, float destination, float delay = 0f,
+        SetStartValueType setStart = SetStartValueType.Immediately)
+    {
+        var t = obj.AddComponent<SmoothTranslator>();
+        t.moveType = move;
+        t.axisType = axis;
+        t.propertyType = property;
+        t.calculationType = curve;
+        t.duration = duration;
+        t.start = start;
+        t.destination = destination;
+        t.delay = delay;
+        t.setStartValueType = setStart;
+        return t;
     }
 }

@@ -3,9 +3,9 @@ namespace Grobnik.Game;
 // The quit confirmation, the settings' music switch and the daily bonus at start-up.
 public sealed partial class GameScript
 {
-    public void ShowConfirmQuitDialog() => menuConfirmQuitDialog?.SetActive(true);
+    public void ShowConfirmQuitDialog() => ShowStandardDialog(menuConfirmQuitDialog);
 
-    public void OnCloseConfirmQuitDialogButtonTapped() => menuConfirmQuitDialog?.SetActive(false);
+    public void OnCloseConfirmQuitDialogButtonTapped() => CloseStandardDialog(menuConfirmQuitDialog, partsOnRoot: false);
 
     public bool IsMusicOn() => isMusicOn;
 

@@ -1,7 +1,128 @@
+using Grobnik.Engine;
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+using Grobnik.Engine.UI;
+
 namespace Grobnik.Game;
 
-/// <summary>The screen fade between scenes; while it runs the controller and the outcome wait.</summary>
-public static class Fade
+/// <summary>
+/// Covers the whole screen with a colour, loads another scene behind it and uncovers the screen once that
+/// scene is there. Counted in physics steps: 15 to cover, then as many as the load takes plus 15 to uncover.
+/// While it runs <see cref="isFading"/> is set and the controller neither reacts to the back key nor ends runs.
+/// </summary>
+public sealed class Fade : Component
 {
-    public static bool isFading;
+    /// <summary>Steps to cover the screen fully.</summary>
+    public const int duration = 15;
+    public const int SortOrder = 1000;
+
+    static Fade? current;
+
+    public static bool isFading { get; private set; }
+
+    public static bool IsFading() => isFading;
+
+    public string targetSceneName = "";
+    public float alpha;
+    public Color fadeColor = Color.Black;
+    public bool isFadingIn = true;
+
+    CanvasGroup? canvasGroup;
+    Image? image;
+    ISceneLoader? loader;
+    bool hasSceneLoaded;
+    bool isSceneLoading;
+    int step;
+
+    public int Step => step;
+
+    /// <summary>Starts a transition to another scene; ignored while one runs.</summary>
+    public static Fade? FadeToScene(Engine.Scene.Scene scene, string targetSceneName, Color fadeColor)
+    {
+        if (isFading) return null;
+        var canvas = scene.CreateCanvas("Fade", SortOrder);
+        var obj = canvas.GameObject;
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent<Image>();
+        var fade = obj.AddComponent<Fade>();
+        fade.targetSceneName = targetSceneName;
+        fade.fadeColor = fadeColor;
+        isFading = true;
+        current = fade;
+        fade.InitiateFade();
+        return fade;
+    }
+
+    void InitiateFade()
+    {
+        // The cover is a root object of its own; a loader that replaces the scene's content keeps it.
+        canvasGroup = GetComponent<CanvasGroup>();
+        image = GetComponent<Image>();
+        if (image != null) image.color = fadeColor;
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.sortOrder = SortOrder;
+        if (canvasGroup != null) canvasGroup.alpha = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        loader = Scene.GetService<ISceneLoader>();
+        if (loader != null) loader.SceneLoaded += OnLevelFinishedLoading;
+    }
+
+    protected override void OnDisable()
+    {
+        if (loader != null) loader.SceneLoaded -= OnLevelFinishedLoading;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current != this) return;
+        current = null;
+        isFading = false;
+    }
+
+    void OnLevelFinishedLoading(string sceneName) => isFadingIn = false;
+
+    protected override void FixedUpdate()
+    {
+        if (isFadingIn) step++;
+        else if (hasSceneLoaded) step--;
+        alpha = step / (float)duration;
+        if (canvasGroup != null) canvasGroup.alpha = alpha;
+
+        if (isFadingIn)
+        {
+            if (step >= duration && !isSceneLoading)
+            {
+                isSceneLoading = true;
+                StartTask(LoadScene());
+                hasSceneLoaded = true;
+            }
+        }
+        else if (step <= 0)
+        {
+            isFading = false;
+            current = null;
+            Destroy(GameObject);
+        }
+    }
+
+    IEnumerator<Wait> LoadScene()
+    {
+        if (loader != null) loader.LoadSceneAsync(targetSceneName);
+        else
+        {
+            Log.Warn($"no scene loader: '{targetSceneName}' cannot be loaded, the screen uncovers again");
+            OnLevelFinishedLoading(targetSceneName);
+        }
+        yield break;
+    }
+
+    /// <summary>Forgets a transition whose scene was thrown away without ending it.</summary>
+    internal static void Reset()
+    {
+        current = null;
+        isFading = false;
+    }
 }

@@ -41,6 +41,7 @@ public sealed class SmoothTranslator : Component
     CanvasGroup? canvasGroup;
     Vector3 position, scale, rotation;
     bool hasInvokedStart;
+    bool isSetUp;
 
     protected override void Start()
     {
@@ -79,8 +80,25 @@ public sealed class SmoothTranslator : Component
         Destroy(this);
     }
 
+    /// <summary>
+    /// Ends the movement at once: the destination is written, <see cref="onFinished"/> runs and the translator
+    /// goes, as if its time had run out.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (IsDestroyed) return;
+        if (!isSetUp) SetUpStartValue();
+        delay = 0;
+        step = duration;
+        value = destination;
+        Write(initialValue + value);
+        Destroy(this);
+        if (onFinished.HasListeners) onFinished.Invoke();
+    }
+
     void SetUpStartValue()
     {
+        isSetUp = true;
         switch (moveType)
         {
             case MoveType.Rect:

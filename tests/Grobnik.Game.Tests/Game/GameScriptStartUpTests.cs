@@ -85,7 +85,11 @@ public class GameScriptStartUpTests : SavedProgressTest
         rig.host.Step();
         Assert.Equal(20f, rig.game.DefaultCameraGamePositionY, 4);
         Assert.Equal(-3f, rig.game.DefaultCameraGamePositionZ, 4);
-        Assert.Equal(new Vector3(0, 14, -8), rig.camera.Transform.LocalPosition);
+        // the idle sway has started: one step moves it by a few hundredths at most
+        var p = rig.camera.Transform.LocalPosition;
+        Assert.Equal(0f, p.X, 0.05f);
+        Assert.Equal(14f, p.Y, 0.05f);
+        Assert.Equal(-8f, p.Z, 0.05f);
         Assert.Equal(0f, rig.game.cameraFocus!.Transform.LocalEulerAngles.X, 3);
         Assert.Equal(10f, rig.game.cameraFocus!.Transform.LocalEulerAngles.Y, 3);
     }

@@ -1,0 +1,24 @@
+using Grobnik.Engine.Audio;
+using Grobnik.Engine.Hosting;
+using Grobnik.Game;
+using SceneGraph = Grobnik.Engine.Scene.Scene;
+
+namespace Grobnik.Desktop;
+
+/// <summary>The game scene with the desktop's services and the developer settings of the command line.</summary>
+public static class GameSceneFactory
+{
+    /// <summary>The saved progress is already open behind <see cref="Preferences"/> (see the program's start).</summary>
+    public static SceneGraph Create(IApplication app, DesktopOptions options)
+    {
+        var scene = new SceneGraph();
+        scene.SetService(app);
+        AudioMixer.AddTo(scene);
+        if (options.Ads != AdsMode.Normal)
+            LocalAdNetwork.Install(scene, options.Ads == AdsMode.Skip ? LocalAdNetwork.Mode.SkipAll : LocalAdNetwork.Mode.Offline);
+        scene.SetService<IAnalyticsSdk>(new AnalyticsLog(AnalyticsLog.ResolveFolder(options.DataDir)));
+        var game = GameScene.Build(scene, new GameSceneOptions { Seed = options.Seed, StartRoomNumber = options.StartRoom });
+        if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
+        return scene;
+    }
+}

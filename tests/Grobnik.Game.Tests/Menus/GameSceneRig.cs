@@ -1,0 +1,93 @@
+using System.Numerics;
+using Grobnik.Engine.Hosting;
+using Grobnik.Engine.Scene;
+using Grobnik.Engine.UI;
+using Grobnik.Game;
+
+namespace Grobnik.Game.Tests.Menus;
+
+/// <summary>The game scene as the desktop builds it, on the headless host, with one small room for every id.</summary>
+sealed class GameSceneRig
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>A gallery floor with the start and the diamond: enough for the room to load behind the menus.</summary>
+    public const string RoomJson = """
+        {
+          "name": "RoomTest",
+          "background": "#6C5BA8",
+          "children": [
+            {"name": "Start", "children": [{"name": "StartMarker", "template": "prefabs/room/Start", "position": [0, 0, -4]}]},
+            {"name": "Destination", "children": [{"name": "Diamond1", "template": "prefabs/items/Diamond1", "position": [1.5, 0, 4]}]},
+            {"name": "Floor", "children": [{"name": "Floor", "template": "prefabs/room/Floor"}]},
+            {"name": "Walls"}, {"name": "Furniture"}, {"name": "Characters"}, {"name": "Coins"}, {"name": "Decor"},
+            {"name": "Background"}, {"name": "Items"}
+          ],
+          "solution": []
+        }
+        """;
+
+    public required HeadlessHost Host { get; init; }
+    public required GameScript Game { get; init; }
+    public Scene Scene => Host.Scene;
+    public Transform Camera => Game.mainCamera!.Transform;
+    public Transform Pivot => Game.cameraFocus!.Transform;
+
+    /// <summary>The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.</summary>
+    public static GameSceneRig Build(int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
+        int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null)
+    {
+        if (roomNumber != 1) Preferences.SaveRoomNumber(1, roomNumber);
+        var scene = new Scene();
+        var host = new HeadlessHost(scene, Frame, width, height);
+        if (ads is { } mode) LocalAdNetwork.Install(scene, mode);
+        if (analytics != null) scene.SetService(analytics);
+        var game = GameScene.Build(scene, new GameSceneOptions
+        {
+            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
+            StartRoomNumber = startRoom,
+        });
+        if (analytics != null) game.debugIsTrackingEnabled = true;
+        return new GameSceneRig { Host = host, Game = game };
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>The screen point at the centre of a UI element.</summary>
+    public static Vector2 CentreOf(SceneObject element) => ((RectTransform)element.Transform).ScreenCenter;
+
+    /// <summary>Presses on the element's centre for one frame and lets go in the next, when the click lands.</summary>
+    public void Tap(SceneObject element, Action? beforeRelease = null)
+    {
+        Host.PointerDown(CentreOf(element));
+        Host.Step();
+        beforeRelease?.Invoke();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>The first object of that name under the element, inactive ones too.</summary>
+    public static SceneObject Child(SceneObject root, string name) => Find(root.Transform, name)
+        ?? throw new InvalidOperationException($"'{root.Name}' has no '{name}'");
+
+    static SceneObject? Find(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t.GameObject;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = Find(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Runs until the start-up tap delay is over, so that the main menu takes taps.</summary>
+    public void PastFirstTapDelay()
+    {
+        Host.RunUntil(Game.IsVeryFirstTapPossible, 60, "the first tap is possible");
+    }
+
+    public SceneObject PlayButton => Game.mainMenuPlayButton!;
+}

@@ -1,0 +1,51 @@
+using Grobnik.Engine.Hosting;
+using Grobnik.Engine.Scene;
+using Grobnik.Game;
+using Grobnik.Game.Tests.Game;
+
+namespace Grobnik.Game.Tests.Run;
+
+/// <summary>The first ten rooms played through the real menus with their recorded solutions.</summary>
+public class PlayThroughTests : SavedProgressTest
+{
+    [Fact]
+    public void Rooms_one_to_ten_finish_and_save_progress_coins_diamonds_and_events()
+    {
+        var sdk = new RecordingAnalytics();
+        var scene = new Scene();
+        scene.SetService<IAnalyticsSdk>(sdk);
+        var game = GameScene.Build(scene, new GameSceneOptions { Seed = 7 });
+        game.debugIsTrackingEnabled = true;
+        var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
+        var lines = new List<string>();
+
+        var report = PlayThrough.Run(host, game, 10, lines.Add);
+
+        Assert.True(report.Finished == 10, string.Join(Environment.NewLine, lines));
+        Assert.Equal(11, Preferences.GetRoomNumber(1));
+        int coins = 0;
+        for (int room = 1; room <= 10; room++)
+        {
+            Assert.Equal(1, Preferences.GetCollectedDiamondsInRoom(1, room));
+            coins += Preferences.GetCollectedCoinsInRoom(1, room);
+        }
+        Assert.Equal(coins, Preferences.GetCoins());
+        Assert.Equal(10, Preferences.GetDiamonds());
+        Assert.Equal((coins, 10), (report.Coins, report.Diamonds));
+        var finished = sdk.Events.Where(e => e.StartsWith("room_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(r => "room_finished_1_" + r), finished);
+        Assert.Equal("played 10 rooms: 10 finished, coins " + coins + ", diamonds 10", report.Summary);
+    }
+}
+
+/// <summary>An analytics service that is always available and keeps the names it was sent.</summary>
+sealed class RecordingAnalytics : IAnalyticsSdk
+{
+    public List<string> Events { get; } = [];
+
+    public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+
+    public void LogEvent(string name) => Events.Add(name);
+
+    public void LogEvent(string name, string parameterName, string parameterValue) => Events.Add(name);
+}

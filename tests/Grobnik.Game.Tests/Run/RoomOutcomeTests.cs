@@ -1,0 +1,284 @@
+using System.Reflection;
+using Grobnik.Engine.Scene;
+using Grobnik.Game;
+using Grobnik.Game.Tests.Game;
+using Grobnik.Game.Tests.Menus;
+using static Grobnik.Game.GameScript;
+
+namespace Grobnik.Game.Tests.Run;
+
+/// <summary>How a run ends, what it pays and saves, and the skips and videos around it.</summary>
+public class RoomOutcomeTests : SavedProgressTest
+{
+    readonly RecordingAnalytics analytics = new();
+
+    GameSceneRig Running(int roomNumber = 1, int? startRoom = null, LocalAdNetwork.Mode? ads = null)
+    {
+        var rig = GameSceneRig.Build(roomNumber, startRoom: startRoom, analytics: analytics, ads: ads);
+        rig.PastFirstTapDelay();
+        rig.Tap(rig.PlayButton);
+        rig.Host.RunUntil(() => rig.Game.IsGameRunning(), 120, "the run is running");
+        return rig;
+    }
+
+    List<string> RoomEvents => analytics.Events.Where(e => e.StartsWith("room_", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_laser_and_a_fall_in_the_same_step_fail_once_and_a_later_finish_is_ignored()
+    {
+        var rig = Running();
+        var game = rig.Game;
+        game.PlayerIsHitByLaser();
+        game.GetPlayer()!.Transform.Position = new System.Numerics.Vector3(0, -20, 0);
+        rig.Step();
+        game.IncreaseCoinsCollectedInRoom();
+        game.OnRoomFinished();
+        rig.RunSeconds(1.5f);
+
+        Assert.Equal(FailReason.Laser, game.GetFailReason());
+        Assert.Equal(["room_failed_1_1"], RoomEvents);
+        Assert.Equal((0, 0, 1), (Preferences.GetCoins(), Preferences.GetDiamonds(), Preferences.GetRoomNumber(1)));
+        Assert.True(game.menuRoomFailed!.ActiveSelf);
+        Assert.False(game.menuRoomFinished!.ActiveSelf);
+        Assert.False(game.hud!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 1, "room_finished_1_3")]
+    [InlineData(true, 0, "room_replay_finished_1_3")]
+    public void A_finish_pays_the_coins_and_a_diamond_only_the_first_time(bool finishedBefore, int diamondsPaid, string eventName)
+    {
+        // room 3 played while the saved progress is at room 5 (a replay) or at room 3
+        if (finishedBefore) Preferences.SaveCollectedDiamondsInRoom(1, 1, 3);
+        Preferences.SaveCollectedCoinsInRoom(1, 1, 3);
+        var rig = Running(finishedBefore ? 5 : 3, startRoom: 3);
+        rig.Game.IncreaseCoinsCollectedInRoom();
+        rig.Game.IncreaseCoinsCollectedInRoom();
+        rig.Game.OnRoomFinished();
+
+        Assert.Equal(2, Preferences.GetCoins());
+        Assert.Equal(diamondsPaid, Preferences.GetDiamonds());
+        Assert.Equal(finishedBefore ? 5 : 4, Preferences.GetRoomNumber(1));
+        Assert.Equal(2, Preferences.GetCollectedCoinsInRoom(1, 3));
+        Assert.Equal(1, Preferences.GetCollectedDiamondsInRoom(1, 3));
+        Assert.Equal([eventName], RoomEvents);
+        // a replay counts no room event
+        Assert.Equal(finishedBefore ? 0 : 1, WaitForMenu(rig).index);
+    }
+
+    static (int index, bool open) WaitForMenu(GameSceneRig rig)
+    {
+        rig.RunSeconds(1.5f);
+        return (Preferences.GetSolvedRoomEventIndex(1), rig.Game.menuRoomFinished!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_finished_menu_hands_the_rewards_to_the_counters_and_continue_loads_the_next_room()
+    {
+        var rig = Running();
+        var game = rig.Game;
+        game.IncreaseCoinsCollectedInRoom();
+        game.IncreaseCoinsCollectedInRoom();
+        game.OnRoomFinished();
+        rig.RunSeconds(1.5f);
+        Assert.True(game.menuRoomFinished!.ActiveSelf);
+        // the counters step back by the reward while it flies
+        rig.RunSeconds(5f);
+        Assert.True(game.GetCoinsOnScreen() < 2 || game.GetDiamondsOnScreen() < 1);
+        Assert.Equal(UiIcons.CoinCollected, game.menuRoomFinishedCoin2Icon!.texture);
+        Assert.Equal(UiIcons.CoinSilhouette, game.menuRoomFinishedCoin3Icon!.texture);
+        rig.RunSeconds(4f);
+        Assert.Equal((2, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
+        Assert.Equal(0, game.RewardAnimationCount);
+        Assert.Equal(0, game.coinAnimationArea!.Transform.ChildCount);
+
+        rig.Tap(game.menuRoomFinishedContinueButton!);
+        rig.RunSeconds(1.2f);
+        Assert.Equal(2, game.GetRoomNumber());
+        Assert.False(game.menuRoomFinished.ActiveSelf);
+        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.Equal((2, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
+    }
+
+    [Fact]
+    public void Continue_before_the_showcase_still_flies_the_rewards_once()
+    {
+        var rig = Running();
+        var game = rig.Game;
+        game.IncreaseCoinsCollectedInRoom();
+        game.OnRoomFinished();
+        rig.RunSeconds(1.2f);
+        game.OnContinueButtonTapped();
+        rig.RunSeconds(8f);
+        Assert.Equal((1, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
+        Assert.Equal(0, game.RewardAnimationCount);
+    }
+
+    [Fact]
+    public void Skipping_from_the_main_menu_twice_within_the_rest_skips_once()
+    {
+        var rig = GameSceneRig.Build(3, analytics: analytics, ads: LocalAdNetwork.Mode.SkipAll);
+        rig.PastFirstTapDelay();
+        var skip = rig.Game.mainMenuSkipButton!;
+        rig.Tap(skip);
+        rig.Tap(skip);
+        Assert.Equal((4, 4), (rig.Game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        rig.RunSeconds(MainMenuSkipRestSeconds);
+        rig.Tap(skip);
+        Assert.Equal((5, 5), (rig.Game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.Equal(["room_skipped_from_main_menu_1_3", "room_skipped_from_main_menu_1_4"], RoomEvents);
+        Assert.Equal(0, Preferences.GetDiamonds());
+    }
+
+    [Fact]
+    public void The_pause_icon_abandons_the_run_to_a_fresh_copy_of_the_room_behind_the_main_menu()
+    {
+        var rig = Running(3);
+        var game = rig.Game;
+        var roomBefore = game.GetRoom();
+        game.IncreaseCoinsCollectedInRoom();
+        rig.Tap(game.pauseIconContainer!);
+        rig.RunSeconds(1f);
+
+        Assert.False(game.IsGameRunning());
+        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.NotSame(roomBefore, game.GetRoom());
+        Assert.Equal(0, game.GetCollectedCoinsInRoom());
+        Assert.False(game.hud!.ActiveSelf);
+        Assert.Equal((3, 0), (Preferences.GetRoomNumber(1), Preferences.GetCoins()));
+        Assert.Empty(RoomEvents);
+    }
+
+    [Fact]
+    public void The_failed_menu_ignores_taps_until_its_buttons_are_in_then_skips_to_the_next_room()
+    {
+        var rig = Running(4, ads: LocalAdNetwork.Mode.SkipAll);
+        var game = rig.Game;
+        game.PlayerHasBeenSpotted();
+        rig.RunSeconds(1.5f);
+        Assert.True(game.menuRoomFailed!.ActiveSelf);
+        game.OnRetryButtonTapped();
+        game.OnSkipButtonTapped();
+        Assert.Equal(4, game.GetRoomNumber());
+
+        rig.RunSeconds(2.5f);
+        rig.Tap(game.menuRoomFailedSkipButton!);
+        rig.RunSeconds(1.2f);
+        Assert.Equal((5, 5), (game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.False(game.menuRoomFailed.ActiveSelf);
+        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.Equal(["room_failed_1_4", "room_skipped_from_failed_menu_1_4"], RoomEvents);
+        Assert.Equal((0, 0), (Preferences.GetDiamonds(), Preferences.GetCollectedDiamondsInRoom(1, 4)));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 20)]
+    [InlineData(1, 2, 20)]
+    [InlineData(1, 3, 4)]
+    [InlineData(1, 9, 4)]
+    [InlineData(1, 10, 2)]
+    [InlineData(1, 59, 2)]
+    [InlineData(1, 60, 1)]
+    [InlineData(1, 75, 1)]
+    [InlineData(2, 2, 1)]
+    public void Interstitials_wait_fewer_minutes_the_further_the_player_is(int theme, int room, int minutes)
+    {
+        Assert.Equal(minutes, InterstitialMinutes(theme, room));
+    }
+
+    [Fact]
+    public void A_retry_of_a_room_with_three_lasers_plays_one_hum()
+    {
+        var rig = GameSceneRig.Build(analytics: analytics);
+        var game = rig.Game;
+        rig.PastFirstTapDelay();
+        // the room was loaded with three lasers switched on
+        typeof(GameScript).GetField("laserCount", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(game, 3);
+        var hum = game.laserAudioSource!;
+        rig.Tap(rig.PlayButton);
+        rig.Step();
+        Assert.True(hum.IsPlaying);
+
+        game.PlayerIsHitByLaser();
+        rig.RunSeconds(3.5f);
+        game.OnRetryButtonTapped();
+        rig.Step();
+        Assert.False(hum.IsPlaying);
+        // the fresh room's three lasers switch on with the simulation, then off again
+        for (int i = 0; i < 3; i++) Sound.PlayLaser1Sound(hum);
+        rig.Step();
+        Assert.True(hum.IsPlaying);
+        for (int i = 0; i < 3; i++) Sound.StopLaser1Sound(hum);
+        rig.Step();
+        Assert.False(hum.IsPlaying);
+        Assert.Equal(["room_failed_1_1", "room_retry_1_1"], RoomEvents);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 4, 2)]
+    public void Free_diamonds_pay_only_for_a_video_watched_to_the_end(bool closeEarly, int diamonds, int roomAfter)
+    {
+        var rig = Running(ads: LocalAdNetwork.Mode.Normal);
+        var game = rig.Game;
+        var network = rig.Scene.GetService<LocalAdNetwork>()!;
+        network.rewardedVideoSeconds = 2f;
+        game.OnRoomFinished();
+        rig.Host.RunUntil(() => !IsMoving(game.menuRoomFinishedFreeDiamondsButton!) && Advertisements.IsRewardedVideoAdReady()
+            && game.menuRoomFinished!.ActiveSelf, 600, "the free diamonds button is ready");
+        rig.Tap(game.menuRoomFinishedFreeDiamondsButton!);
+        Assert.True(network.IsShowingVideo);
+        rig.RunSeconds(closeEarly ? 1f : 2.2f);
+        rig.Tap(network.CloseButton.GameObject);
+        Assert.False(network.IsShowingVideo);
+        rig.RunSeconds(1.2f);
+
+        Assert.Equal(diamonds, Preferences.GetDiamonds());
+        Assert.Equal(roomAfter, game.GetRoomNumber());
+        Assert.Equal(closeEarly, game.menuRoomFinished!.ActiveSelf);
+        Assert.Equal(!closeEarly, game.menuRewardConfirmationDialog!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_in_game_skip_whose_run_ended_behind_the_video_does_nothing()
+    {
+        var rig = Running(3, ads: LocalAdNetwork.Mode.Normal);
+        var game = rig.Game;
+        var network = rig.Scene.GetService<LocalAdNetwork>()!;
+        network.rewardedVideoSeconds = 1f;
+        var skip = game.inGameSkipButtonContainer!;
+        rig.Host.RunUntil(() => !IsMoving(skip) && Advertisements.IsRewardedVideoAdReady(), 600, "the skip button is ready");
+        rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
+        Assert.True(network.IsShowingVideo);
+        game.RoomFailed(FailReason.Spotted);
+        rig.RunSeconds(1.2f);
+        rig.Tap(network.CloseButton.GameObject);
+
+        Assert.Equal((3, 3), (game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.DoesNotContain(analytics.Events, e => e.StartsWith("room_skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_offline_dialog_opens_when_no_video_is_ready()
+    {
+        var rig = Running(3, ads: LocalAdNetwork.Mode.Offline);
+        var skip = rig.Game.inGameSkipButtonContainer!;
+        rig.Host.RunUntil(() => !IsMoving(skip), 600, "the skip button has popped in");
+        rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
+        Assert.True(rig.Game.menuOfflineDialog!.ActiveSelf);
+        Assert.True(rig.Game.IsGameRunning());
+    }
+
+    [Theory]
+    [InlineData(15, true, 20)]
+    [InlineData(25, true, 30)]
+    [InlineData(40, true, 30)]
+    [InlineData(50, true, 20)]
+    [InlineData(10, false, 20)]
+    public void The_reward_confirmation_offers_a_few_more_coins(int amount, bool coins, int offer)
+    {
+        Assert.Equal(offer, ExtraCoinsOffer(amount, coins));
+    }
+
+    static bool IsMoving(SceneObject obj) => obj.GetComponent<SmoothTranslator>() is { IsDestroyed: false };
+}
