@@ -162,7 +162,17 @@ public sealed class FieldOfView : Component
     protected override void LateUpdate()
     {
         var game = Game;
-        if (game != null && game.IsGameRunning()) DrawFieldOfView();
+        if (game == null) return;
+        // the fans are seen on the controller's sight-cone surface, which it shows during a run
+        var surface = game.sightConeSurface;
+        SetFanShown(surface == null || surface.ActiveInHierarchy);
+        if (game.IsGameRunning()) DrawFieldOfView();
+    }
+
+    void SetFanShown(bool shown)
+    {
+        if (viewMeshFilter != null && viewMeshFilter.Enabled != shown) viewMeshFilter.Enabled = shown;
+        if (edgeMeshFilter != null && edgeMeshFilter.Enabled != shown) edgeMeshFilter.Enabled = shown;
     }
 
     /// <summary>The number of segments of the drawn fan; at least one, however small the angle or resolution.</summary>

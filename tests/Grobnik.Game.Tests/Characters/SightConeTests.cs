@@ -134,6 +134,26 @@ public class SightConeTests : SavedProgressTest
     }
 
     [Fact]
+    public void The_fans_show_only_while_the_controller_shows_its_sight_cone_surface()
+    {
+        using var rig = new GuardRig();
+        var surface = rig.Scene.CreateObject("SightConeSurface");
+        rig.Game.sightConeSurface = surface;
+        var guard = rig.Guard(Vector3.Zero, 0f);
+        rig.Steps(2);
+        var fan = guard.SightConeFieldOfView!.viewMeshFilter!;
+        Assert.True(fan.Enabled);
+
+        surface.SetActive(false);
+        rig.Steps(1);
+        Assert.False(fan.Enabled);
+        Assert.False(guard.SightConeFieldOfView.edgeMeshFilter!.Enabled);
+        surface.SetActive(true);
+        rig.Steps(1);
+        Assert.True(fan.Enabled);
+    }
+
+    [Fact]
     public void Reopening_the_cone_of_a_monster_that_saw_the_player_looks_again_at_once()
     {
         using var rig = new GuardRig(playerAt: new Vector3(0, 0, 2));
