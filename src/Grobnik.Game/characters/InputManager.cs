@@ -166,7 +166,9 @@ public static class InputManager
     public static bool IsScreenTopPartJustTapped(Scene scene) => IsJustTappedWhere(scene, static (_, y, w, h) => (h - y) / w < 0.2f);
 
     /// <summary>The back key (escape on the desktop) was released in this frame.</summary>
-    public static bool IsBackJustTapped(Scene scene) => scene.Input.GetKeyUp(Key.Escape);
+    /// <summary>The back key was let go this frame; a full-screen video on top takes it, not the game behind.</summary>
+    public static bool IsBackJustTapped(Scene scene)
+        => scene.Input.GetKeyUp(Key.Escape) && scene.GetService<LocalAdNetwork>()?.IsShowingVideo != true;
 
     // ---- the shared parts ----
 

@@ -259,6 +259,22 @@ public class RoomOutcomeTests : SavedProgressTest
     }
 
     [Fact]
+    public void The_back_key_during_a_video_does_not_abandon_the_run_behind_it()
+    {
+        var rig = Running(3, ads: LocalAdNetwork.Mode.Normal);
+        var game = rig.Game;
+        var network = rig.Scene.GetService<LocalAdNetwork>()!;
+        var skip = game.inGameSkipButtonContainer!;
+        rig.Host.RunUntil(() => !IsMoving(skip) && Advertisements.IsRewardedVideoAdReady(), 600, "the skip button is ready");
+        rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
+        Assert.True(network.IsShowingVideo);
+        rig.Host.PressKey(Grobnik.Engine.Input.Key.Escape);
+        rig.Tap(network.CloseButton.GameObject);
+        rig.Step();
+        Assert.True(game.IsGameRunning());
+    }
+
+    [Fact]
     public void The_offline_dialog_opens_when_no_video_is_ready()
     {
         var rig = Running(3, ads: LocalAdNetwork.Mode.Offline);
