@@ -109,6 +109,9 @@ public sealed partial class WobbleMonster
             return;
         }
         if (!IsGuardOrCivilian) return;
+        // a patrol state without a patrol (a room that set the state by hand) stands still
+        if (aiWalkPath.Length == 0 && aiState is AIState.Walking or AIState.Rotating or AIState.Waiting) aiState = AIState.Idle;
+        if (aiCurrentPathIndex >= aiWalkPath.Length) aiCurrentPathIndex = 0;
         isWalking = aiState == AIState.Walking;
         switch (aiState)
         {
