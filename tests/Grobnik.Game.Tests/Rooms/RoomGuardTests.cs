@@ -7,13 +7,14 @@ namespace Grobnik.Game.Tests.Rooms;
 public class RoomGuardTests : SavedProgressTest
 {
     [Fact]
-    public void The_vault_s_solution_with_one_drag_turned_towards_the_middle_corridor_is_spotted()
+    public void The_vault_s_solution_with_one_drag_turned_off_its_way_is_spotted()
     {
         var play = RoomPlayScene.Create("10", logOutcome: false);
         var solution = play.File!.Solution.ToList();
-        // the walk up the corridor behind the second guard, turned up and left, into the first guard's cone
-        int walkUp = solution.FindIndex(s => !s.IsIdle && s.Steps > 20 && (s.Heading < 10 || s.Heading > 350));
-        Assert.True(walkUp > 0, "the solution walks up the corridor");
+        // the longest drag, the walk up the corridor behind the second guard, turned left instead
+        int walkUp = -1;
+        for (int i = 0; i < solution.Count; i++)
+            if (!solution[i].IsIdle && (walkUp < 0 || solution[i].Steps > solution[walkUp].Steps)) walkUp = i;
         solution[walkUp] = RoomSolutionStep.Drag(300f, solution[walkUp].Steps);
 
         var result = RoomReplay.Run(play, solution);
