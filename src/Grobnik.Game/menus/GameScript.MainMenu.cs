@@ -23,8 +23,8 @@ public sealed partial class GameScript
     public SceneObject? playerPreview, playerPreviewScene;
 
     // ---- configuration: the store pages and the site the TV opens ----
-    public string tvStorePageAndroid = "https://grobnik.example/store/android?id=heist";
-    public string tvStorePageIos = "https://grobnik.example/store/ios/heist";
+    public string tvStorePageAndroid = "https://grobnik.example/store/android?id=grobnik";
+    public string tvStorePageIos = "https://grobnik.example/store/ios/grobnik";
     public string makerWebSite = "https://grobnik.example/";
 
     SmoothTranslator? statusBarHide;
