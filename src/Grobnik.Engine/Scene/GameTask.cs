@@ -7,6 +7,8 @@ public sealed class GameTask
     internal Component owner;
     internal Wait current;
     internal float timer;
+    /// <summary>In the runner's list; a stopped task stays listed until the end of the pass.</summary>
+    internal bool listed;
 
     public bool IsRunning { get; internal set; }
     public bool IsFinished { get; internal set; }
@@ -49,7 +51,12 @@ public sealed class TaskRunner
         // Like the engine this replaces: a task cannot start on an inactive object.
         if (!task.owner.GameObject.ActiveInHierarchy || task.owner.IsDestroyed) return;
         task.IsRunning = true;
-        running.Add(task);
+        // a task stopped and started again within one frame is still listed: list it once
+        if (!task.listed)
+        {
+            task.listed = true;
+            running.Add(task);
+        }
         Advance(task);
     }
 
@@ -122,7 +129,12 @@ public sealed class TaskRunner
         }
         if (anyStopped)
         {
-            running.RemoveAll(t => !t.IsRunning);
+            running.RemoveAll(static t =>
+            {
+                if (t.IsRunning) return false;
+                t.listed = false;
+                return true;
+            });
             anyStopped = false;
         }
     }

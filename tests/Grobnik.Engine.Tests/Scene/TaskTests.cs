@@ -99,4 +99,26 @@ public class TaskTests
         Assert.False(t2.IsRunning);
         Assert.Equal(new[] { "begin" }, log);
     }
+
+    [Fact]
+    public void A_task_stopped_and_started_again_in_one_frame_still_goes_on_once_per_frame()
+    {
+        var (_, host, c) = Setup();
+        int resumes = 0;
+        var task = c.StartTask(Count());
+        c.StopTask(task);
+        c.StartTask(task);
+        host.Step(3);
+        // one resume when started, one when started again, then one per frame
+        Assert.Equal(5, resumes);
+
+        IEnumerator<Wait> Count()
+        {
+            while (true)
+            {
+                resumes++;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
 }
