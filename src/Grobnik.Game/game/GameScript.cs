@@ -24,8 +24,6 @@ public sealed partial class GameScript : Component, IGameRunState
     bool isAdvertisementTestMode;
 
     // ---- game state ----
-    // Some of these are first used by the run, outcome and menu operations that are still to come.
-#pragma warning disable CS0169, CS0414, CS0649
     int themeId;
     int roomNumber;
     bool isGameRunning;
@@ -66,8 +64,6 @@ public sealed partial class GameScript : Component, IGameRunState
     float defaultCameraGamePositionY, defaultCameraGamePositionZ;
     float defaultCameraMenuPositionY, defaultCameraMenuPositionZ;
     ReviewManagerHelper? reviewManagerHelper;
-
-#pragma warning restore CS0169, CS0414, CS0649
 
     MenuState menuMainState, menuMainStatusBarState, menuPlayerSelectState, menuTrailSelectState,
         menuMissionsState, menuBonusState, menuSkillsState, menuStagesState;
