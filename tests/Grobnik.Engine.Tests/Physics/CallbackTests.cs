@@ -173,4 +173,76 @@ public class CallbackTests
         Assert.Equal(1, log.Count("collision enter Ball"));
         Assert.Contains(lines, l => l.Contains("Thrower") && l.Contains("boom"));
     }
+
+    /// <summary>An upright capsule body like a character's: radius 0.4, height 1, standing on its object's origin.</summary>
+    static SceneObject Character(PhysicsFixture f, string name, Vector3 at)
+    {
+        var root = f.Scene.CreateObject(name);
+        root.Transform.Position = at;
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        body.SleepThreshold = 0f;
+        var capsule = f.Scene.CreateObject("Collider", root.Transform).AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1f;
+        capsule.Center = new Vector3(0, 0.5f, 0);
+        capsule.Friction = 0f;
+        root.AddComponent<CallbackLog>();
+        return root;
+    }
+
+    // A at x = -1.5 walks along +x at 1 u/s past B at the origin, its path |side| from B's axis (0.8 = touching).
+    [Theory]
+    [InlineData(0f)]        // head on: it stops against B
+    [InlineData(0.79f)]     // a graze of 0.01
+    [InlineData(0.797f)]    // a graze of 0.003, the contact slides along B
+    [InlineData(0.81f)]     // passes 0.01 clear
+    public void A_character_pushed_into_another_hears_every_step_they_overlap_on_both_sides_and_a_near_miss_nothing(float side)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var a = Character(f, "A", new Vector3(-1.5f, 0, -side));
+        var b = Character(f, "B", Vector3.Zero);
+        var logA = a.GetComponent<CallbackLog>()!;
+        var logB = b.GetComponent<CallbackLog>()!;
+        var body = a.GetComponent<Rigidbody>()!;
+        f.Steps(10);
+        int overlapping = 0, touchedSteps = 0, missed = 0;
+        float before = float.MaxValue;
+        for (int step = 0; step < 150; step++)
+        {
+            body.Velocity = new Vector3(1, body.Velocity.Y, 0);
+            int seenA = logA.Count("collision enter B") + logA.Count("collision stay B");
+            int seenB = logB.Count("collision enter A") + logB.Count("collision stay A");
+            f.Steps(1);
+            bool heardA = logA.Count("collision enter B") + logA.Count("collision stay B") > seenA;
+            bool heardB = logB.Count("collision enter A") + logB.Count("collision stay A") > seenB;
+            Assert.Equal(heardA, heardB);
+            if (heardA) touchedSteps++;
+            // a step sees the bodies where it found them: they touch when they overlapped at its start
+            if (before < 0f)
+            {
+                overlapping++;
+                if (!heardA) missed++;
+            }
+            var d = a.Transform.Position - b.Transform.Position;
+            before = new Vector2(d.X, d.Z).Length() - 0.8f;
+        }
+
+        Assert.Equal(0, missed);
+        if (side > 0.8f)
+        {
+            Assert.Equal(0, overlapping);
+            Assert.DoesNotContain(logA.Events, e => e.EndsWith(" B", StringComparison.Ordinal));
+            return;
+        }
+        Assert.True(overlapping > 0);
+        Assert.True(touchedSteps >= overlapping);
+        // one touch: one enter, and for a pass one exit, on each side
+        Assert.Equal(1, logA.Count("collision enter B"));
+        Assert.Equal(1, logB.Count("collision enter A"));
+        int exits = side == 0f ? 0 : 1;
+        Assert.Equal(exits, logA.Count("collision exit B"));
+        Assert.Equal(exits, logB.Count("collision exit A"));
+    }
 }

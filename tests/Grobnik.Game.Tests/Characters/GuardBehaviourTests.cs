@@ -173,6 +173,41 @@ public class GuardBehaviourTests : SavedProgressTest
         Assert.Equal(1, Mission.GetDoneCount(Mission.Type.PokeGuards2));
     }
 
+    // The player slides along +x slowly (about 0.2 u/s against its damping and the floor) behind a guard at the origin,
+    // its path |side| behind the guard's axis; their capsules touch at 0.8.
+    [Theory]
+    [InlineData(0.79f, true, false)]     // leans on the guard's back by 0.01
+    [InlineData(0.797f, true, false)]    // a graze of 0.003
+    [InlineData(0.797f, true, true)]     // the same graze of a sleeper
+    [InlineData(0.81f, false, false)]    // passes 0.01 clear
+    public void A_slow_graze_of_the_guard_s_back_confuses_it_the_step_after_they_first_overlap(float side, bool touches, bool asleep)
+    {
+        using var rig = new GuardRig();
+        var guard = rig.Guard(Vector3.Zero, 0f, g => g.aiIsSleeping = asleep);
+        rig.Steps(2);
+        rig.PutPlayer(new Vector3(-0.5f, 0, -side));
+        var body = rig.Player.Body!;
+        int firstOverlap = -1, confusedAt = -1;
+        for (int step = 0; step < 250 && confusedAt < 0; step++)
+        {
+            body.Velocity = new Vector3(0.43f, body.Velocity.Y, 0);
+            rig.Steps(1);
+            if (guard.aiState == AIState.Confused) confusedAt = step;
+            var d = rig.Player.Transform.Position - guard.Transform.Position;
+            if (firstOverlap < 0 && new Vector2(d.X, d.Z).Length() < 0.8f) firstOverlap = step;
+        }
+
+        if (!touches)
+        {
+            Assert.Equal(-1, firstOverlap);
+            Assert.Equal(-1, confusedAt);
+            return;
+        }
+        Assert.True(firstOverlap >= 0);
+        Assert.Equal(firstOverlap + 1, confusedAt);
+        Assert.False(rig.IsSpotted);
+    }
+
     [Fact]
     public void A_box_standing_against_a_guard_confuses_nobody()
     {
