@@ -224,41 +224,38 @@ public sealed partial class PhysicsWorld
 
     static void SendTrigger(Collider self, Rigidbody? body, Collider other, EventKind kind)
     {
-        SendTrigger(self.GameObject, other, kind);
-        if (body != null && body.GameObject != self.GameObject) SendTrigger(body.GameObject, other, kind);
-    }
-
-    static void SendTrigger(SceneObject target, Collider other, EventKind kind)
-    {
-        var list = target.Components;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.Enter: c.OnTriggerEnter(other); break;
-                    case EventKind.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in a trigger callback: {e}");
-            }
-        }
+        Send(self.GameObject, other, kind, DeliverTrigger);
+        if (body != null && body.GameObject != self.GameObject) Send(body.GameObject, other, kind, DeliverTrigger);
     }
 
     static void SendCollision(Collider self, Rigidbody? body, Collision collision, EventKind kind)
     {
-        SendCollision(self.GameObject, collision, kind);
-        if (body != null && body.GameObject != self.GameObject) SendCollision(body.GameObject, collision, kind);
+        Send(self.GameObject, collision, kind, DeliverCollision);
+        if (body != null && body.GameObject != self.GameObject) Send(body.GameObject, collision, kind, DeliverCollision);
     }
 
-    static void SendCollision(SceneObject target, Collision collision, EventKind kind)
+    static readonly Action<Component, Collider, EventKind> DeliverTrigger = static (c, other, kind) =>
+    {
+        switch (kind)
+        {
+            case EventKind.Enter: c.OnTriggerEnter(other); break;
+            case EventKind.Stay: c.OnTriggerStay(other); break;
+            default: c.OnTriggerExit(other); break;
+        }
+    };
+
+    static readonly Action<Component, Collision, EventKind> DeliverCollision = static (c, collision, kind) =>
+    {
+        switch (kind)
+        {
+            case EventKind.Enter: c.OnCollisionEnter(collision); break;
+            case EventKind.Stay: c.OnCollisionStay(collision); break;
+            default: c.OnCollisionExit(collision); break;
+        }
+    };
+
+    /// <summary>Calls one callback on every enabled, active component of the object; a throwing one is logged.</summary>
+    static void Send<T>(SceneObject target, T arg, EventKind kind, Action<Component, T, EventKind> deliver)
     {
         var list = target.Components;
         int n = list.Count;
@@ -268,16 +265,11 @@ public sealed partial class PhysicsWorld
             if (!c.IsActiveAndEnabled || c.GameObject.IsDestroyed) continue;
             try
             {
-                switch (kind)
-                {
-                    case EventKind.Enter: c.OnCollisionEnter(collision); break;
-                    case EventKind.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionExit(collision); break;
-                }
+                deliver(c, arg, kind);
             }
             catch (Exception e)
             {
-                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in a contact callback: {e}");
+                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in a {(arg is Collider ? "trigger" : "contact")} callback: {e}");
             }
         }
     }
