@@ -94,12 +94,10 @@ static class EngineBench
 
     static void AddTranslator(SceneObject obj, ref int count)
     {
-        var t = obj.AddComponent<SmoothTranslator>();
-        t.duration = 1e6f; // keeps moving for the whole run
-        t.start = 0;
-        t.destination = 10;
-        t.axisType = (count % 3) switch { 0 => SmoothTranslator.AxisType.X, 1 => SmoothTranslator.AxisType.Y, _ => SmoothTranslator.AxisType.Z };
-        t.calculationType = SmoothTranslator.CalculationType.SmoothStep2;
+        var axis = (count % 3) switch { 0 => SmoothTranslator.AxisType.X, 1 => SmoothTranslator.AxisType.Y, _ => SmoothTranslator.AxisType.Z };
+        // a duration that keeps it moving for the whole run
+        SmoothTranslator.Add(obj, SmoothTranslator.MoveType.Transform, axis, SmoothTranslator.PropertyType.Position,
+            SmoothTranslator.CalculationType.SmoothStep2, 1e6f, 0f, 10f);
         count++;
     }
 }

@@ -119,7 +119,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             if (movementType == MovementType.Elastic && offset != 0)
             {
                 float speed = velocity;
-                y = SmoothDamp(current, current + offset, ref speed, elasticity, dt);
+                y = Damping.SmoothDamp(current, current + offset, ref speed, elasticity, dt);
                 if (MathF.Abs(speed) < 1) speed = 0;
                 velocity = speed;
             }
@@ -202,24 +202,5 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     {
         if (viewSize <= 0) return 0;
         return (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
-    }
-
-    /// <summary>A critically damped spring towards the target that never overshoots it.</summary>
-    static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (speed + omega * change) * dt;
-        speed = (speed - omega * temp) * decay;
-        float output = target + (change + temp) * decay;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            speed = 0;
-        }
-        return output;
     }
 }

@@ -1,3 +1,4 @@
+using Grobnik.Engine;
 using System.Runtime.CompilerServices;
 using Grobnik.Engine.Scene;
 
@@ -40,8 +41,8 @@ public sealed class Pupil : Component
         {
             if (counts) delay -= dt;
             var p = Transform.LocalPosition;
-            p.X = SmoothDamp(p.X, targetPositionX, ref xVelocity, smoothTime, dt);
-            p.Y = SmoothDamp(p.Y, targetPositionY, ref yVelocity, smoothTime, dt);
+            p.X = Damping.SmoothDamp(p.X, targetPositionX, ref xVelocity, smoothTime, dt);
+            p.Y = Damping.SmoothDamp(p.Y, targetPositionY, ref yVelocity, smoothTime, dt);
             Transform.LocalPosition = p;
             return;
         }
@@ -60,24 +61,5 @@ public sealed class Pupil : Component
         countedScene = scene;
         countedFrame = Time.FrameCount;
         return true;
-    }
-
-    /// <summary>A critically damped spring towards the target that never overshoots it.</summary>
-    static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        float output = target + (change + temp) * decay;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = 0f;
-        }
-        return output;
     }
 }

@@ -259,23 +259,6 @@ public sealed partial class GameScript
     }
 
     static SmoothTranslator Fly(SceneObject obj, AxisType axis, PropertyType property, float duration, float destination)
-        => AddTranslator(obj, MoveType.Transform, axis, property, CalculationType.SmoothStep2, duration, 0f, destination);
+        => SmoothTranslator.Add(obj, MoveType.Transform, axis, property, CalculationType.SmoothStep2, duration, 0f, destination);
 
-    /// <summary>A translator with the settings most moves use; the caller adds listeners.</summary>
-    internal static SmoothTranslator AddTranslator(SceneObject obj, MoveType move, AxisType axis, PropertyType property,
-        CalculationType curve, float duration, float start, float destination, float delay = 0f,
-        SetStartValueType setStart = SetStartValueType.Immediately)
-    {
-        var t = obj.AddComponent<SmoothTranslator>();
-        t.moveType = move;
-        t.axisType = axis;
-        t.propertyType = property;
-        t.calculationType = curve;
-        t.duration = duration;
-        t.start = start;
-        t.destination = destination;
-        t.delay = delay;
-        t.setStartValueType = setStart;
-        return t;
-    }
 }

@@ -67,9 +67,9 @@ public sealed partial class GameScript
         hudStartBanner.SetActive(true);
         var graphic = hudStartBanner.Transform.GetChild(0).GameObject;
         graphic.Transform.LocalScale = new Vector3(1.3f, 1f, 1f);
-        AddTranslator(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
+        SmoothTranslator.Add(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
             CalculationType.CatmullRomSpline, 0.42f, -1f, 0f);
-        var fold = AddTranslator(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
+        var fold = SmoothTranslator.Add(graphic, MoveType.Rect, AxisType.Y, PropertyType.Scale,
             CalculationType.SmoothStep2, 0.33f, 0f, -1f, 1.2f, SetStartValueType.WhenDelayIsOver);
         fold.onFinished.AddListener(() => hudStartBanner?.SetActive(false));
     }
@@ -126,8 +126,8 @@ public sealed partial class GameScript
         if (element == null) return;
         var s = element.Transform.LocalScale;
         element.Transform.LocalScale = new Vector3(size, size, s.Z);
-        AddTranslator(element, MoveType.Transform, AxisType.X, PropertyType.Scale, CalculationType.CatmullRomSpline, 1f, start, 0f);
-        AddTranslator(element, MoveType.Transform, AxisType.Y, PropertyType.Scale, CalculationType.CatmullRomSpline, 1f, start, 0f);
+        SmoothTranslator.Add(element, MoveType.Transform, AxisType.X, PropertyType.Scale, CalculationType.CatmullRomSpline, 1f, start, 0f);
+        SmoothTranslator.Add(element, MoveType.Transform, AxisType.Y, PropertyType.Scale, CalculationType.CatmullRomSpline, 1f, start, 0f);
     }
 
     // ---- texts and overlays ----

@@ -118,7 +118,7 @@ public sealed partial class GameScript
     static SmoothTranslator? Slide(SceneObject? obj, float start, float destination, float duration, CalculationType curve)
     {
         if (obj == null || obj.Transform is not RectTransform) return null;
-        return AddTranslator(obj, MoveType.Rect, AxisType.Y, PropertyType.Position, curve, duration, start, destination);
+        return SmoothTranslator.Add(obj, MoveType.Rect, AxisType.Y, PropertyType.Position, curve, duration, start, destination);
     }
 
     // ---- buttons and badges ----

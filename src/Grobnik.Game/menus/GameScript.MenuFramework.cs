@@ -100,7 +100,7 @@ public sealed partial class GameScript
         var root = RootOf(menu);
         var frame = root != null && root.Transform.ChildCount > 0 ? root.Transform.GetChild(0).GameObject : null;
         if (frame != null)
-            AddTranslator(frame, MoveType.Transform, AxisType.Y, PropertyType.Position, CalculationType.Sin, SubMenuSlideTime, 0f, -5f);
+            SmoothTranslator.Add(frame, MoveType.Transform, AxisType.Y, PropertyType.Position, CalculationType.Sin, SubMenuSlideTime, 0f, -5f);
         HideMenuMainStatusBar();
         var sink = Slide(PanelOf(root), 0f, -SubMenuSlide, SubMenuSlideTime, CalculationType.Sin);
         void Closed()

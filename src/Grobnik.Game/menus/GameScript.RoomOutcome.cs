@@ -315,6 +315,6 @@ public sealed partial class GameScript
         float duration, float start, float destination, float delay, SetStartValueType setStart = SetStartValueType.Immediately)
     {
         if (obj == null) return null;
-        return AddTranslator(obj, MoveType.Rect, axis, property, curve, duration, start, destination, delay, setStart);
+        return SmoothTranslator.Add(obj, MoveType.Rect, axis, property, curve, duration, start, destination, delay, setStart);
     }
 }

@@ -52,12 +52,12 @@ public sealed class Dialog : Component
             return;
         }
         canvasDialog.Transform.LocalScale = Vector3.One;
-        Add(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.CatmullRomSpline, transitionShowDuration, -0.5f, 0f);
-        Add(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.Y, SmoothTranslator.CalculationType.CatmullRomSpline, transitionShowDuration, -0.5f, 0f);
-        Add(canvasDialog, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionShowDuration, 0f, 1f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.CatmullRomSpline, transitionShowDuration, -0.5f, 0f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.Y, SmoothTranslator.CalculationType.CatmullRomSpline, transitionShowDuration, -0.5f, 0f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionShowDuration, 0f, 1f);
         SetAlpha(canvasDialog, 0f);
         SetAlpha(canvasBackground, 0f);
-        var fade = Add(canvasBackground, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionShowDuration, 0f, backgroundAlphaMax);
+        var fade = AddRealTime(canvasBackground, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionShowDuration, 0f, backgroundAlphaMax);
         fade.onFinished.AddListener(OnFinishedShowing);
     }
 
@@ -71,12 +71,12 @@ public sealed class Dialog : Component
             return;
         }
         canvasDialog.Transform.LocalScale = Vector3.One;
-        Add(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -0.5f);
-        Add(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.Y, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -0.5f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -0.5f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Rect, SmoothTranslator.AxisType.Y, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -0.5f);
         SetAlpha(canvasDialog, 1f);
-        Add(canvasDialog, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -1f);
+        AddRealTime(canvasDialog, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -1f);
         SetAlpha(canvasBackground, backgroundAlphaMax);
-        var fade = Add(canvasBackground, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -backgroundAlphaMax);
+        var fade = AddRealTime(canvasBackground, SmoothTranslator.MoveType.Alpha, SmoothTranslator.AxisType.X, SmoothTranslator.CalculationType.SmoothStep2, transitionHideDuration, 0f, -backgroundAlphaMax);
         fade.onFinished.AddListener(OnFinishedHiding);
     }
 
@@ -88,19 +88,11 @@ public sealed class Dialog : Component
         state = State.Hidden;
     }
 
-    static SmoothTranslator Add(SceneObject target, SmoothTranslator.MoveType move, SmoothTranslator.AxisType axis,
+    static SmoothTranslator AddRealTime(SceneObject target, SmoothTranslator.MoveType move, SmoothTranslator.AxisType axis,
         SmoothTranslator.CalculationType curve, float duration, float start, float destination)
     {
-        var t = target.AddComponent<SmoothTranslator>();
-        t.moveType = move;
-        t.axisType = axis;
-        t.propertyType = SmoothTranslator.PropertyType.Scale;
-        t.calculationType = curve;
-        t.duration = duration;
-        t.start = start;
-        t.destination = destination;
-        t.isTimeScaled = false;
-        return t;
+        return SmoothTranslator.Add(target, move, axis, SmoothTranslator.PropertyType.Scale, curve, duration, start, destination,
+            isTimeScaled: false);
     }
 
     static void SetAlpha(SceneObject target, float alpha)

@@ -34,6 +34,25 @@ public sealed class SmoothTranslator : Component
     public readonly UIEvent onFinished = new();
     public bool isTimeScaled = true;
 
+    /// <summary>Adds a translator with its settings filled in, as every animation of the game does.</summary>
+    public static SmoothTranslator Add(SceneObject obj, MoveType move, AxisType axis, PropertyType property,
+        CalculationType curve, float duration, float start, float destination, float delay = 0f,
+        SetStartValueType setStart = SetStartValueType.Immediately, bool isTimeScaled = true)
+    {
+        var t = obj.AddComponent<SmoothTranslator>();
+        t.moveType = move;
+        t.axisType = axis;
+        t.propertyType = property;
+        t.calculationType = curve;
+        t.duration = duration;
+        t.start = start;
+        t.destination = destination;
+        t.delay = delay;
+        t.setStartValueType = setStart;
+        t.isTimeScaled = isTimeScaled;
+        return t;
+    }
+
     float step;
     float value;
     float initialValue;
