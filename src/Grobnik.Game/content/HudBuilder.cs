@@ -13,8 +13,7 @@ static class HudBuilder
     {
         var (scene, game) = parts;
         var canvas = scene.CreateCanvas("CanvasHud", sortOrder: 0);
-        var safe = Cover(scene, "SafeArea", canvas.Transform);
-        safe.Add<SafeArea>();
+        var safe = SafeCover(scene, canvas.Transform);
 
         var hud = Cover(scene, "Hud", safe);
         game.hud = hud.GameObject;
@@ -93,8 +92,7 @@ static class HudBuilder
         var (scene, game) = parts;
         var canvas = scene.CreateCanvas("OnScreenJoystick", sortOrder: 5);
         canvas.referenceResolution = Canvas.DefaultReferenceResolution / 100f;
-        var safe = Cover(scene, "SafeArea", canvas.Transform);
-        safe.Add<SafeArea>();
+        var safe = SafeCover(scene, canvas.Transform);
         var area = scene.CreateRect("JoystickArea", safe, new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-1.5f, 2.2f), new Vector2(3f));
         var ring = Cover(scene, "Ring", area);
         Fill(ring, Color.White).texture = UiIcons.Joystick;

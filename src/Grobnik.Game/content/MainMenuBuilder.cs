@@ -16,8 +16,7 @@ static class MainMenuBuilder
     {
         var (scene, game) = parts;
         var canvas = scene.CreateCanvas("CanvasMenus", sortOrder: 10);
-        var safe = Cover(scene, "SafeArea", canvas.Transform);
-        safe.Add<SafeArea>();
+        var safe = SafeCover(scene, canvas.Transform);
         parts.MenusArea = safe;
 
         var menu = Cover(scene, "MenuMain", safe);

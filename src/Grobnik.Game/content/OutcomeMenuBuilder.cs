@@ -46,8 +46,7 @@ static class OutcomeMenuBuilder
         var fade = background.Add<BackgroundTransparentColorFadeIn>();
         fade.speed = 1.5f;
         fade.maxAlpha = maxAlpha;
-        var safe = Cover(scene, "SafeArea", root);
-        safe.Add<SafeArea>();
+        var safe = SafeCover(scene, root);
         var content = Cover(scene, "Content", safe);
         return (root, content);
     }

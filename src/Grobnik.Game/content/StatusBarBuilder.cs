@@ -13,8 +13,7 @@ static class StatusBarBuilder
     {
         var (scene, game) = parts;
         var canvas = scene.CreateCanvas("CanvasStatusBar", sortOrder: 20);
-        var safe = Cover(scene, "SafeArea", canvas.Transform);
-        safe.Add<SafeArea>();
+        var safe = SafeCover(scene, canvas.Transform);
         var bar = Cover(scene, "MenuMainStatusBar", safe);
         game.menuMainStatusBar = bar.GameObject;
         var area = Band(scene, "StatusBarArea", bar, top: true, 92);

@@ -29,6 +29,14 @@ public static class UiKit
 
     public static RectTransform Cover(SceneRoot scene, string name, Transform parent) => scene.CreateStretched(name, parent);
 
+    /// <summary>A cover that keeps to the screen's safe area, for everything that must stay clear of notches.</summary>
+    public static RectTransform SafeCover(SceneRoot scene, Transform parent)
+    {
+        var safe = Cover(scene, "SafeArea", parent);
+        safe.Add<SafeArea>();
+        return safe;
+    }
+
     public static Image Fill(RectTransform rt, Color color, float radius = 0f, bool raycast = false)
     {
         var image = rt.Add<Image>();
