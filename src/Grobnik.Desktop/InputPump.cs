@@ -85,17 +85,17 @@ public sealed class InputPump
             bool known = lastTouches.TryGetValue(id, out var last);
             State.AddTouch(new Touch
             {
-                fingerId = 1 + id,
-                position = pos,
-                deltaPosition = known ? pos - last : Vector2.Zero,
-                phase = !known ? TouchPhase.Began : pos != last ? TouchPhase.Moved : TouchPhase.Stationary,
+                FingerId = 1 + id,
+                Position = pos,
+                DeltaPosition = known ? pos - last : Vector2.Zero,
+                Phase = !known ? TouchPhase.Began : pos != last ? TouchPhase.Moved : TouchPhase.Stationary,
             });
             seen[id] = pos;
         }
         foreach (var (id, last) in lastTouches)
         {
             if (seen.ContainsKey(id)) continue;
-            State.AddTouch(new Touch { fingerId = 1 + id, position = last, phase = TouchPhase.Ended });
+            State.AddTouch(new Touch { FingerId = 1 + id, Position = last, Phase = TouchPhase.Ended });
         }
         lastTouches.Clear();
         foreach (var (id, pos) in seen) lastTouches[id] = pos;

@@ -124,7 +124,7 @@ public sealed class UiRenderer : IDisposable
         if (rt == null) return;
         Span<Vector2> c = stackalloc Vector2[4];
         if (!WindowCorners(rt, layout, c)) return;
-        var color = image.color;
+        var color = image.Color;
         color = color with { A = Math.Clamp(color.A, 0, 1) * alpha };
         if (color.A <= 0) return;
 
@@ -135,14 +135,14 @@ public sealed class UiRenderer : IDisposable
         ux /= w;
         uy /= h;
         float scale = rt.Rect.Width > 0 ? w / rt.Rect.Width : 1;
-        float fill = Math.Clamp(image.fillAmount, 0, 1);
+        float fill = Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
-        float fw = image.fillMethod == Image.FillMethod.Horizontal ? w * fill : w;
-        float fh = image.fillMethod == Image.FillMethod.Vertical ? h * fill : h;
-        float r = Math.Clamp(image.cornerRadius * scale, 0, MathF.Min(fw, fh) * 0.5f);
+        float fw = image.FillDirection == Image.FillMethod.Horizontal ? w * fill : w;
+        float fh = image.FillDirection == Image.FillMethod.Vertical ? h * fill : h;
+        float r = Math.Clamp(image.CornerRadius * scale, 0, MathF.Min(fw, fh) * 0.5f);
 
         Texture2D? tex = null;
-        if (image.texture != null) tex = renderer.Textures.Get(image.texture, scene.Templates);
+        if (image.Texture != null) tex = renderer.Textures.Get(image.Texture, scene.Templates);
         var gradient = image.GetComponent<UIGradient>();
         if (gradient != null && !gradient.IsActiveAndEnabled) gradient = null;
 
@@ -228,24 +228,24 @@ public sealed class UiRenderer : IDisposable
     void DrawText(Text text, float alpha, in ViewLayout layout)
     {
         var rt = text.RectTransform;
-        if (rt == null || string.IsNullOrEmpty(text.text)) return;
+        if (rt == null || string.IsNullOrEmpty(text.Value)) return;
         Span<Vector2> c = stackalloc Vector2[4];
         if (!WindowCorners(rt, layout, c)) return;
-        var color = text.color;
+        var color = text.Color;
         color = color with { A = Math.Clamp(color.A, 0, 1) * alpha };
         if (color.A <= 0) return;
         var ux = c[3] - c[0];
         var uy = c[1] - c[0];
         float w = ux.Length(), h = uy.Length();
         float scale = rt.Rect.Width > 0 ? w / rt.Rect.Width : 1;
-        float size = text.fontSize * scale;
+        float size = text.FontSize * scale;
         if (size < 1) return;
 
         var lines = Layout(text, size, w);
         var font = Font.Pick(size);
         float lineHeight = size * 1.05f;
         float blockHeight = lineHeight * lines.Lines.Count;
-        float y0 = text.verticalAlignment switch
+        float y0 = text.VerticalAlign switch
         {
             Text.VerticalAlignment.Top => 0,
             Text.VerticalAlignment.Bottom => h - blockHeight,
@@ -264,7 +264,7 @@ public sealed class UiRenderer : IDisposable
         {
             var line = lines.Lines[l];
             float lw = lines.Widths[l];
-            float x = text.horizontalAlignment switch
+            float x = text.HorizontalAlign switch
             {
                 Text.HorizontalAlignment.Left => 0,
                 Text.HorizontalAlignment.Right => w - lw,
@@ -296,15 +296,15 @@ public sealed class UiRenderer : IDisposable
             layouts[text] = cached;
         }
         cached.LastUsed = frame;
-        if (ReferenceEquals(cached.Text, text.text) && cached.Size == size && cached.Width == width && cached.Wrap == text.wrap)
+        if (ReferenceEquals(cached.Text, text.Value) && cached.Size == size && cached.Width == width && cached.Wrap == text.Wrap)
             return cached;
-        cached.Text = text.text;
+        cached.Text = text.Value;
         cached.Size = size;
         cached.Width = width;
-        cached.Wrap = text.wrap;
+        cached.Wrap = text.Wrap;
         cached.Lines.Clear();
         cached.Widths.Clear();
-        TextWrap.Wrap(text.text, text.wrap ? width : float.PositiveInfinity, s => Font.Measure(s, size).X, cached.Lines);
+        TextWrap.Wrap(text.Value, text.Wrap ? width : float.PositiveInfinity, s => Font.Measure(s, size).X, cached.Lines);
         foreach (var line in cached.Lines) cached.Widths.Add(Font.Measure(line, size).X);
         return cached;
     }

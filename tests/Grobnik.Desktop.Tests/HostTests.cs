@@ -35,18 +35,18 @@ public class HostTests
         host.Step(2);
         var counter = scene.Find("Canvas/Gems/Count")!.GetComponent<Text>()!;
         var label = scene.Find("Canvas/Play/Label")!.GetComponent<Text>()!;
-        Assert.Equal("\U0001F48E 120", counter.text);
+        Assert.Equal("\U0001F48E 120", counter.Value);
 
         var play = (RectTransform)scene.Find("Canvas/Play")!.Transform;
         host.Tap(play.ScreenCenter);
-        Assert.Equal("\U0001F48E 125", counter.text);
-        Assert.Equal("GO!", label.text);
+        Assert.Equal("\U0001F48E 125", counter.Value);
+        Assert.Equal("GO!", label.Value);
         host.RunSeconds(1);
-        Assert.Equal("PLAY", label.text);
+        Assert.Equal("PLAY", label.Value);
 
         // a press beside the button does nothing
         host.Tap(play.ScreenCenter + new Vector2(0, 200));
-        Assert.Equal("\U0001F48E 125", counter.text);
+        Assert.Equal("\U0001F48E 125", counter.Value);
     }
 
     [Theory]

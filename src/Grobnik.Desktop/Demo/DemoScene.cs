@@ -112,16 +112,16 @@ public static class DemoScene
         var sparkles = scene.CreateObject("Sparkles", room);
         sparkles.Transform.LocalPosition = new Vector3(1.6f, 1.5f, 8.4f);
         var fx = sparkles.AddComponent<ParticleEffect>();
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.45f;
-        fx.rateOverTime = 12;
-        fx.startLifetime = new FloatRange(0.8f, 1.5f);
-        fx.startSpeed = new FloatRange(0.3f, 0.8f);
-        fx.startSize = new FloatRange(0.14f, 0.26f);
-        fx.startColor = Color.FromHex("#DFFBFF");
-        fx.colorOverLifetime = ColorGradient.FadeOut(Color.White);
-        fx.gravityModifier = -0.05f;
-        fx.simulationSpace = ParticleSimulationSpace.World;
+        fx.Shape = ParticleShape.Sphere;
+        fx.ShapeRadius = 0.45f;
+        fx.RateOverTime = 12;
+        fx.StartLifetime = new FloatRange(0.8f, 1.5f);
+        fx.StartSpeed = new FloatRange(0.3f, 0.8f);
+        fx.StartSize = new FloatRange(0.14f, 0.26f);
+        fx.StartColor = Color.FromHex("#DFFBFF");
+        fx.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
+        fx.GravityModifier = -0.05f;
+        fx.SimulationSpace = ParticleSimulationSpace.World;
 
         Part(scene, room, "Pot", BuiltinMesh.Cylinder(0.35f, 0.55f), new Material(Color.FromHex("#E07A4F")), new Vector3(-3.6f, 0.28f, 0.2f));
         Part(scene, room, "Leaves", BuiltinMesh.Sphere(0.55f), new Material(Color.FromHex("#3DBE6B")), new Vector3(-3.6f, 0.95f, 0.2f));

@@ -23,27 +23,27 @@ static class DemoUi
         Label(scene, root, "Title Shadow", "Grobnik", 84, new Color(0.2f, 0.12f, 0.35f, 0.45f), top, top, new Vector2(4, -60), new Vector2(500, 100));
         var title = Label(scene, root, "Title", "Grobnik", 84, Color.White, top, top, new Vector2(0, -54), new Vector2(500, 100));
         var shine = title.AddComponent<UIGradient>();
-        shine.color1 = Color.FromHex("#FFE9A8");
-        shine.color2 = Color.White;
-        shine.angle = 90;
+        shine.Color1 = Color.FromHex("#FFE9A8");
+        shine.Color2 = Color.White;
+        shine.Angle = 90;
         Label(scene, root, "Subtitle", "sneak past the guard, steal the gem", 26, Color.FromHex("#FFFFFFDD"), top, top, new Vector2(0, -148), new Vector2(500, 40));
 
         // the gem counter in the top right corner
         var corner = new Vector2(1, 1);
         var panel = scene.CreateRect("Gems", root, corner, corner, corner, new Vector2(-14, -14), new Vector2(136, 48));
         var panelImage = panel.Add<Image>();
-        panelImage.color = new Color(0.16f, 0.1f, 0.3f, 0.55f);
-        panelImage.cornerRadius = 24;
+        panelImage.Color = new Color(0.16f, 0.1f, 0.3f, 0.55f);
+        panelImage.CornerRadius = 24;
         var counter = Label(scene, panel, "Count", "\U0001F48E 120", 30, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
         // a round window onto the player, drawn by the preview camera
         var topLeft = new Vector2(0, 1);
         var frame = scene.CreateRect("Preview Frame", root, topLeft, topLeft, topLeft, new Vector2(14, -14), new Vector2(96, 96));
         var frameImage = frame.Add<Image>();
-        frameImage.color = Color.White;
-        frameImage.cornerRadius = 24;
+        frameImage.Color = Color.White;
+        frameImage.CornerRadius = 24;
         var window = scene.CreateRect("Preview", frame, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
-        window.Add<Image>().color = Color.Clear;
+        window.Add<Image>().Color = Color.Clear;
         var previewCamera = scene.Find("Preview Camera")?.GetComponent<Camera>();
         if (previewCamera != null) previewCamera.TargetRect = window;
 
@@ -51,16 +51,16 @@ static class DemoUi
         var bottom = new Vector2(0.5f, 0);
         var shadow = scene.CreateRect("Play Shadow", root, bottom, bottom, bottom, new Vector2(0, ButtonBottom - 8), ButtonSize);
         var shadowImage = shadow.Add<Image>();
-        shadowImage.color = new Color(0.12f, 0.06f, 0.25f, 0.4f);
-        shadowImage.cornerRadius = 44;
-        shadowImage.raycastTarget = false;
+        shadowImage.Color = new Color(0.12f, 0.06f, 0.25f, 0.4f);
+        shadowImage.CornerRadius = 44;
+        shadowImage.RaycastTarget = false;
         var face = scene.CreateRect("Play", root, bottom, bottom, new Vector2(0.5f), new Vector2(0, ButtonBottom + ButtonSize.Y / 2), ButtonSize);
         var faceImage = face.Add<Image>();
-        faceImage.cornerRadius = 44;
+        faceImage.CornerRadius = 44;
         var g = face.Add<UIGradient>();
-        g.color1 = Color.FromHex("#2FB54A");
-        g.color2 = Color.FromHex("#8CF06A");
-        g.angle = 90;
+        g.Color1 = Color.FromHex("#2FB54A");
+        g.Color2 = Color.FromHex("#8CF06A");
+        g.Angle = 90;
         var label = Label(scene, face, "Label", "PLAY", 50, Color.White, Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero);
         var button = face.Add<Button>();
 
@@ -77,7 +77,7 @@ static class DemoUi
         react.Face = g;
         react.Source = source;
         react.Pop = pop;
-        button.onClick.AddListener(react.Clicked);
+        button.OnClick.AddListener(react.Clicked);
     }
 
     static Text Label(SceneGraph scene, Transform parent, string name, string text, float size, Color color,
@@ -86,9 +86,9 @@ static class DemoUi
         var pivot = anchorMin == anchorMax ? anchorMin : new Vector2(0.5f);
         var rt = scene.CreateRect(name, parent, anchorMin, anchorMax, pivot, position, sizeDelta);
         var t = rt.Add<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
         return t;
     }
 }
@@ -108,8 +108,8 @@ sealed class DemoButton : Component
     public void Clicked()
     {
         gems += 5;
-        Counter.text = "\U0001F48E " + gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-        Label.text = "GO!";
+        Counter.Value = "\U0001F48E " + gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        Label.Value = "GO!";
         flash = 0.35f;
         Source.PlayOneShot(Pop);
     }
@@ -123,13 +123,13 @@ sealed class DemoButton : Component
         if (flash > 0)
         {
             flash -= Time.UnscaledDeltaTime;
-            Face.color1 = Color.FromHex("#FFB020");
-            Face.color2 = Color.FromHex("#FFE36A");
+            Face.Color1 = Color.FromHex("#FFB020");
+            Face.Color2 = Color.FromHex("#FFE36A");
             if (flash <= 0)
             {
-                Label.text = "PLAY";
-                Face.color1 = Color.FromHex("#2FB54A");
-                Face.color2 = Color.FromHex("#8CF06A");
+                Label.Value = "PLAY";
+                Face.Color1 = Color.FromHex("#2FB54A");
+                Face.Color2 = Color.FromHex("#8CF06A");
             }
         }
     }

@@ -424,7 +424,7 @@ public sealed unsafe class Renderer : IDisposable
             InsertTransparent(new DrawItem
             {
                 Mesh = pm.Mesh, Submesh = 0, World = Matrix4x4.Identity, Depth = c.Z,
-                Material = effect.renderMode == ParticleRenderMode.Sphere ? ballMaterial : dotMaterial,
+                Material = effect.RenderMode == ParticleRenderMode.Sphere ? ballMaterial : dotMaterial,
             });
         }
     }
@@ -444,15 +444,15 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
-            float h = p.size * 0.5f;
+            float h = p.Size * 0.5f;
             var r = right * h;
             var u = up * h;
             int v = i * 4;
-            pm.Vertices[v] = p.position - r - u;
-            pm.Vertices[v + 1] = p.position + r - u;
-            pm.Vertices[v + 2] = p.position + r + u;
-            pm.Vertices[v + 3] = p.position - r + u;
-            var col = p.color.ToColor32();
+            pm.Vertices[v] = p.Position - r - u;
+            pm.Vertices[v + 1] = p.Position + r - u;
+            pm.Vertices[v + 2] = p.Position + r + u;
+            pm.Vertices[v + 3] = p.Position - r + u;
+            var col = p.Color.ToColor32();
             pm.Colors[v] = pm.Colors[v + 1] = pm.Colors[v + 2] = pm.Colors[v + 3] = col;
             pm.Uv[v] = new Vector2(0, 1);
             pm.Uv[v + 1] = new Vector2(1, 1);

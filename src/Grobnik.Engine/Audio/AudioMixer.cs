@@ -81,7 +81,7 @@ public sealed class AudioMixer : ISceneSystem
     /// <summary>The listener whose volume is the master volume; none means full volume.</summary>
     public AudioListener? Listener => listener;
 
-    public float MasterVolume => listener is { IsActiveAndEnabled: true } l ? Math.Clamp(l.volume, 0f, 1f) : 1f;
+    public float MasterVolume => listener is { IsActiveAndEnabled: true } l ? Math.Clamp(l.Volume, 0f, 1f) : 1f;
 
     internal void SetListener(AudioListener l) => listener = l;
 
@@ -200,11 +200,11 @@ public sealed class AudioMixer : ISceneSystem
                 start = (int)v.delayFrames;
                 v.delayFrames = 0;
             }
-            float pitch = source.pitch;
+            float pitch = source.Pitch;
             if (!(pitch > 0f)) continue;
             double step = v.clip!.SampleRate * (double)pitch / sampleRate;
-            float gain = source.mute ? 0f : master * Math.Clamp(source.volume, 0f, 1f) * v.volumeScale;
-            bool loop = !v.oneShot && source.loop;
+            float gain = source.Mute ? 0f : master * Math.Clamp(source.Volume, 0f, 1f) * v.volumeScale;
+            bool loop = !v.oneShot && source.Loop;
             bool finished = gain == 0f
                 ? Skip(ref v, frames - start, step, loop)
                 : Render(ref v, stereoInterleaved, start, frames, step, gain, loop);

@@ -12,17 +12,17 @@ namespace Grobnik.Engine.Audio;
 public sealed class AudioSource : Component
 {
     /// <summary>Loudness, 0 to 1 (values outside are clamped when mixed).</summary>
-    public float volume = 1f;
+    public float Volume = 1f;
     /// <summary>Playback speed: 2 plays an octave up in half the time, 0.5 an octave down in twice; 0 or less plays nothing.</summary>
-    public float pitch = 1f;
+    public float Pitch = 1f;
     /// <summary>The main clip starts over at its end; one-shots never loop.</summary>
-    public bool loop;
+    public bool Loop;
     /// <summary>Silences the source while its voices go on advancing.</summary>
-    public bool mute;
+    public bool Mute;
     /// <summary>
     /// Plays the clip when the source starts, and again whenever it is enabled with nothing left to resume.
     /// </summary>
-    public bool playOnAwake;
+    public bool PlayOnAwake;
 
     AudioClip? currentClip;
     AudioMixer? mixer;
@@ -32,7 +32,7 @@ public sealed class AudioSource : Component
     internal bool paused;
 
     /// <summary>The main clip. Changing it stops the main clip that plays (one-shots go on).</summary>
-    public AudioClip? clip
+    public AudioClip? Clip
     {
         get => currentClip;
         set
@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
     public bool IsPaused => paused;
 
     /// <summary>Seconds into the main clip (0 when it does not play); setting it seeks, clamped to the clip.</summary>
-    public float time
+    public float PlaybackTime
     {
         get => mainVoice >= 0 && mixer != null ? (float)mixer.GetPositionSeconds(mainVoice) : 0f;
         set
@@ -133,12 +133,12 @@ public sealed class AudioSource : Component
     protected internal override void Start()
     {
         hasStarted = true;
-        if (playOnAwake && mainVoice < 0) Play();
+        if (PlayOnAwake && mainVoice < 0) Play();
     }
 
     protected internal override void OnEnable()
     {
-        if (hasStarted && playOnAwake && mainVoice < 0) Play();
+        if (hasStarted && PlayOnAwake && mainVoice < 0) Play();
     }
 
     protected internal override void OnDestroy() => Stop();

@@ -9,10 +9,10 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One finger on the screen, in screen pixels with the origin at the bottom left (y up).</summary>
 public struct Touch
 {
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
+    public int FingerId;
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
 }
 
 /// <summary>The keys the game reads. Escape is the back key.</summary>
@@ -94,10 +94,10 @@ public sealed class InputState
             : position != last ? TouchPhase.Moved : TouchPhase.Stationary;
         AddTouch(new Touch
         {
-            fingerId = 0,
-            position = position,
-            deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : position - last,
-            phase = phase,
+            FingerId = 0,
+            Position = position,
+            DeltaPosition = phase == TouchPhase.Began ? Vector2.Zero : position - last,
+            Phase = phase,
         });
     }
 

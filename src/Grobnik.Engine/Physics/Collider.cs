@@ -12,7 +12,7 @@ namespace Grobnik.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
+    public bool IsTrigger;
 
     Vector3 center;
     float friction = 0.6f;

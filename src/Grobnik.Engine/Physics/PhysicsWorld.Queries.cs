@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     // a hit at zero with no normal means the ray starts inside the shape
     static bool RayHitAccepts(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
-    bool Accepts(Collider c) => (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.isTrigger);
+    bool Accepts(Collider c) => (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
 
     /// <summary>
     /// Every collider on a <paramref name="layerMask"/> layer whose shape overlaps the sphere, into

@@ -552,7 +552,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         bool any = false;
         foreach (var c in rb.colliders)
         {
-            if (c.isTrigger) continue;
+            if (c.IsTrigger) continue;
             friction = any ? MathF.Max(friction, c.Friction) : c.Friction;
             bounciness = any ? MathF.Max(bounciness, c.Bounciness) : c.Bounciness;
             any = true;
@@ -693,7 +693,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             ref JVector normal, ref float penetration)
         {
             if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
-            if (!a.Owner.isTrigger && !b.Owner.isTrigger) return true;
+            if (!a.Owner.IsTrigger && !b.Owner.IsTrigger) return true;
             world.SeeTrigger(a.Owner, b.Owner);
             return false;
         }

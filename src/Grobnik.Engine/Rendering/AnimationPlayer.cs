@@ -11,17 +11,17 @@ namespace Grobnik.Engine.Rendering;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
-    /// <summary>Plays <see cref="clip"/> from its start whenever the player is enabled with nothing playing.</summary>
-    public bool playAutomatically = true;
+    /// <summary>Plays <see cref="Clip"/> from its start whenever the player is enabled with nothing playing.</summary>
+    public bool PlayAutomatically = true;
     /// <summary>Rate of clip time against game time; values below 0 count as 0.</summary>
-    public float speed = 1f;
-    /// <summary>The default clip, for <see cref="Play()"/> and <see cref="playAutomatically"/>; it joins the named clips under its own name.</summary>
-    public AnimationClip? clip;
+    public float Speed = 1f;
+    /// <summary>The default clip, for <see cref="Play()"/> and <see cref="PlayAutomatically"/>; it joins the named clips under its own name.</summary>
+    public AnimationClip? Clip;
 
     sealed class State
     {
         public readonly string name;
-        public readonly AnimationClip clip;
+        public readonly AnimationClip Clip;
         public Transform?[] targets = Array.Empty<Transform?>();
         public Vector3[] euler = Array.Empty<Vector3>();
         public int[] versions = Array.Empty<int>();
@@ -29,7 +29,7 @@ public sealed class AnimationPlayer : Component
         public State(string name, AnimationClip clip)
         {
             this.name = name;
-            this.clip = clip;
+            this.Clip = clip;
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class AnimationPlayer : Component
     public AnimationClip? GetClip(string name)
     {
         int at = IndexOf(name);
-        return at >= 0 ? states[at].clip : null;
+        return at >= 0 ? states[at].Clip : null;
     }
 
     public int ClipCount => states.Count;
@@ -80,9 +80,9 @@ public sealed class AnimationPlayer : Component
     /// <summary>Plays the default clip from its start; false when there is none.</summary>
     public bool Play()
     {
-        if (clip == null) return false;
-        int at = IndexOfClip(clip);
-        if (at < 0) { AddClip(clip, clip.Name); at = states.Count - 1; }
+        if (Clip == null) return false;
+        int at = IndexOfClip(Clip);
+        if (at < 0) { AddClip(Clip, Clip.Name); at = states.Count - 1; }
         StartClip(states[at]);
         return true;
     }
@@ -141,7 +141,7 @@ public sealed class AnimationPlayer : Component
     int IndexOfClip(AnimationClip c)
     {
         for (int i = 0; i < states.Count; i++)
-            if (states[i].clip == c) return i;
+            if (states[i].Clip == c) return i;
         return -1;
     }
 
@@ -178,7 +178,7 @@ public sealed class AnimationPlayer : Component
     // Children may have been created or renamed since the clip last played, so every start looks them up again.
     void Bind(State state)
     {
-        var paths = state.clip.Paths;
+        var paths = state.Clip.Paths;
         if (state.targets.Length != paths.Length)
         {
             state.targets = new Transform?[paths.Length];
@@ -200,17 +200,17 @@ public sealed class AnimationPlayer : Component
         if (autoPlayPending)
         {
             autoPlayPending = false;
-            if (playAutomatically && current == null && clip != null) Play();
+            if (PlayAutomatically && current == null && Clip != null) Play();
         }
         if (current == null) return;
         if (fresh) fresh = false;
-        else currentTime += Time.DeltaTime * MathF.Max(0f, speed);
+        else currentTime += Time.DeltaTime * MathF.Max(0f, Speed);
 
         // a tiny clip queued many times may end several times in one frame
         for (int guard = 0; guard <= queue.Length + 1; guard++)
         {
             var state = current!;
-            var c = state.clip;
+            var c = state.Clip;
             float length = c.Length;
             if (currentTime < length || (c.WrapMode != AnimationWrapMode.Once && queueCount == 0))
             {
@@ -243,7 +243,7 @@ public sealed class AnimationPlayer : Component
 
     void Sample(State state, float time)
     {
-        var c = state.clip;
+        var c = state.Clip;
         for (int p = 0; p < state.targets.Length; p++)
         {
             var target = state.targets[p];

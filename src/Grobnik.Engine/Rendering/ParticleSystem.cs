@@ -8,11 +8,11 @@ public enum ParticleShape
 {
     /// <summary>From the object's origin in any direction.</summary>
     Point,
-    /// <summary>From anywhere inside a ball of <see cref="ParticleEffect.shapeRadius"/>, outwards from its centre.</summary>
+    /// <summary>From anywhere inside a ball of <see cref="ParticleEffect.ShapeRadius"/>, outwards from its centre.</summary>
     Sphere,
     /// <summary>
-    /// From a disc of <see cref="ParticleEffect.shapeRadius"/> across the object's +z (its forward), flying
-    /// within <see cref="ParticleEffect.coneAngle"/> degrees of +z; turn the object to aim it (x -90 points up).
+    /// From a disc of <see cref="ParticleEffect.ShapeRadius"/> across the object's +z (its forward), flying
+    /// within <see cref="ParticleEffect.ConeAngle"/> degrees of +z; turn the object to aim it (x -90 points up).
     /// </summary>
     Cone,
 }
@@ -77,29 +77,29 @@ public sealed class ColorGradient
     }
 }
 
-/// <summary>One live particle. The host draws <see cref="position"/>, <see cref="size"/> and <see cref="color"/>.</summary>
+/// <summary>One live particle. The host draws <see cref="Position"/>, <see cref="Size"/> and <see cref="Color"/>.</summary>
 public struct Particle
 {
     /// <summary>World position, updated every simulation step.</summary>
-    public Vector3 position;
+    public Vector3 Position;
     /// <summary>Diameter in world units now: the start size times the size over lifetime.</summary>
-    public float size;
+    public float Size;
     /// <summary>Colour now: the start colour times the colour over lifetime.</summary>
-    public Color color;
+    public Color Color;
     /// <summary>Position in the simulation space (local to the object, or world).</summary>
-    public Vector3 simulatedPosition;
+    public Vector3 SimulatedPosition;
     /// <summary>Velocity in the simulation space, units per second.</summary>
-    public Vector3 velocity;
-    public float age;
-    public float lifetime;
-    public float startSize;
-    public Color startColor;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public Color StartColor;
 }
 
 /// <summary>
 /// A particle effect simulated by the engine in scaled game time, once per frame in LateUpdate (after
 /// animations and game code have placed the object). It emits at a rate and in timed bursts during each round
-/// of <see cref="duration"/> seconds (rounds repeat when <see cref="looping"/>), from a shape, and keeps its
+/// of <see cref="Duration"/> seconds (rounds repeat when <see cref="Looping"/>), from a shape, and keeps its
 /// particles in a fixed array: <see cref="Particles"/>[0 .. <see cref="Count"/>) are alive, in no particular
 /// order. Random numbers come from a generator seeded once from the scene's, so an effect looks the same in
 /// every run with the same seed and does not disturb the numbers the game draws.
@@ -109,34 +109,34 @@ public sealed class ParticleEffect : Component
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Seconds of one round of emission.</summary>
-    public float duration = 5f;
-    public bool looping = true;
+    public float Duration = 5f;
+    public bool Looping = true;
     /// <summary>Starts when the effect starts, and starts over, cleared, whenever its object becomes active again.</summary>
-    public bool playOnAwake = true;
-    public FloatRange startLifetime = new(5f);
-    public FloatRange startSpeed = new(5f);
-    public FloatRange startSize = new(1f);
-    public Color startColor = Color.White;
+    public bool PlayOnAwake = true;
+    public FloatRange StartLifetime = new(5f);
+    public FloatRange StartSpeed = new(5f);
+    public FloatRange StartSize = new(1f);
+    public Color StartColor = Color.White;
     /// <summary>Particles per second while emitting.</summary>
-    public float rateOverTime = 10f;
+    public float RateOverTime = 10f;
     /// <summary>Bursts at times in [0, duration) of each round.</summary>
-    public ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
-    public ParticleShape shape = ParticleShape.Cone;
-    public float shapeRadius;
+    public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
+    public ParticleShape Shape = ParticleShape.Cone;
+    public float ShapeRadius;
     /// <summary>Moves the emission shape's centre in the object's own space.</summary>
-    public Vector3 shapeOffset;
+    public Vector3 ShapeOffset;
     /// <summary>Half-angle of the cone in degrees, 0 to 90.</summary>
-    public float coneAngle = 25f;
+    public float ConeAngle = 25f;
     /// <summary>Times world gravity; 0 floats, 1 falls like a body.</summary>
-    public float gravityModifier;
+    public float GravityModifier;
     /// <summary>Size factor over the particle's life, time from 0 (born) to 1 (dies); none keeps the start size.</summary>
-    public AnimationCurve? sizeOverLifetime;
+    public AnimationCurve? SizeOverLifetime;
     /// <summary>Colour factor over the particle's life, time from 0 to 1; none keeps the start colour.</summary>
-    public ColorGradient? colorOverLifetime;
-    public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
+    public ColorGradient? ColorOverLifetime;
+    public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
     /// <summary>The most particles alive at once; more are not emitted.</summary>
-    public int maxParticles = 1000;
-    public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    public int MaxParticles = 1000;
+    public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
 
     Particle[] particles = Array.Empty<Particle>();
     GameRandom? rng;
@@ -168,12 +168,12 @@ public sealed class ParticleEffect : Component
     protected internal override void Start()
     {
         hasStarted = true;
-        if (playOnAwake) Play();
+        if (PlayOnAwake) Play();
     }
 
     protected internal override void OnEnable()
     {
-        if (!hasStarted || !playOnAwake) return;
+        if (!hasStarted || !PlayOnAwake) return;
         Stop(clear: true);
         Play();
     }
@@ -222,7 +222,7 @@ public sealed class ParticleEffect : Component
 
     void EnsureCapacity()
     {
-        int max = Math.Max(0, maxParticles);
+        int max = Math.Max(0, MaxParticles);
         if (particles.Length == max) return;
         var bigger = new Particle[max];
         Count = Math.Min(Count, max);
@@ -232,27 +232,27 @@ public sealed class ParticleEffect : Component
 
     void Move(float dt)
     {
-        var g = Gravity * gravityModifier;
-        if (simulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
+        var g = Gravity * GravityModifier;
+        if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
         var dv = g * dt;
         for (int i = 0; i < Count; i++)
         {
             ref var p = ref particles[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
             {
                 particles[i] = particles[--Count];
                 i--;
                 continue;
             }
-            p.velocity += dv;
-            p.simulatedPosition += p.velocity * dt;
+            p.Velocity += dv;
+            p.SimulatedPosition += p.Velocity * dt;
         }
     }
 
     void EmitOverTime(float dt)
     {
-        float length = MathF.Max(duration, 0.01f);
+        float length = MathF.Max(Duration, 0.01f);
         float t = PlaybackTime;
         float left = dt;
         // a frame may span the end of a round and, for short rounds, several rounds
@@ -260,21 +260,21 @@ public sealed class ParticleEffect : Component
         {
             float end = MathF.Min(length, t + left);
             bool last = end >= length;
-            emitCarry += MathF.Max(0f, rateOverTime) * (end - t);
+            emitCarry += MathF.Max(0f, RateOverTime) * (end - t);
             int n = (int)emitCarry;
             emitCarry -= n;
             Spawn(n);
-            for (int b = 0; b < bursts.Length; b++)
+            for (int b = 0; b < Bursts.Length; b++)
             {
-                float bt = bursts[b].Time;
-                if (bt >= t && (bt < end || (last && !looping && bt <= length))) Spawn(bursts[b].Count);
+                float bt = Bursts[b].Time;
+                if (bt >= t && (bt < end || (last && !Looping && bt <= length))) Spawn(Bursts[b].Count);
             }
             left -= end - t;
             t = end;
             if (last)
             {
                 t = 0f;
-                if (!looping) { IsEmitting = false; t = length; }
+                if (!Looping) { IsEmitting = false; t = length; }
             }
         }
         PlaybackTime = t;
@@ -283,12 +283,12 @@ public sealed class ParticleEffect : Component
     void Spawn(int n)
     {
         n = Math.Min(n, particles.Length - Count);
-        bool world = simulationSpace == ParticleSimulationSpace.World;
+        bool world = SimulationSpace == ParticleSimulationSpace.World;
         for (int i = 0; i < n; i++)
         {
             ShapePoint(out var pos, out var dir);
-            pos += shapeOffset;
-            float speed = startSpeed.Pick(random);
+            pos += ShapeOffset;
+            float speed = StartSpeed.Pick(random);
             if (world)
             {
                 pos = Transform.TransformPoint(pos);
@@ -296,18 +296,18 @@ public sealed class ParticleEffect : Component
             }
             ref var p = ref particles[Count++];
             p = default;
-            p.simulatedPosition = pos;
-            p.velocity = dir * speed;
-            p.lifetime = MathF.Max(startLifetime.Pick(random), 1e-4f);
-            p.startSize = startSize.Pick(random);
-            p.startColor = startColor;
+            p.SimulatedPosition = pos;
+            p.Velocity = dir * speed;
+            p.Lifetime = MathF.Max(StartLifetime.Pick(random), 1e-4f);
+            p.StartSize = StartSize.Pick(random);
+            p.StartColor = StartColor;
             TotalEmitted++;
         }
     }
 
     void ShapePoint(out Vector3 pos, out Vector3 dir)
     {
-        switch (shape)
+        switch (Shape)
         {
             case ParticleShape.Point:
                 pos = Vector3.Zero;
@@ -316,19 +316,19 @@ public sealed class ParticleEffect : Component
             case ParticleShape.Sphere:
                 dir = RandomDirection();
                 // cube root of an even draw spreads the starts evenly through the ball
-                pos = dir * (shapeRadius * MathF.Cbrt(random.Value));
+                pos = dir * (ShapeRadius * MathF.Cbrt(random.Value));
                 break;
             default:
             {
-                float half = Math.Clamp(coneAngle, 0f, 90f) * Euler.Deg2Rad;
+                float half = Math.Clamp(ConeAngle, 0f, 90f) * Euler.Deg2Rad;
                 // even over the cone's solid angle
                 float cosT = 1f - random.Value * (1f - MathF.Cos(half));
                 float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
                 float phi = random.Value * 2f * MathF.PI;
                 dir = new Vector3(sinT * MathF.Cos(phi), sinT * MathF.Sin(phi), cosT);
-                if (shapeRadius > 0f)
+                if (ShapeRadius > 0f)
                 {
-                    float r = shapeRadius * MathF.Sqrt(random.Value);
+                    float r = ShapeRadius * MathF.Sqrt(random.Value);
                     float a = random.Value * 2f * MathF.PI;
                     pos = new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f);
                 }
@@ -349,17 +349,17 @@ public sealed class ParticleEffect : Component
     // size, colour and the world position to draw, from the particle's age
     void Refresh(int from)
     {
-        bool local = simulationSpace == ParticleSimulationSpace.Local;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-        var sizeCurve = sizeOverLifetime;
-        var gradient = colorOverLifetime;
+        var sizeCurve = SizeOverLifetime;
+        var gradient = ColorOverLifetime;
         for (int i = from; i < Count; i++)
         {
             ref var p = ref particles[i];
-            float t = p.age / p.lifetime;
-            p.size = p.startSize * (sizeCurve?.Evaluate(t) ?? 1f);
-            p.color = gradient != null ? p.startColor * gradient.Evaluate(t) : p.startColor;
-            p.position = local ? Vector3.Transform(p.simulatedPosition, toWorld) : p.simulatedPosition;
+            float t = p.Age / p.Lifetime;
+            p.Size = p.StartSize * (sizeCurve?.Evaluate(t) ?? 1f);
+            p.Color = gradient != null ? p.StartColor * gradient.Evaluate(t) : p.StartColor;
+            p.Position = local ? Vector3.Transform(p.SimulatedPosition, toWorld) : p.SimulatedPosition;
         }
     }
 }

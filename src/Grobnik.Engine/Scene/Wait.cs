@@ -5,9 +5,9 @@ public readonly struct Wait
 {
     public enum Kind { NextFrame, Seconds, RealSeconds, Until }
 
-    public readonly Kind kind;
-    public readonly float seconds;
-    public readonly Func<bool>? condition;
+    internal readonly Kind kind;
+    internal readonly float seconds;
+    internal readonly Func<bool>? condition;
 
     Wait(Kind kind, float seconds, Func<bool>? condition)
     {

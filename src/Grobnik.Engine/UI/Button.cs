@@ -6,8 +6,8 @@ namespace Grobnik.Engine.UI;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
 {
-    public bool interactable = true;
-    public readonly UIEvent onClick = new();
+    public bool Interactable = true;
+    public readonly UIEvent OnClick = new();
 
     bool held, over;
 
@@ -15,7 +15,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool IsPressed => held && over && IsInteractable;
 
     /// <summary>Its own flag and the canvas groups above it.</summary>
-    public bool IsInteractable => interactable && CanvasGroup.GetEffective(GameObject).Interactable;
+    public bool IsInteractable => Interactable && CanvasGroup.GetEffective(GameObject).Interactable;
 
     public void OnPointerDown(PointerEvent e) { held = true; over = true; }
     public void OnPointerUp(PointerEvent e) => held = false;
@@ -24,13 +24,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (IsInteractable) onClick.Invoke();
+        if (IsInteractable) OnClick.Invoke();
     }
 
     /// <summary>Runs the listeners as a click would, when interactable (for keys and tests).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable) onClick.Invoke();
+        if (IsActiveAndEnabled && IsInteractable) OnClick.Invoke();
     }
 
     protected internal override void OnDisable() { held = false; over = false; }

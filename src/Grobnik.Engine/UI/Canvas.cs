@@ -7,7 +7,7 @@ namespace Grobnik.Engine.UI;
 /// <summary>
 /// The root of a UI tree drawn over the screen. Its rectangle covers the screen in canvas units: the reference
 /// resolution scaled to the screen. The canvas places its own object so that world units below it are screen
-/// pixels (origin bottom left, y up, as in the input state). Canvases draw in order of <see cref="sortOrder"/>,
+/// pixels (origin bottom left, y up, as in the input state). Canvases draw in order of <see cref="SortOrder"/>,
 /// canvases of equal order in the order they were enabled. A canvas below another canvas is part of that one.
 /// </summary>
 public sealed class Canvas : Component
@@ -25,9 +25,9 @@ public sealed class Canvas : Component
 
     public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
 
-    public Vector2 referenceResolution = DefaultReferenceResolution;
-    public ScaleMode scaleMode = ScaleMode.Fit;
-    public int sortOrder;
+    public Vector2 ReferenceResolution = DefaultReferenceResolution;
+    public ScaleMode Scaling = ScaleMode.Fit;
+    public int SortOrder;
 
     float laidOutScale = -1f;
     int laidOutWidth = -1, laidOutHeight = -1, laidOutVersion = -1;
@@ -56,9 +56,9 @@ public sealed class Canvas : Component
     {
         get
         {
-            float rx = PixelWidth / MathF.Max(1f, referenceResolution.X);
-            float ry = PixelHeight / MathF.Max(1f, referenceResolution.Y);
-            return scaleMode switch
+            float rx = PixelWidth / MathF.Max(1f, ReferenceResolution.X);
+            float ry = PixelHeight / MathF.Max(1f, ReferenceResolution.Y);
+            return Scaling switch
             {
                 ScaleMode.Fill => MathF.Max(rx, ry),
                 ScaleMode.MatchWidth => rx,
@@ -167,5 +167,5 @@ sealed class CanvasRegistry
     }
 
     static bool Before(Canvas a, Canvas b)
-        => a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : a.enableOrder < b.enableOrder;
+        => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.enableOrder < b.enableOrder;
 }

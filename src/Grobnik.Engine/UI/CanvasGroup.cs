@@ -9,12 +9,12 @@ namespace Grobnik.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     /// <summary>Opacity; values outside 0..1 are kept but draw clamped.</summary>
-    public float alpha = 1f;
+    public float Alpha = 1f;
     /// <summary>False: the pointer is stopped here but nothing below receives events.</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
     /// <summary>False: the pointer passes through to what lies below.</summary>
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
+    public bool BlocksRaycasts = true;
+    public bool IgnoreParentGroups;
 
     /// <summary>The combined groups of an object and its ancestors.</summary>
     public static GroupState GetEffective(SceneObject obj) => GetEffective(obj.Transform);
@@ -27,7 +27,7 @@ public sealed class CanvasGroup : Component
             var g = t.GameObject.GetComponent<CanvasGroup>();
             if (g == null || !g.Enabled) continue;
             state = state.Combine(g);
-            if (g.ignoreParentGroups) break;
+            if (g.IgnoreParentGroups) break;
         }
         return state;
     }
@@ -39,5 +39,5 @@ public readonly record struct GroupState(float Alpha, bool Interactable, bool Bl
     public static GroupState Default => new(1f, true, true);
 
     public GroupState Combine(CanvasGroup g)
-        => new(Alpha * Math.Clamp(g.alpha, 0f, 1f), Interactable && g.interactable, BlocksRaycasts && g.blocksRaycasts);
+        => new(Alpha * Math.Clamp(g.Alpha, 0f, 1f), Interactable && g.Interactable, BlocksRaycasts && g.BlocksRaycasts);
 }

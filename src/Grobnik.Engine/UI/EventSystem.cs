@@ -83,7 +83,7 @@ public sealed class EventSystem : ISceneSystem
         return null;
     }
 
-    static Vector2 PointerPosition(InputState input) => input.TouchCount > 0 ? input.GetTouch(0).position : input.MousePosition;
+    static Vector2 PointerPosition(InputState input) => input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
 
     void ISceneSystem.EarlyUpdate()
     {
@@ -94,21 +94,21 @@ public sealed class EventSystem : ISceneSystem
         if (input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
-            switch (t.phase)
+            switch (t.Phase)
             {
                 case TouchPhase.Began:
                     if (pressed) Release(lastPosition, canceled: true);
-                    Press(t.position);
+                    Press(t.Position);
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (pressed) Move(t.position);
+                    if (pressed) Move(t.Position);
                     break;
                 case TouchPhase.Ended:
-                    if (pressed) { Move(t.position); Release(t.position, canceled: false); }
+                    if (pressed) { Move(t.Position); Release(t.Position, canceled: false); }
                     break;
                 case TouchPhase.Canceled:
-                    if (pressed) Release(t.position, canceled: true);
+                    if (pressed) Release(t.Position, canceled: true);
                     break;
             }
         }
@@ -260,7 +260,7 @@ public sealed class EventSystem : ISceneSystem
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return false;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled)
-            state = group.ignoreParentGroups ? GroupState.Default.Combine(group) : state.Combine(group);
+            state = group.IgnoreParentGroups ? GroupState.Default.Combine(group) : state.Combine(group);
         var rt = t as RectTransform;
         if (rt != null && HasEnabled<RectMask>(obj) && !rt.RectangleContainsScreenPoint(screen)) return false;
         for (int i = t.ChildCount - 1; i >= 0; i--)
@@ -278,7 +278,7 @@ public sealed class EventSystem : ISceneSystem
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is IEventSystemHandler || (c is Graphic g && g.raycastTarget)) return true;
+            if (c is IEventSystemHandler || (c is Graphic g && g.RaycastTarget)) return true;
         }
         return false;
     }

@@ -6,10 +6,10 @@ public sealed class Image : Graphic
     public enum FillMethod { Horizontal, Vertical }
 
     /// <summary>Path of the texture ("textures/coin_2"); null draws the plain colour.</summary>
-    public string? texture;
+    public string? Texture;
     /// <summary>Radius of the rounded corners in canvas units; 0 for sharp corners.</summary>
-    public float cornerRadius;
+    public float CornerRadius;
     /// <summary>The part of the rectangle drawn, 0 to 1, from the left (horizontal) or the bottom (vertical).</summary>
-    public float fillAmount = 1f;
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    public float FillAmount = 1f;
+    public FillMethod FillDirection = FillMethod.Horizontal;
 }

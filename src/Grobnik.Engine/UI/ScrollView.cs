@@ -13,17 +13,16 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
-    public RectTransform? content;
-    /// <summary>The visible window; its own rectangle when not set.</summary>
-    public RectTransform? viewport;
-    public MovementType movementType = MovementType.Elastic;
+    public RectTransform? Content;
+    RectTransform? viewport;
+    public MovementType Movement = MovementType.Elastic;
     /// <summary>Seconds the spring takes, roughly, to bring a pulled list back.</summary>
-    public float elasticity = 0.1f;
-    public bool inertia = true;
+    public float Elasticity = 0.1f;
+    public bool Inertia = true;
     /// <summary>The part of the gliding speed left after one second.</summary>
-    public float decelerationRate = 0.135f;
+    public float DecelerationRate = 0.135f;
     /// <summary>Canvas units per notch of the mouse wheel.</summary>
-    public float scrollSensitivity = 40f;
+    public float ScrollSensitivity = 40f;
 
     bool dragging;
     Vector2 startCursor;
@@ -31,7 +30,12 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     float prevY;
     float velocity;
 
-    public RectTransform? Viewport => viewport ?? Transform as RectTransform;
+    /// <summary>The visible window; its own rectangle when not set.</summary>
+    public RectTransform? Viewport
+    {
+        get => viewport ?? Transform as RectTransform;
+        set => viewport = value;
+    }
     public bool IsDragging => dragging;
 
     /// <summary>Vertical speed of the content in units per second.</summary>
@@ -53,11 +57,11 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         }
         set
         {
-            if (content == null || !GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return;
+            if (Content == null || !GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return;
             float hidden = (cMax - cMin) - (vMax - vMin);
             if (hidden <= 0) return;
             float target = vMin - Math.Clamp(value, 0f, 1f) * hidden;
-            MoveContent(content.AnchoredPosition.Y + target - cMin);
+            MoveContent(Content.AnchoredPosition.Y + target - cMin);
             velocity = 0;
         }
     }
@@ -69,21 +73,21 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEvent e)
     {
         var vp = Viewport;
-        if (content == null || vp == null) return;
+        if (Content == null || vp == null) return;
         if (!vp.ScreenPointToLocalPoint(e.Position, out startCursor)) return;
-        contentStartY = prevY = content.AnchoredPosition.Y;
+        contentStartY = prevY = Content.AnchoredPosition.Y;
         dragging = true;
     }
 
     public void OnDrag(PointerEvent e)
     {
         var vp = Viewport;
-        if (!dragging || content == null || vp == null) return;
+        if (!dragging || Content == null || vp == null) return;
         if (!vp.ScreenPointToLocalPoint(e.Position, out var cursor)) return;
         float y = contentStartY + cursor.Y - startCursor.Y;
-        float offset = Offset(y - content.AnchoredPosition.Y);
+        float offset = Offset(y - Content.AnchoredPosition.Y);
         y += offset;
-        if (movementType == MovementType.Elastic && offset != 0)
+        if (Movement == MovementType.Elastic && offset != 0)
             y -= RubberDelta(offset, vp.Rect.Height);
         MoveContent(y);
     }
@@ -92,10 +96,10 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public void OnScroll(PointerEvent e)
     {
-        if (content == null) return;
+        if (Content == null) return;
         // the wheel turned away from the user shows what lies above
-        float y = content.AnchoredPosition.Y - e.ScrollDelta * scrollSensitivity;
-        if (movementType != MovementType.Unrestricted) y += Offset(y - content.AnchoredPosition.Y);
+        float y = Content.AnchoredPosition.Y - e.ScrollDelta * ScrollSensitivity;
+        if (Movement != MovementType.Unrestricted) y += Offset(y - Content.AnchoredPosition.Y);
         MoveContent(y);
         velocity = 0;
     }
@@ -108,29 +112,29 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     protected internal override void LateUpdate()
     {
-        if (content == null || Viewport == null) return;
+        if (Content == null || Viewport == null) return;
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0) return;
-        float current = content.AnchoredPosition.Y;
+        float current = Content.AnchoredPosition.Y;
         float offset = Offset(0);
         if (!dragging && (offset != 0 || velocity != 0))
         {
             float y = current;
-            if (movementType == MovementType.Elastic && offset != 0)
+            if (Movement == MovementType.Elastic && offset != 0)
             {
                 float speed = velocity;
-                y = Damping.SmoothDamp(current, current + offset, ref speed, elasticity, dt);
+                y = Damping.SmoothDamp(current, current + offset, ref speed, Elasticity, dt);
                 if (MathF.Abs(speed) < 1) speed = 0;
                 velocity = speed;
             }
-            else if (inertia)
+            else if (Inertia)
             {
-                velocity *= MathF.Pow(decelerationRate, dt);
+                velocity *= MathF.Pow(DecelerationRate, dt);
                 if (MathF.Abs(velocity) < 1) velocity = 0;
                 y += velocity * dt;
             }
             else velocity = 0;
-            if (movementType == MovementType.Clamped)
+            if (Movement == MovementType.Clamped)
             {
                 float back = Offset(y - current);
                 // a glide that runs into an end stops there
@@ -139,24 +143,24 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             }
             MoveContent(y);
         }
-        if (dragging && inertia)
+        if (dragging && Inertia)
         {
-            float newVelocity = (content.AnchoredPosition.Y - prevY) / dt;
+            float newVelocity = (Content.AnchoredPosition.Y - prevY) / dt;
             velocity += (newVelocity - velocity) * MathF.Min(1f, dt * 10f);
         }
-        prevY = content.AnchoredPosition.Y;
+        prevY = Content.AnchoredPosition.Y;
     }
 
     void MoveContent(float y)
     {
-        var p = content!.AnchoredPosition;
-        if (p.Y != y) content.AnchoredPosition = new Vector2(p.X, y);
+        var p = Content!.AnchoredPosition;
+        if (p.Y != y) Content.AnchoredPosition = new Vector2(p.X, y);
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, must move back to sit inside the viewport.</summary>
     float Offset(float delta)
     {
-        if (movementType == MovementType.Unrestricted) return 0;
+        if (Movement == MovementType.Unrestricted) return 0;
         if (!GetBounds(out float vMin, out float vMax, out float cMin, out float cMax)) return 0;
         float maxOffset = vMax - (cMax + delta);
         float minOffset = vMin - (cMin + delta);
@@ -173,12 +177,12 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     {
         vMin = vMax = cMin = cMax = 0;
         var vp = Viewport;
-        if (content == null || vp == null) return false;
+        if (Content == null || vp == null) return false;
         var vr = vp.Rect;
         vMin = vr.Y;
         vMax = vr.YMax;
         Span<Vector3> corners = stackalloc Vector3[4];
-        content.GetWorldCorners(corners);
+        Content.GetWorldCorners(corners);
         var toView = vp.WorldToLocalMatrix;
         cMin = float.MaxValue;
         cMax = float.MinValue;
@@ -191,7 +195,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         float excess = (vMax - vMin) - (cMax - cMin);
         if (excess > 0)
         {
-            float pivot = content.Pivot.Y;
+            float pivot = Content.Pivot.Y;
             cMin -= excess * pivot;
             cMax += excess * (1 - pivot);
         }

@@ -6,14 +6,14 @@ public sealed class Text : Graphic
     public enum HorizontalAlignment { Left, Center, Right }
     public enum VerticalAlignment { Top, Middle, Bottom }
 
-    public string text = "";
+    public string Value = "";
     /// <summary>Height of a line in canvas units.</summary>
-    public float fontSize = 32f;
-    public HorizontalAlignment horizontalAlignment = HorizontalAlignment.Center;
-    public VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
-    public bool bold;
+    public float FontSize = 32f;
+    public HorizontalAlignment HorizontalAlign = HorizontalAlignment.Center;
+    public VerticalAlignment VerticalAlign = VerticalAlignment.Middle;
+    public bool Bold;
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool wrap = true;
+    public bool Wrap = true;
 
-    public Text() => raycastTarget = false;
+    public Text() => RaycastTarget = false;
 }

@@ -39,8 +39,8 @@ public static class UIDrawList
         {
             if (comps[i] is CanvasGroup g && g.Enabled)
             {
-                float own = Math.Clamp(g.alpha, 0f, 1f);
-                alpha = g.ignoreParentGroups ? own : alpha * own;
+                float own = Math.Clamp(g.Alpha, 0f, 1f);
+                alpha = g.IgnoreParentGroups ? own : alpha * own;
                 break;
             }
         }

@@ -13,7 +13,7 @@ public static class UIFactory
         var obj = scene.CreateObject<RectTransform>(name, parent);
         obj.Layer = Layers.UI;
         var canvas = obj.AddComponent<Canvas>();
-        canvas.sortOrder = sortOrder;
+        canvas.SortOrder = sortOrder;
         return canvas;
     }
 

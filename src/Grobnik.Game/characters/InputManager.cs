@@ -45,14 +45,14 @@ public static class InputManager
     public static bool IsScreenJustTapped(Scene scene)
     {
         var input = scene.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).phase == TouchPhase.Ended) return true;
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Ended) return true;
         return input.MouseReleased;
     }
 
     public static bool HasScreenTappingJustBegan(Scene scene)
     {
         var input = scene.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).phase == TouchPhase.Began) return true;
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) return true;
         return input.MousePressed;
     }
 
@@ -96,7 +96,7 @@ public static class InputManager
         float d = input.Dpi;
         if (!IsValidDpi(d)) d = 1f;
         Vector2 current;
-        if (input.TouchCount > 0) current = input.GetTouch(0).position;
+        if (input.TouchCount > 0) current = input.GetTouch(0).Position;
         else if (input.MouseHeld) current = input.MousePosition;
         else return;
         var begin = new Vector2(touchBeginX, touchBeginY) / d;
@@ -116,8 +116,8 @@ public static class InputManager
         if (input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
-            result = IsPrimaryNew(input, scene.Time.FrameCount) ? 0f : (lastPositionX - t.position.X) / ScreenWidth(scene);
-            lastPositionX = t.position.X;
+            result = IsPrimaryNew(input, scene.Time.FrameCount) ? 0f : (lastPositionX - t.Position.X) / ScreenWidth(scene);
+            lastPositionX = t.Position.X;
             return result;
         }
         if (!input.MouseHeld) return 0f;
@@ -133,7 +133,7 @@ public static class InputManager
         float w = ScreenWidth(scene);
         if (input.TouchCount > 0)
         {
-            float y = input.GetTouch(0).position.Y / w;
+            float y = input.GetTouch(0).Position.Y / w;
             if (y >= start && y <= end) return true;
         }
         if (!input.MouseHeld) return false;
@@ -145,7 +145,7 @@ public static class InputManager
     {
         var input = scene.Input;
         float w = ScreenWidth(scene);
-        if (input.TouchCount > 0 && input.GetTouch(0).position.X / w <= 0.5f) return true;
+        if (input.TouchCount > 0 && input.GetTouch(0).Position.X / w <= 0.5f) return true;
         return input.MouseHeld && input.MousePosition.X / w <= 0.5f;
     }
 
@@ -153,7 +153,7 @@ public static class InputManager
     {
         var input = scene.Input;
         float w = ScreenWidth(scene);
-        if (input.TouchCount > 0 && input.GetTouch(0).position.X / w > 0.5f) return true;
+        if (input.TouchCount > 0 && input.GetTouch(0).Position.X / w > 0.5f) return true;
         return input.MouseHeld && input.MousePosition.X / w > 0.5f;
     }
 
@@ -179,7 +179,7 @@ public static class InputManager
         if (input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
-            if (t.phase == TouchPhase.Ended && where(t.position.X, t.position.Y, w, h)) return true;
+            if (t.Phase == TouchPhase.Ended && where(t.Position.X, t.Position.Y, w, h)) return true;
         }
         return input.MouseReleased && where(input.MousePosition.X, input.MousePosition.Y, w, h);
     }
@@ -193,7 +193,7 @@ public static class InputManager
         var input = scene.Input;
         if (input.TouchCount > 0)
         {
-            current = input.GetTouch(0).position;
+            current = input.GetTouch(0).Position;
             if (IsPrimaryNew(input, scene.Time.FrameCount))
             {
                 touchBeginX = current.X;
@@ -220,9 +220,9 @@ public static class InputManager
     static bool IsPrimaryNew(InputState input, int frame)
     {
         var t = input.GetTouch(0);
-        if (t.phase == TouchPhase.Began || t.fingerId != primaryFingerId)
+        if (t.Phase == TouchPhase.Began || t.FingerId != primaryFingerId)
         {
-            primaryFingerId = t.fingerId;
+            primaryFingerId = t.FingerId;
             seededInput = input;
             seededFrame = frame;
             return true;

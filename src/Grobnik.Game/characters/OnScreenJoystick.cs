@@ -97,14 +97,14 @@ public sealed class OnScreenJoystick : Component, IPointerDownHandler, IDragHand
             pad.SizeDelta = new Vector2(3f, 3f);
             pad.LocalScale = new Vector3(unit, unit, 1f);
             var ring = pad.Add<Image>();
-            ring.color = new Color(1f, 1f, 1f, 0.25f);
-            ring.cornerRadius = 1.5f;
+            ring.Color = new Color(1f, 1f, 1f, 0.25f);
+            ring.CornerRadius = 1.5f;
             var knob = (RectTransform)scene.CreateObject<RectTransform>("Knob", pad).Transform;
             knob.SizeDelta = new Vector2(1.3f, 1.3f);
             var knobImage = knob.Add<Image>();
-            knobImage.color = new Color(1f, 1f, 1f, 0.8f);
-            knobImage.cornerRadius = 0.65f;
-            knobImage.raycastTarget = false;
+            knobImage.Color = new Color(1f, 1f, 1f, 0.8f);
+            knobImage.CornerRadius = 0.65f;
+            knobImage.RaycastTarget = false;
             return pad.Add<OnScreenJoystick>();
         }
         finally

@@ -160,7 +160,7 @@ public sealed partial class WobbleMonster : Component
         if (model != null)
         {
             var player = model.AddComponent<AnimationPlayer>();
-            player.playAutomatically = true;
+            player.PlayAutomatically = true;
             player.AddClip(MonsterTemplates.ElectroShockClipPath, MonsterTemplates.ElectroShockClipName);
             player.PlayQueued(MonsterTemplates.ElectroShockClipName);
             player.PlayQueued(MonsterTemplates.ElectroShockClipName);

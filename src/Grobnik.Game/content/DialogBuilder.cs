@@ -105,7 +105,7 @@ static class DialogBuilder
         var fadeIn = background.Add<BackgroundTransparentColorFadeIn>();
         fadeIn.speed = 3f;
         fadeIn.maxAlpha = 0.65f;
-        dim.color = dim.color.WithAlpha(0f);
+        dim.Color = dim.Color.WithAlpha(0f);
 
         var panelRoot = Place(scene, "Panel", holder, Centre, new Vector2(0, 20), size);
         panelRoot.Add<DialogPopIn>().speed = 4f;

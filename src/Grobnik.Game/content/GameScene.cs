@@ -77,15 +77,15 @@ public static class GameScene
         AudioSource Source(string name, bool loop)
         {
             var s = scene.CreateObject(name, root.Transform).AddComponent<AudioSource>();
-            s.loop = loop;
+            s.Loop = loop;
             return s;
         }
         game.audioSourceSoundEffects = Source("SoundEffects", false);
         game.laserAudioSource = Source("LaserHum", true);
         game.fanAudioSource = Source("FanHum", true);
         var music = Source("BackgroundMusic", true);
-        music.volume = 0.6f;
-        music.clip = Sound.GetMusicClip(scene);
+        music.Volume = 0.6f;
+        music.Clip = Sound.GetMusicClip(scene);
         // the music setting enables it at start-up
         music.Enabled = false;
         game.backgroundMusic = music;
@@ -121,16 +121,16 @@ public static class GameScene
             o.Transform.LocalPosition = new Vector3(-3f + 2f * i, 0, 0);
             o.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             var fx = o.AddComponent<ParticleEffect>();
-            fx.shape = ParticleShape.Cone;
-            fx.coneAngle = 35f;
-            fx.shapeRadius = 2.5f;
-            fx.rateOverTime = 26f;
-            fx.startLifetime = new FloatRange(1.6f, 2.6f);
-            fx.startSpeed = new FloatRange(1.5f, 4f);
-            fx.startSize = new FloatRange(0.12f, 0.22f);
-            fx.startColor = Color.FromHex(colours[i]);
-            fx.gravityModifier = 0.12f;
-            fx.simulationSpace = ParticleSimulationSpace.World;
+            fx.Shape = ParticleShape.Cone;
+            fx.ConeAngle = 35f;
+            fx.ShapeRadius = 2.5f;
+            fx.RateOverTime = 26f;
+            fx.StartLifetime = new FloatRange(1.6f, 2.6f);
+            fx.StartSpeed = new FloatRange(1.5f, 4f);
+            fx.StartSize = new FloatRange(0.12f, 0.22f);
+            fx.StartColor = Color.FromHex(colours[i]);
+            fx.GravityModifier = 0.12f;
+            fx.SimulationSpace = ParticleSimulationSpace.World;
         }
         root.SetActive(false);
         return root;

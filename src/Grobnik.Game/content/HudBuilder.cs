@@ -91,11 +91,11 @@ static class HudBuilder
     {
         var (scene, game) = parts;
         var canvas = scene.CreateCanvas("OnScreenJoystick", sortOrder: 5);
-        canvas.referenceResolution = Canvas.DefaultReferenceResolution / 100f;
+        canvas.ReferenceResolution = Canvas.DefaultReferenceResolution / 100f;
         var safe = SafeCover(scene, canvas.Transform);
         var area = scene.CreateRect("JoystickArea", safe, new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-1.5f, 2.2f), new Vector2(3f));
         var ring = Cover(scene, "Ring", area);
-        Fill(ring, Color.White).texture = UiIcons.Joystick;
+        Fill(ring, Color.White).Texture = UiIcons.Joystick;
         var knob = Place(scene, "Knob", area, Centre, Vector2.Zero, new Vector2(1.2f));
         var knobShadow = scene.CreateRect("Shadow", knob, Vector2.Zero, Vector2.One, Centre, new Vector2(0, -0.08f), Vector2.Zero);
         Fill(knobShadow, UiStyle.Shadow, 0.6f);

@@ -40,7 +40,7 @@ public static class ItemTemplates
         root.Layer = GameLayers.Item;
         var coin = root.AddComponent<Coin>();
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         trigger.Radius = 0.45f;
         trigger.Center = new Vector3(0, CoinHeight, 0);
 
@@ -75,18 +75,18 @@ public static class ItemTemplates
         root.AddComponent<RotatorY>().speed = 45f;
 
         var sparkle = root.AddComponent<ParticleEffect>();
-        sparkle.shape = ParticleShape.Sphere;
-        sparkle.shapeRadius = 0.55f;
-        sparkle.shapeOffset = new Vector3(0, GemHeight, 0);
-        sparkle.rateOverTime = 8f;
-        sparkle.startLifetime = new FloatRange(0.6f, 1.2f);
-        sparkle.startSpeed = new FloatRange(0.05f, 0.25f);
-        sparkle.startSize = new FloatRange(0.08f, 0.18f);
-        sparkle.startColor = Color.White;
-        sparkle.gravityModifier = -0.02f;
-        sparkle.colorOverLifetime = new ColorGradient(
+        sparkle.Shape = ParticleShape.Sphere;
+        sparkle.ShapeRadius = 0.55f;
+        sparkle.ShapeOffset = new Vector3(0, GemHeight, 0);
+        sparkle.RateOverTime = 8f;
+        sparkle.StartLifetime = new FloatRange(0.6f, 1.2f);
+        sparkle.StartSpeed = new FloatRange(0.05f, 0.25f);
+        sparkle.StartSize = new FloatRange(0.08f, 0.18f);
+        sparkle.StartColor = Color.White;
+        sparkle.GravityModifier = -0.02f;
+        sparkle.ColorOverLifetime = new ColorGradient(
             new ColorKey(0f, Color.White.WithAlpha(0f)), new ColorKey(0.3f, Parts.Shade(DiamondCyan, 0.6f)), new ColorKey(1f, Color.White.WithAlpha(0f)));
-        sparkle.maxParticles = 40;
+        sparkle.MaxParticles = 40;
 
         var gem = root.Scene.CreateObject("Gem", root.Transform);
         gem.Transform.LocalPosition = new Vector3(0, GemHeight, 0);
@@ -114,16 +114,16 @@ public static class ItemTemplates
     static void Sparkles(SceneObject obj, Color color, float rate, float size)
     {
         var fx = obj.AddComponent<ParticleEffect>();
-        fx.simulationSpace = ParticleSimulationSpace.World;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.15f;
-        fx.rateOverTime = rate;
-        fx.startLifetime = new FloatRange(0.3f, 0.55f);
-        fx.startSpeed = new FloatRange(0.05f, 0.3f);
-        fx.startSize = new FloatRange(size * 0.6f, size);
-        fx.startColor = color;
-        fx.colorOverLifetime = ColorGradient.FadeOut(color);
-        fx.maxParticles = 48;
+        fx.SimulationSpace = ParticleSimulationSpace.World;
+        fx.Shape = ParticleShape.Sphere;
+        fx.ShapeRadius = 0.15f;
+        fx.RateOverTime = rate;
+        fx.StartLifetime = new FloatRange(0.3f, 0.55f);
+        fx.StartSpeed = new FloatRange(0.05f, 0.3f);
+        fx.StartSize = new FloatRange(size * 0.6f, size);
+        fx.StartColor = color;
+        fx.ColorOverLifetime = ColorGradient.FadeOut(color);
+        fx.MaxParticles = 48;
     }
 
     static void BuildPulse(SceneObject root)

@@ -95,7 +95,7 @@ static class MainMenuBuilder
             switch (name)
             {
                 case "TrailsButton":
-                    image.texture = "textures/icon_trails_1";
+                    image.Texture = "textures/icon_trails_1";
                     game.menuMainTrailButtonIcon = image;
                     break;
                 case "MissionsButton":
@@ -113,7 +113,7 @@ static class MainMenuBuilder
     {
         var (scene, game) = parts;
         var shadow = Place(scene, "PreviewShadow", bottom, Bottom, new Vector2(0, 298), new Vector2(230, 56), Centre);
-        Fill(shadow, new Color(1, 1, 1, 0.55f)).texture = UiIcons.Shadow;
+        Fill(shadow, new Color(1, 1, 1, 0.55f)).Texture = UiIcons.Shadow;
         var view = Place(scene, "PlayerPreviewView", bottom, Bottom, new Vector2(0, 262), new Vector2(330, 340), Bottom);
         // a clear picture of its own keeps the preview in the menu's drawing order, under the dialogs
         Fill(view, Color.Clear);

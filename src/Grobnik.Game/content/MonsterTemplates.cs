@@ -648,18 +648,18 @@ public static class MonsterTemplates
         obj.Transform.LocalPosition = new Vector3(0, 0.25f, -0.2f);
         obj.Transform.LocalEulerAngles = new Vector3(-90f, 0, 0);
         var fx = obj.AddComponent<ParticleEffect>();
-        fx.simulationSpace = ParticleSimulationSpace.World;
-        fx.shape = ParticleShape.Cone;
-        fx.shapeRadius = 0.2f;
-        fx.coneAngle = 30f;
-        fx.startLifetime = new FloatRange(0.8f, 1.4f);
-        fx.startSpeed = new FloatRange(rise * 0.5f, rise);
-        fx.startSize = new FloatRange(size * 0.7f, size);
-        fx.startColor = color;
-        fx.rateOverTime = 8f;
-        fx.maxParticles = 24;
-        fx.renderMode = ParticleRenderMode.Sphere;
-        fx.colorOverLifetime = ColorGradient.FadeOut(Color.White);
+        fx.SimulationSpace = ParticleSimulationSpace.World;
+        fx.Shape = ParticleShape.Cone;
+        fx.ShapeRadius = 0.2f;
+        fx.ConeAngle = 30f;
+        fx.StartLifetime = new FloatRange(0.8f, 1.4f);
+        fx.StartSpeed = new FloatRange(rise * 0.5f, rise);
+        fx.StartSize = new FloatRange(size * 0.7f, size);
+        fx.StartColor = color;
+        fx.RateOverTime = 8f;
+        fx.MaxParticles = 24;
+        fx.RenderMode = ParticleRenderMode.Sphere;
+        fx.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
     }
 
     // ---- the laser shock ----
@@ -668,18 +668,18 @@ public static class MonsterTemplates
     {
         root.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         var fx = root.AddComponent<ParticleEffect>();
-        fx.looping = false;
-        fx.duration = 1.6f;
-        fx.rateOverTime = 0f;
-        fx.bursts = new[] { new ParticleBurst(0f, 14), new ParticleBurst(0.3f, 10), new ParticleBurst(0.6f, 10), new ParticleBurst(0.9f, 8) };
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.35f;
-        fx.startLifetime = new FloatRange(0.15f, 0.35f);
-        fx.startSpeed = new FloatRange(1.5f, 3.5f);
-        fx.startSize = new FloatRange(0.05f, 0.1f);
-        fx.startColor = new Color(0.55f, 0.95f, 1f);
-        fx.colorOverLifetime = ColorGradient.FadeOut(new Color(1f, 1f, 0.7f));
-        fx.maxParticles = 64;
+        fx.Looping = false;
+        fx.Duration = 1.6f;
+        fx.RateOverTime = 0f;
+        fx.Bursts = new[] { new ParticleBurst(0f, 14), new ParticleBurst(0.3f, 10), new ParticleBurst(0.6f, 10), new ParticleBurst(0.9f, 8) };
+        fx.Shape = ParticleShape.Sphere;
+        fx.ShapeRadius = 0.35f;
+        fx.StartLifetime = new FloatRange(0.15f, 0.35f);
+        fx.StartSpeed = new FloatRange(1.5f, 3.5f);
+        fx.StartSize = new FloatRange(0.05f, 0.1f);
+        fx.StartColor = new Color(0.55f, 0.95f, 1f);
+        fx.ColorOverLifetime = ColorGradient.FadeOut(new Color(1f, 1f, 0.7f));
+        fx.MaxParticles = 64;
     }
 
     /// <summary>The electric shock: the model jerks from side to side and flickers in size.</summary>

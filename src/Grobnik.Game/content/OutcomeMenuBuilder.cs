@@ -33,7 +33,7 @@ static class OutcomeMenuBuilder
     {
         root.AddComponent<RewardFlyingInMenu>();
         var icon = root.Scene.CreateRect("Icon", root.Transform, new Vector2(size));
-        Fill(icon, Color.White).texture = texture;
+        Fill(icon, Color.White).Texture = texture;
     }
 
     /// <summary>A full-screen menu root with the background fade two levels down and the content beside it.</summary>
@@ -89,7 +89,7 @@ static class OutcomeMenuBuilder
         var diamondArea = Place(scene, "DiamondArea", content, Centre, new Vector2(0, 55), new Vector2(250, 170));
         var card = Panel(scene, "Card", diamondArea, Centre, Vector2.Zero, new Vector2(250, 170), UiStyle.Cream, 34);
         var rays = Icon(scene, card, "Glow", UiIcons.Shadow, 150, new Vector2(0, 6), tint: UiStyle.Cyan with { A = 0.6f });
-        rays.raycastTarget = false;
+        rays.RaycastTarget = false;
         game.menuRoomFinishedDiamondAreaDiamondIcon = Icon(scene, card, "DiamondIcon", UiIcons.Diamond, 104, new Vector2(0, 14)).GameObject;
         game.menuRoomFinishedDiamondAreaDiamondAmountText =
             Label(scene, card, "DiamondAmountText", "+1", 34, UiStyle.Ink, Bottom, new Vector2(0, 26), new Vector2(120, 40)).GameObject;

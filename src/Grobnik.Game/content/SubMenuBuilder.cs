@@ -108,7 +108,7 @@ static class SubMenuBuilder
         Fill(plate, color, 30);
         var name = Caption(scene, plate, "Name", "", 36, Color.White, new Vector2(0, 1));
         var clicks = name.GameObject.AddComponent<AudioSource>();
-        clicks.volume = 0.5f;
+        clicks.Volume = 0.5f;
         name.GameObject.AddComponent<TextTypeWriter>();
         return name;
     }

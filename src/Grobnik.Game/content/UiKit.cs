@@ -40,9 +40,9 @@ public static class UiKit
     public static Image Fill(RectTransform rt, Color color, float radius = 0f, bool raycast = false)
     {
         var image = rt.Add<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = raycast;
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = raycast;
         return image;
     }
 
@@ -50,9 +50,9 @@ public static class UiKit
     public static UIGradient Gradient(RectTransform rt, Color bottom, Color top)
     {
         var g = rt.Add<UIGradient>();
-        g.color1 = bottom;
-        g.color2 = top;
-        g.angle = 90f;
+        g.Color1 = bottom;
+        g.Color2 = top;
+        g.Angle = 90f;
         return g;
     }
 
@@ -75,11 +75,11 @@ public static class UiKit
     {
         var rt = Place(scene, name, parent, anchor, position, rect, pivot ?? Centre);
         var t = rt.Add<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.horizontalAlignment = align;
-        t.wrap = false;
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.HorizontalAlign = align;
+        t.Wrap = false;
         return t;
     }
 
@@ -89,10 +89,10 @@ public static class UiKit
     {
         var rt = scene.CreateRect(name, parent, Vector2.Zero, Vector2.One, Centre, offset, Vector2.Zero);
         var t = rt.Add<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.wrap = false;
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Wrap = false;
         return t;
     }
 
@@ -109,7 +109,7 @@ public static class UiKit
     {
         var rt = Place(scene, name, parent, anchor ?? Centre, position, new Vector2(size), Centre);
         var image = Fill(rt, tint ?? Color.White);
-        image.texture = texture;
+        image.Texture = texture;
         return image;
     }
 
@@ -151,5 +151,5 @@ public static class UiKit
         return rt.GameObject;
     }
 
-    public static void OnClick(Button button, Action action) => button.onClick.AddListener(action);
+    public static void OnClick(Button button, Action action) => button.OnClick.AddListener(action);
 }

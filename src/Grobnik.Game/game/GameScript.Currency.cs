@@ -74,7 +74,7 @@ public sealed partial class GameScript
 
     static void SetAmountText(Text? text, int value)
     {
-        if (text != null) text.text = FormatAmount(value);
+        if (text != null) text.Value = FormatAmount(value);
     }
 
     /// <summary>A number with thousands separators, as every amount on screen is shown.</summary>

@@ -173,7 +173,7 @@ public sealed partial class GameScript : Component, IGameRunState
         playerTrailType = Trail.GetSelectedTrailType();
         SetText(menuTrailName, Trail.GetName(playerTrailType));
         if (menuMainTrailButtonIcon != null)
-            menuMainTrailButtonIcon.texture = "textures/icon_trails_" + ((int)playerTrailType + 1);
+            menuMainTrailButtonIcon.Texture = "textures/icon_trails_" + ((int)playerTrailType + 1);
         Scene.SimulationEnabled = false;
         UpdateMainMenuBadges();
     }
@@ -234,6 +234,6 @@ public sealed partial class GameScript : Component, IGameRunState
 
     static void SetText(Text? text, string value)
     {
-        if (text != null) text.text = value;
+        if (text != null) text.Value = value;
     }
 }

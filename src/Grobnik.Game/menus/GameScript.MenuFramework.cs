@@ -162,7 +162,7 @@ public sealed partial class GameScript
         if (text == null) return;
         var writer = text.GetComponent<TextTypeWriter>();
         if (writer != null) writer.SetTextInstant(value);
-        else text.text = value;
+        else text.Value = value;
     }
 
     // The menus fill these in with their contents.
@@ -263,7 +263,7 @@ public sealed partial class GameScript
     {
         menuPlayerBackground?.GetComponent<BackgroundGradient>()?.SetColors(c1, c2);
         var plate = menuPlayerNameRoundedBackground?.GetComponent<Image>();
-        if (plate != null) plate.color = c3;
+        if (plate != null) plate.Color = c3;
         if (menuPlayerStripes == null) return;
         var stripes = menuPlayerStripes.Transform;
         for (int i = 0; i < stripes.ChildCount; i++)

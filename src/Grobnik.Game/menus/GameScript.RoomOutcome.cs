@@ -306,7 +306,7 @@ public sealed partial class GameScript
 
     static void SetTexture(Image? image, string texture)
     {
-        if (image != null) image.texture = texture;
+        if (image != null) image.Texture = texture;
     }
 
     static Text? TextOf(SceneObject? obj) => obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);

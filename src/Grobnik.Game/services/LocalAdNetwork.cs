@@ -97,7 +97,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     protected override void Awake()
     {
-        Views.CloseButton.onClick.AddListener(Close);
+        Views.CloseButton.OnClick.AddListener(Close);
     }
 
     // ---- the network ----
@@ -208,7 +208,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
         if (showing == null || watched) return;
         videoLeft -= dt;
-        Views.Progress.fillAmount = Math.Clamp(1f - videoLeft / videoLength, 0f, 1f);
+        Views.Progress.FillAmount = Math.Clamp(1f - videoLeft / videoLength, 0f, 1f);
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, videoLeft));
         if (seconds != shownSeconds)
         {

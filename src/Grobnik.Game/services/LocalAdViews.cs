@@ -57,28 +57,28 @@ sealed class LocalAdViews
         var overlay = scene.CreateCanvas("AdOverlay", overlaySortOrder, parent);
         var root = overlay.Transform;
         var backdrop = scene.CreateStretched("Backdrop", root).Add<Image>();
-        backdrop.color = Color.FromHex("#120C24F2");
+        backdrop.Color = Color.FromHex("#120C24F2");
 
         var center = new Vector2(0.5f);
         Panel(scene, root, "CardShadow", new Vector2(460, 600), new Vector2(0, 10), new Color(0, 0, 0, 0.45f), 44);
         var card = scene.CreateRect("Card", root, new Vector2(460, 600), new Vector2(0, 20));
         var cardImage = card.Add<Image>();
-        cardImage.cornerRadius = 44;
-        cardImage.raycastTarget = false;
+        cardImage.CornerRadius = 44;
+        cardImage.RaycastTarget = false;
         var cardFace = card.Add<UIGradient>();
-        cardFace.angle = 90;
+        cardFace.Angle = 90;
 
         // a round product "logo" with a shine
         Panel(scene, card, "Logo", new Vector2(220, 220), new Vector2(0, 110), new Color(1, 1, 1, 0.35f), 110);
         Panel(scene, card, "LogoCore", new Vector2(140, 140), new Vector2(0, 110), new Color(1, 1, 1, 0.85f), 70);
         Panel(scene, card, "LogoShine", new Vector2(40, 40), new Vector2(-30, 140), Color.White, 20);
         var title = Label(scene, card, "Title", "", 52, Color.White, new Vector2(420, 70), new Vector2(0, -60));
-        title.bold = true;
+        title.Bold = true;
         var slogan = Label(scene, card, "Slogan", "", 28, Color.FromHex("#FFFFFFE6"), new Vector2(400, 90), new Vector2(0, -140));
         Panel(scene, card, "ProgressTrack", new Vector2(380, 16), new Vector2(0, -250), new Color(0, 0, 0, 0.25f), 8);
         var progress = Panel(scene, card, "Progress", new Vector2(380, 16), new Vector2(0, -250), Color.White, 8);
-        progress.fillMethod = Image.FillMethod.Horizontal;
-        progress.fillAmount = 0;
+        progress.FillDirection = Image.FillMethod.Horizontal;
+        progress.FillAmount = 0;
 
         var hint = Label(scene, root, "Hint", "", 28, Color.FromHex("#FFFFFFD9"), new Vector2(480, 80), new Vector2(0, -350));
 
@@ -89,18 +89,18 @@ sealed class LocalAdViews
         var topLeft = new Vector2(0f, 1f);
         var badge = scene.CreateRect("CountdownBadge", root, topLeft, topLeft, new Vector2(0.5f), new Vector2(64, -60), new Vector2(76, 76));
         var badgeImage = badge.Add<Image>();
-        badgeImage.color = new Color(1, 1, 1, 0.18f);
-        badgeImage.cornerRadius = 38;
-        badgeImage.raycastTarget = false;
+        badgeImage.Color = new Color(1, 1, 1, 0.18f);
+        badgeImage.CornerRadius = 38;
+        badgeImage.RaycastTarget = false;
         var countdown = Label(scene, badge, "Seconds", "", 38, Color.White, new Vector2(76, 76), Vector2.Zero);
-        countdown.bold = true;
+        countdown.Bold = true;
 
         var topRight = new Vector2(1f, 1f);
         var close = scene.CreateRect("Close", root, topRight, topRight, new Vector2(0.5f), new Vector2(-64, -60), new Vector2(76, 76));
         var closeFace = close.Add<Image>();
-        closeFace.cornerRadius = 38;
+        closeFace.CornerRadius = 38;
         var closeLabel = Label(scene, close, "X", "X", 36, Ink, new Vector2(76, 76), Vector2.Zero);
-        closeLabel.bold = true;
+        closeLabel.Bold = true;
         var closeButton = close.Add<Button>();
         overlay.GameObject.SetActive(false);
 
@@ -109,14 +109,14 @@ sealed class LocalAdViews
         var strip = scene.CreateRect("Strip", banner.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f),
             Vector2.Zero, new Vector2(0, 84));
         var stripImage = strip.Add<Image>();
-        stripImage.color = Color.FromHex("#2B2147EB");
+        stripImage.Color = Color.FromHex("#2B2147EB");
         var left = new Vector2(0f, 0.5f);
         var adBadge = scene.CreateRect("AdBadge", strip, left, left, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(52, 32));
         var adBadgeImage = adBadge.Add<Image>();
-        adBadgeImage.color = Color.FromHex("#FFC83D");
-        adBadgeImage.cornerRadius = 10;
+        adBadgeImage.Color = Color.FromHex("#FFC83D");
+        adBadgeImage.CornerRadius = 10;
         var adLabel = Label(scene, adBadge, "Label", "AD", 20, Ink, new Vector2(52, 32), Vector2.Zero);
-        adLabel.bold = true;
+        adLabel.Bold = true;
         var bannerText = Label(scene, strip, "Text", "", 26, Color.White, new Vector2(420, 60), new Vector2(30, 0));
         banner.GameObject.SetActive(false);
 
@@ -134,30 +134,30 @@ sealed class LocalAdViews
     {
         var a = Adverts[advert];
         advert = (advert + 1) % Adverts.Length;
-        Title.text = a.Name;
-        Slogan.text = a.Slogan;
-        CardFace.color1 = a.From;
-        CardFace.color2 = a.To;
-        Header.text = testMode ? "TEST ADVERTISEMENT" : "ADVERTISEMENT";
-        Hint.text = rewarded ? "Watch to the end to get your reward" : "The game goes on after the ad";
-        Progress.fillAmount = 0;
+        Title.Value = a.Name;
+        Slogan.Value = a.Slogan;
+        CardFace.Color1 = a.From;
+        CardFace.Color2 = a.To;
+        Header.Value = testMode ? "TEST ADVERTISEMENT" : "ADVERTISEMENT";
+        Hint.Value = rewarded ? "Watch to the end to get your reward" : "The game goes on after the ad";
+        Progress.FillAmount = 0;
         CountdownBadge.SetActive(true);
         SetCountdown(seconds);
-        CloseFace.color = new Color(1, 1, 1, 0.55f);
-        CloseLabel.color = Ink;
+        CloseFace.Color = new Color(1, 1, 1, 0.55f);
+        CloseLabel.Color = Ink;
         Overlay.GameObject.SetActive(true);
     }
 
-    public void SetCountdown(int seconds) => Countdown.text = seconds < Seconds.Length ? Seconds[Math.Max(0, seconds)] : seconds.ToString();
+    public void SetCountdown(int seconds) => Countdown.Value = seconds < Seconds.Length ? Seconds[Math.Max(0, seconds)] : seconds.ToString();
 
     /// <summary>The video has played to the end: the close button turns into the way on.</summary>
     public void EndVideo(bool rewarded)
     {
-        Progress.fillAmount = 1;
+        Progress.FillAmount = 1;
         CountdownBadge.SetActive(false);
-        Hint.text = rewarded ? "Reward earned! Close the ad to collect it" : "Thanks for watching!";
-        CloseFace.color = Action;
-        CloseLabel.color = Color.White;
+        Hint.Value = rewarded ? "Reward earned! Close the ad to collect it" : "Thanks for watching!";
+        CloseFace.Color = Action;
+        CloseLabel.Color = Color.White;
     }
 
     public void HideVideo() => Overlay.GameObject.SetActive(false);
@@ -165,7 +165,7 @@ sealed class LocalAdViews
     /// <summary>Shows the banner strip with the next advert's line.</summary>
     public void ShowBanner()
     {
-        BannerText.text = Adverts[bannerAdvert].Banner;
+        BannerText.Value = Adverts[bannerAdvert].Banner;
         bannerAdvert = (bannerAdvert + 1) % Adverts.Length;
         Banner.GameObject.SetActive(true);
     }
@@ -182,9 +182,9 @@ sealed class LocalAdViews
     static Image Panel(SceneGraph scene, Transform parent, string name, Vector2 size, Vector2 position, Color color, float radius)
     {
         var image = scene.CreateRect(name, parent, size, position).Add<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
         return image;
     }
 
@@ -193,9 +193,9 @@ sealed class LocalAdViews
     {
         var a = anchor ?? new Vector2(0.5f);
         var t = scene.CreateRect(name, parent, a, a, new Vector2(0.5f), position, rect).Add<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
         return t;
     }
 }

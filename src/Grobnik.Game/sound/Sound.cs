@@ -112,21 +112,21 @@ public static class Sound
     {
         if (source == null) return;
         var clip = Load(slot, source);
-        source.clip = clip;
+        source.Clip = clip;
         source.PlayOneShot(clip);
     }
 
     // from the beginning, cutting off the source's clip
     static void Restart(AudioSource source, Slot slot, bool loop = false)
     {
-        source.clip = Load(slot, source);
-        if (loop) source.loop = true;
+        source.Clip = Load(slot, source);
+        if (loop) source.Loop = true;
         // a paused source would resume where it stopped
         if (source.IsPaused) source.Stop();
         source.Play();
     }
 
-    static void RandomPitch(AudioSource source, float min, float max) => source.pitch = random.Range(min, max);
+    static void RandomPitch(AudioSource source, float min, float max) => source.Pitch = random.Range(min, max);
 
     static Slot OneOf(Slot[] slots) => slots[random.Range(0, slots.Length)];
 
@@ -140,7 +140,7 @@ public static class Sound
     {
         if (source == null) return;
         var slot = index is >= 1 and <= 3 ? awesome[index] : awesome[0];
-        source.clip = Load(slot, source);
+        source.Clip = Load(slot, source);
         source.PlayDelayed(1f);
     }
 
@@ -188,7 +188,7 @@ public static class Sound
         if (source == null) return;
         var slot = OneOf(vase);
         RandomPitch(source, 0.8f, 1.2f);
-        source.volume = 0.5f;
+        source.Volume = 0.5f;
         ClipOneShot(source, slot);
     }
 
@@ -204,7 +204,7 @@ public static class Sound
         if (source == null) return;
         var slot = OneOf(glass);
         RandomPitch(source, 0.8f, 1.2f);
-        source.volume = 0.5f;
+        source.Volume = 0.5f;
         ClipOneShot(source, slot);
     }
 
@@ -215,7 +215,7 @@ public static class Sound
         int which = random.Range(0, parcel.Length);
         if (which < 2) RandomPitch(source, 0.8f, 1.0f);
         else RandomPitch(source, 0.7f, 0.9f);
-        source.volume = 0.5f;
+        source.Volume = 0.5f;
         ClipOneShot(source, parcel[which]);
     }
 
@@ -231,7 +231,7 @@ public static class Sound
     {
         if (source == null) return;
         if (source.IsPlaying) source.Stop();
-        source.volume = 0.7f;
+        source.Volume = 0.7f;
         Restart(source, doorAutomatic);
     }
 
@@ -243,7 +243,7 @@ public static class Sound
     public static void PlayDoorAutomaticStop1Sound(AudioSource? source)
     {
         if (source == null) return;
-        source.volume = 0.7f;
+        source.Volume = 0.7f;
         ClipOneShot(source, doorAutomaticStop);
     }
 
@@ -260,7 +260,7 @@ public static class Sound
     public static void PlayLaserHit1Sound(AudioSource? source)
     {
         if (source == null) return;
-        source.pitch = 1f;
+        source.Pitch = 1f;
         Restart(source, laserHit);
     }
 
@@ -290,7 +290,7 @@ public static class Sound
         if (source == null || !source.Scene.SimulationEnabled) return;
         laserSoundPlayCount++;
         if (laserSoundPlayCount != 1) return;
-        source.volume = 0.8f;
+        source.Volume = 0.8f;
         Restart(source, laser, loop: true);
     }
 
@@ -307,7 +307,7 @@ public static class Sound
         if (source == null || !source.Scene.SimulationEnabled) return;
         fanSoundPlayCount++;
         if (fanSoundPlayCount != 1) return;
-        source.volume = 0.4f;
+        source.Volume = 0.4f;
         Restart(source, fan, loop: true);
     }
 
@@ -360,10 +360,10 @@ public static class Sound
         if (dragSoundPlayCount == 2 || source == null) return;
         var clip = Load(drag, source);
         if (source.IsPlaying) return;
-        source.clip = clip;
-        source.loop = true;
-        source.volume = volume;
-        source.pitch = pitch;
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.Pitch = pitch;
         source.Play();
         dragSoundPlayCount++;
     }

@@ -14,21 +14,21 @@ public sealed class BackgroundGradient : Component
 
     public Color Color1
     {
-        get => Gradient.color1;
-        set => Gradient.color1 = value;
+        get => Gradient.Color1;
+        set => Gradient.Color1 = value;
     }
 
     public Color Color2
     {
-        get => Gradient.color2;
-        set => Gradient.color2 = value;
+        get => Gradient.Color2;
+        set => Gradient.Color2 = value;
     }
 
     public void SetColors(Color color1, Color color2)
     {
         var g = Gradient;
-        g.color1 = color1;
-        g.color2 = color2;
+        g.Color1 = color1;
+        g.Color2 = color2;
     }
 
     protected override void Start() => gradient ??= GetComponent<UIGradient>();

@@ -19,18 +19,18 @@ public sealed class BackgroundTransparentColorFadeIn : Component
     {
         hasAnimationFinished = false;
         image = GetComponent<Image>();
-        if (image != null) image.color = image.color.WithAlpha(0f);
+        if (image != null) image.Color = image.Color.WithAlpha(0f);
     }
 
     protected override void Update()
     {
         if (hasAnimationFinished || image == null) return;
-        float alpha = image.color.A + Time.DeltaTime * speed;
+        float alpha = image.Color.A + Time.DeltaTime * speed;
         if (maxAlpha <= alpha)
         {
             alpha = maxAlpha;
             hasAnimationFinished = true;
         }
-        image.color = image.color.WithAlpha(alpha);
+        image.Color = image.Color.WithAlpha(alpha);
     }
 }

@@ -21,14 +21,14 @@ public sealed class BackgroundTransparentColorFadeOut : Component
             Finish();
             return;
         }
-        float alpha = image.color.A - Time.DeltaTime * speed;
+        float alpha = image.Color.A - Time.DeltaTime * speed;
         if (alpha <= 0f)
         {
-            image.color = image.color.WithAlpha(0f);
+            image.Color = image.Color.WithAlpha(0f);
             Finish();
             return;
         }
-        image.color = image.color.WithAlpha(alpha);
+        image.Color = image.Color.WithAlpha(alpha);
     }
 
     void Finish()

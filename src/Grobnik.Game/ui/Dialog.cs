@@ -98,6 +98,6 @@ public sealed class Dialog : Component
     static void SetAlpha(SceneObject target, float alpha)
     {
         var group = target.GetComponent<CanvasGroup>();
-        if (group != null) group.alpha = alpha;
+        if (group != null) group.Alpha = alpha;
     }
 }

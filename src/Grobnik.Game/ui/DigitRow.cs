@@ -32,5 +32,5 @@ public sealed class DigitRow : Component
         return x + slotWidth;
     }
 
-    static bool Shown(Text? t) => t != null && !string.IsNullOrEmpty(t.text);
+    static bool Shown(Text? t) => t != null && !string.IsNullOrEmpty(t.Value);
 }

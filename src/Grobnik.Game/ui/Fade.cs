@@ -58,10 +58,10 @@ public sealed class Fade : Component
         // The cover is a root object of its own; a loader that replaces the scene's content keeps it.
         canvasGroup = GetComponent<CanvasGroup>();
         image = GetComponent<Image>();
-        if (image != null) image.color = fadeColor;
+        if (image != null) image.Color = fadeColor;
         var canvas = GetComponent<Canvas>();
-        if (canvas != null) canvas.sortOrder = SortOrder;
-        if (canvasGroup != null) canvasGroup.alpha = 0f;
+        if (canvas != null) canvas.SortOrder = SortOrder;
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
     }
 
     protected override void OnEnable()
@@ -89,7 +89,7 @@ public sealed class Fade : Component
         if (isFadingIn) step++;
         else if (hasSceneLoaded) step--;
         alpha = step / (float)duration;
-        if (canvasGroup != null) canvasGroup.alpha = alpha;
+        if (canvasGroup != null) canvasGroup.Alpha = alpha;
 
         if (isFadingIn)
         {

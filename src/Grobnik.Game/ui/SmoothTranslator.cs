@@ -136,7 +136,7 @@ public sealed class SmoothTranslator : Component
 
     float Read()
     {
-        if (moveType == MoveType.Alpha) return canvasGroup?.alpha ?? 0f;
+        if (moveType == MoveType.Alpha) return canvasGroup?.Alpha ?? 0f;
         return propertyType switch
         {
             PropertyType.Position => GetAxis(Target.LocalPosition),
@@ -149,7 +149,7 @@ public sealed class SmoothTranslator : Component
     {
         if (moveType == MoveType.Alpha)
         {
-            if (canvasGroup != null) canvasGroup.alpha = v;
+            if (canvasGroup != null) canvasGroup.Alpha = v;
             return;
         }
         if (moveType == MoveType.Rect && propertyType == PropertyType.Rotation) return;

@@ -35,7 +35,7 @@ public sealed class TextTypeWriter : Component
         {
             found = true;
             textComponent = GetComponent<Text>();
-            text = textComponent?.text ?? "";
+            text = textComponent?.Value ?? "";
             audioSource = GetComponent<AudioSource>();
             return;
         }
@@ -55,7 +55,7 @@ public sealed class TextTypeWriter : Component
         StopTask(typeTextTask);
         typeTextTask = null;
         text = newText ?? "";
-        textComponent.text = "";
+        textComponent.Value = "";
         if (IsActiveAndEnabled) typeTextTask = StartTask(TypeText());
     }
 
@@ -72,7 +72,7 @@ public sealed class TextTypeWriter : Component
         StopTask(typeTextTask);
         typeTextTask = null;
         text = newText ?? "";
-        textComponent.text = text;
+        textComponent.Value = text;
     }
 
     IEnumerator<Wait> TypeText()
@@ -93,7 +93,7 @@ public sealed class TextTypeWriter : Component
             }
             if (shownChars != before)
             {
-                target.text = shownChars >= full.Length ? full : full.Substring(0, shownChars);
+                target.Value = shownChars >= full.Length ? full : full.Substring(0, shownChars);
                 Sound.PlayTypeWriterSound(audioSource);
                 clicks++;
             }

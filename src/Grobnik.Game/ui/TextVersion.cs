@@ -11,6 +11,6 @@ public sealed class TextVersion : Component
     protected override void Start()
     {
         var text = GetComponent<Text>();
-        if (text != null) text.text = text.text.Replace(Marker, AppInfo.Version, StringComparison.Ordinal);
+        if (text != null) text.Value = text.Value.Replace(Marker, AppInfo.Version, StringComparison.Ordinal);
     }
 }

@@ -59,8 +59,8 @@ public class AudioMixerTests
     public void A_one_shot_layers_over_the_main_clip_and_a_later_Play_does_not_stop_it()
     {
         var rig = new Rig();
-        rig.source.clip = Constant(0.2f, 1000);
-        rig.source.loop = true;
+        rig.source.Clip = Constant(0.2f, 1000);
+        rig.source.Loop = true;
         rig.source.Play();
         rig.source.PlayOneShot(Constant(0.1f, 100));
         AllNear(0.3f, rig.Left(50));
@@ -80,8 +80,8 @@ public class AudioMixerTests
     {
         var rig = new Rig();
         var clip = Ramp(5);
-        rig.source.clip = clip;
-        rig.source.loop = true;
+        rig.source.Clip = clip;
+        rig.source.Loop = true;
         rig.source.Play();
         var got = rig.Left(23, chunk);
         for (int i = 0; i < got.Length; i++) Near(clip.Samples[i % 5], got[i]);
@@ -93,9 +93,9 @@ public class AudioMixerTests
     {
         var rig = new Rig();
         var clip = Ramp(4); // 0.01 0.02 0.03 0.04
-        rig.source.clip = clip;
-        rig.source.loop = true;
-        rig.source.pitch = 0.5f;
+        rig.source.Clip = clip;
+        rig.source.Loop = true;
+        rig.source.Pitch = 0.5f;
         rig.source.Play();
         var got = rig.Left(10);
         float[] expected = { 0.01f, 0.015f, 0.02f, 0.025f, 0.03f, 0.035f, 0.04f, 0.025f, 0.01f, 0.015f };
@@ -110,7 +110,7 @@ public class AudioMixerTests
     public void PlayDelayed_starts_after_exactly_the_delay_in_mixed_samples(float delay, int chunk)
     {
         var rig = new Rig();
-        rig.source.clip = Constant(0.5f, 100);
+        rig.source.Clip = Constant(0.5f, 100);
         rig.source.PlayDelayed(delay);
         Assert.True(rig.source.IsPlaying);
         int wait = (int)(delay * Rate);
@@ -134,8 +134,8 @@ public class AudioMixerTests
     public void Clip_rate_times_pitch_against_the_output_rate_sets_how_many_samples_a_clip_lasts(int clipRate, float pitch, int expectedFrames)
     {
         var rig = new Rig();
-        rig.source.clip = Constant(0.5f, 100, clipRate);
-        rig.source.pitch = pitch;
+        rig.source.Clip = Constant(0.5f, 100, clipRate);
+        rig.source.Pitch = pitch;
         rig.source.Play();
         var got = rig.Left(400, chunk: 37);
         Assert.Equal(expectedFrames, got.Count(x => x != 0f));
@@ -149,12 +149,12 @@ public class AudioMixerTests
     public void Pitch_zero_plays_nothing_and_holds_the_clip_where_it_is()
     {
         var rig = new Rig();
-        rig.source.clip = Ramp(10);
+        rig.source.Clip = Ramp(10);
         rig.source.Play();
         rig.Left(3);
-        rig.source.pitch = 0f;
+        rig.source.Pitch = 0f;
         AllNear(0f, rig.Left(50));
-        rig.source.pitch = 1f;
+        rig.source.Pitch = 1f;
         Near(0.04f, rig.Left(1)[0]);
     }
 
@@ -163,22 +163,22 @@ public class AudioMixerTests
     {
         var rig = new Rig();
         var listener = rig.scene.CreateObject("camera").AddComponent<AudioListener>();
-        listener.volume = 0.8f;
-        rig.source.volume = 0.5f;
+        listener.Volume = 0.8f;
+        rig.source.Volume = 0.5f;
         rig.source.PlayOneShot(Constant(0.5f, 1000), 0.5f);
         AllNear(0.5f * 0.5f * 0.5f * 0.8f, rig.Left(10));
         // changes reach what already plays
-        rig.source.volume = 1f;
+        rig.source.Volume = 1f;
         AllNear(0.5f * 0.5f * 0.8f, rig.Left(10));
         listener.Enabled = false;
         AllNear(0.5f * 0.5f, rig.Left(10));
 
-        rig.source.clip = Ramp(100);
+        rig.source.Clip = Ramp(100);
         rig.source.Play();
-        rig.source.mute = true;
+        rig.source.Mute = true;
         var muted = rig.Left(20);
         AllNear(0f, muted); // the one-shot is muted too
-        rig.source.mute = false;
+        rig.source.Mute = false;
         Near(0.25f + 0.21f, rig.Left(1)[0]);
     }
 
@@ -190,7 +190,7 @@ public class AudioMixerTests
         var rig = new Rig();
         var parent = rig.scene.CreateObject("room");
         var source = rig.scene.CreateObject("radio", parent.Transform).AddComponent<AudioSource>();
-        source.clip = Ramp(100);
+        source.Clip = Ramp(100);
         source.Play();
         source.PlayOneShot(Constant(0.5f, 100));
         rig.Left(10);
@@ -211,8 +211,8 @@ public class AudioMixerTests
         var rig = new Rig();
         var other = rig.NewSource("other");
         other.PlayOneShot(Constant(0.1f, 1000));
-        rig.source.clip = Constant(0.2f, 1000);
-        rig.source.loop = true;
+        rig.source.Clip = Constant(0.2f, 1000);
+        rig.source.Loop = true;
         rig.source.Play();
         rig.source.PlayOneShot(Constant(0.3f, 1000));
         rig.source.PlayOneShot(Constant(0.3f, 1000));
@@ -228,7 +228,7 @@ public class AudioMixerTests
     public void Play_resumes_a_paused_source_while_Stop_and_a_new_clip_start_over()
     {
         var rig = new Rig();
-        rig.source.clip = Ramp(100);
+        rig.source.Clip = Ramp(100);
         rig.source.Play();
         rig.Left(10);
         rig.source.Pause();
@@ -236,16 +236,16 @@ public class AudioMixerTests
         AllNear(0f, rig.Left(10));
         rig.source.Play();
         Near(0.11f, rig.Left(1)[0]);
-        Near(0.011f, rig.source.time, 1e-4f);
+        Near(0.011f, rig.source.PlaybackTime, 1e-4f);
 
         rig.source.Stop();
         rig.source.Play();
         Near(0.01f, rig.Left(1)[0]);
 
-        rig.source.time = 0.05f;
+        rig.source.PlaybackTime = 0.05f;
         Near(0.51f, rig.Left(1)[0]);
 
-        rig.source.clip = Constant(0.3f, 100);
+        rig.source.Clip = Constant(0.3f, 100);
         Assert.False(rig.source.IsPlaying);
         rig.source.Play();
         Near(0.3f, rig.Left(1)[0]);
@@ -255,7 +255,7 @@ public class AudioMixerTests
     public void A_full_pool_steals_the_oldest_one_shot_and_never_a_main_clip()
     {
         var rig = new Rig(voices: 3);
-        rig.source.clip = Constant(0.1f, 1000);
+        rig.source.Clip = Constant(0.1f, 1000);
         rig.source.Play();
         var first = rig.NewSource("first");
         var second = rig.NewSource("second");
@@ -268,13 +268,13 @@ public class AudioMixerTests
         AllNear(0.1f + 0.02f + 0.04f, rig.Left(5));
 
         // with only main clips left, a new main clip finds no voice and stays silent
-        second.clip = Constant(0.2f, 1000);
+        second.Clip = Constant(0.2f, 1000);
         second.Play();
-        third.clip = Constant(0.2f, 1000);
+        third.Clip = Constant(0.2f, 1000);
         third.Play();
         Assert.True(second.IsPlaying && third.IsPlaying);
         Assert.Equal(3, rig.mixer.ActiveVoiceCount);
-        first.clip = Constant(0.2f, 1000);
+        first.Clip = Constant(0.2f, 1000);
         first.Play();
         Assert.False(first.IsPlaying);
     }
@@ -283,7 +283,7 @@ public class AudioMixerTests
     public void A_stereo_clip_keeps_its_channels()
     {
         var rig = new Rig();
-        rig.source.clip = new AudioClip("st", new[] { 0.1f, -0.2f, 0.3f, -0.4f }, 2, Rate);
+        rig.source.Clip = new AudioClip("st", new[] { 0.1f, -0.2f, 0.3f, -0.4f }, 2, Rate);
         rig.source.Play();
         var buffer = new float[8];
         rig.mixer.Mix(buffer, Rate);
@@ -330,10 +330,10 @@ public class AudioMixerTests
         for (int i = 0; i < 20; i++)
         {
             var s = rig.NewSource("s" + i);
-            s.clip = i % 2 == 0 ? mono : stereo;
-            s.loop = i % 3 == 0;
-            s.pitch = 0.5f + i * 0.1f;
-            s.mute = i == 7;
+            s.Clip = i % 2 == 0 ? mono : stereo;
+            s.Loop = i % 3 == 0;
+            s.Pitch = 0.5f + i * 0.1f;
+            s.Mute = i == 7;
             if (i % 4 == 0) s.PlayDelayed(0.01f * i); else s.Play();
             s.PlayOneShot(mono, 0.3f);
         }
@@ -354,7 +354,7 @@ public class AudioMixerTests
         AudioMixer.AddTo(scene, paceByFrames: true);
         var host = new HeadlessHost(scene, 0.02f);
         var source = scene.CreateObject("s").AddComponent<AudioSource>();
-        source.clip = Constant(0.5f, 500, 1000); // half a second
+        source.Clip = Constant(0.5f, 500, 1000); // half a second
         scene.Time.TimeScale = 0f;
         source.Play();
         host.Step(24);
@@ -368,15 +368,15 @@ public class AudioMixerTests
     {
         var bare = new Engine.Scene.Scene();
         var mute = bare.CreateObject("s").AddComponent<AudioSource>();
-        mute.clip = Constant(0.5f, 10);
+        mute.Clip = Constant(0.5f, 10);
         mute.Play();
-        mute.PlayOneShot(mute.clip);
+        mute.PlayOneShot(mute.Clip);
         Assert.False(mute.IsPlaying);
 
         var rig = new Rig();
-        rig.source.clip = Constant(0.5f, 1000);
+        rig.source.Clip = Constant(0.5f, 1000);
         rig.source.Play();
-        rig.source.PlayOneShot(rig.source.clip);
+        rig.source.PlayOneShot(rig.source.Clip);
         rig.scene.Destroy(rig.source.GameObject);
         rig.scene.RunFrame(0.02f);
         Assert.Equal(0, rig.mixer.ActiveVoiceCount);
@@ -391,13 +391,13 @@ public class AudioMixerTests
         var made = rig.scene.Build("water", o =>
         {
             var s = o.AddComponent<AudioSource>();
-            s.clip = clip;
-            s.loop = true;
-            s.playOnAwake = true;
+            s.Clip = clip;
+            s.Loop = true;
+            s.PlayOnAwake = true;
         }).GetComponent<AudioSource>()!;
         var added = rig.NewSource("late");
-        added.playOnAwake = true;
-        added.clip = clip;
+        added.PlayOnAwake = true;
+        added.Clip = clip;
         rig.scene.RunFrame(0.02f);
         Assert.True(made.IsPlaying);
         Assert.True(added.IsPlaying);

@@ -38,7 +38,7 @@ sealed class PhysicsFixture : IDisposable
         obj.Transform.Position = position;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size ?? Vector3.One;
-        box.isTrigger = trigger;
+        box.IsTrigger = trigger;
         if (mass is float m) obj.AddComponent<Rigidbody>().Mass = m;
         return obj;
     }

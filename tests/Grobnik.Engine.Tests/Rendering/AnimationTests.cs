@@ -83,7 +83,7 @@ public class AnimationTests
     public void Speed_scales_clip_time(float speed, float seconds)
     {
         var (_, host, obj, player) = Rig();
-        player.speed = speed;
+        player.Speed = speed;
         player.AddClip(SlideX(), "slide");
         player.Play("slide");
         host.Step();
@@ -213,7 +213,7 @@ public class AnimationTests
         scene.Templates.Register("prefabs/Slider", root =>
         {
             var p = root.AddComponent<AnimationPlayer>();
-            p.clip = scene.Templates.LoadAsset<AnimationClip>("animations/Slide");
+            p.Clip = scene.Templates.LoadAsset<AnimationClip>("animations/Slide");
         });
         var obj = scene.Instantiate("prefabs/Slider")!;
         var player = obj.GetComponent<AnimationPlayer>()!;
@@ -231,7 +231,7 @@ public class AnimationTests
 
         Assert.True(player.AddClip("animations/Slide", "again"));
         Assert.False(player.AddClip("animations/None", "none"));
-        Assert.Same(player.GetClip("again"), player.clip);
+        Assert.Same(player.GetClip("again"), player.Clip);
         Assert.Null(player.GetClip("none"));
     }
 

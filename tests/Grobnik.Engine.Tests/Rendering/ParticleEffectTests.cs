@@ -24,9 +24,9 @@ public class ParticleEffectTests
 
     static void Quiet(ParticleEffect fx)
     {
-        fx.rateOverTime = 0;
-        fx.startLifetime = new FloatRange(100);
-        fx.startSpeed = new FloatRange(0);
+        fx.RateOverTime = 0;
+        fx.StartLifetime = new FloatRange(100);
+        fx.StartSpeed = new FloatRange(0);
     }
 
     [Theory]
@@ -42,9 +42,9 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.looping = looping;
-            fx.duration = duration;
-            fx.bursts = new[] { new ParticleBurst(at, 30) };
+            fx.Looping = looping;
+            fx.Duration = duration;
+            fx.Bursts = new[] { new ParticleBurst(at, 30) };
         }, frame);
         host.RunSeconds(seconds);
         Assert.Equal(expected, fx.TotalEmitted);
@@ -62,9 +62,9 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.rateOverTime = rate;
-            fx.duration = 100;
-            fx.maxParticles = 10_000;
+            fx.RateOverTime = rate;
+            fx.Duration = 100;
+            fx.MaxParticles = 10_000;
         }, frame);
         host.RunSeconds(seconds);
         Assert.InRange(fx.TotalEmitted, rate * seconds - 1, rate * seconds + 1);
@@ -76,10 +76,10 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.looping = false;
-            fx.duration = 0.5f;
-            fx.rateOverTime = 100;
-            fx.startLifetime = new FloatRange(0.3f, 1f);
+            fx.Looping = false;
+            fx.Duration = 0.5f;
+            fx.RateOverTime = 100;
+            fx.StartLifetime = new FloatRange(0.3f, 1f);
         });
         host.RunSeconds(0.6f);
         Assert.False(fx.IsEmitting);
@@ -88,7 +88,7 @@ public class ParticleEffectTests
         Assert.InRange(emitted, 49, 51);
         for (int frame = 0; fx.Count > 0; frame++)
         {
-            foreach (var p in fx.LiveParticles) Assert.True(p.age < p.lifetime);
+            foreach (var p in fx.LiveParticles) Assert.True(p.Age < p.Lifetime);
             Assert.True(frame < 60, "particles outlived their longest lifetime");
             host.Step();
         }
@@ -102,8 +102,8 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.playOnAwake = false;
-            fx.startLifetime = new FloatRange(1f);
+            fx.PlayOnAwake = false;
+            fx.StartLifetime = new FloatRange(1f);
         });
         fx.Emit(10);
         Assert.Equal(10, fx.Count);
@@ -121,26 +121,26 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.playOnAwake = false;
-            fx.startLifetime = new FloatRange(2f);
-            fx.startSize = new FloatRange(0.5f);
-            fx.startColor = new Color(1, 1, 1, 0.8f);
-            fx.sizeOverLifetime = AnimationCurve.Linear(new(0, 1), new(0.5f, 3), new(1, 0));
-            fx.colorOverLifetime = new ColorGradient(new ColorKey(0, Color.White), new ColorKey(1, new Color(1, 0, 0, 0)));
+            fx.PlayOnAwake = false;
+            fx.StartLifetime = new FloatRange(2f);
+            fx.StartSize = new FloatRange(0.5f);
+            fx.StartColor = new Color(1, 1, 1, 0.8f);
+            fx.SizeOverLifetime = AnimationCurve.Linear(new(0, 1), new(0.5f, 3), new(1, 0));
+            fx.ColorOverLifetime = new ColorGradient(new ColorKey(0, Color.White), new ColorKey(1, new Color(1, 0, 0, 0)));
         });
         fx.Emit(1);
-        Near(0.5f, fx.Particles[0].size);
-        Assert.Equal(new Color(1, 1, 1, 0.8f), fx.Particles[0].color);
+        Near(0.5f, fx.Particles[0].Size);
+        Assert.Equal(new Color(1, 1, 1, 0.8f), fx.Particles[0].Color);
         host.Step(25); // half a second: a quarter of its life
         var p = fx.Particles[0];
-        Near(0.5f * 2f, p.size);
-        Near(1f, p.color.R);
-        Near(0.75f, p.color.G);
-        Near(0.8f * 0.75f, p.color.A);
+        Near(0.5f * 2f, p.Size);
+        Near(1f, p.Color.R);
+        Near(0.75f, p.Color.G);
+        Near(0.8f * 0.75f, p.Color.A);
         host.Step(50); // three quarters
         p = fx.Particles[0];
-        Near(0.5f * 1.5f, p.size);
-        Near(0.25f, p.color.B);
+        Near(0.5f * 1.5f, p.Size);
+        Near(0.25f, p.Color.B);
     }
 
     [Theory]
@@ -153,16 +153,16 @@ public class ParticleEffectTests
         {
             var (_, host, fx) = Rig(fx =>
             {
-                fx.shape = shape;
-                fx.shapeRadius = radius;
-                fx.rateOverTime = 40;
-                fx.startSpeed = new FloatRange(1, 4);
-                fx.startLifetime = new FloatRange(0.5f, 2);
-                fx.startSize = new FloatRange(0.1f, 0.3f);
-                fx.gravityModifier = 0.5f;
+                fx.Shape = shape;
+                fx.ShapeRadius = radius;
+                fx.RateOverTime = 40;
+                fx.StartSpeed = new FloatRange(1, 4);
+                fx.StartLifetime = new FloatRange(0.5f, 2);
+                fx.StartSize = new FloatRange(0.1f, 0.3f);
+                fx.GravityModifier = 0.5f;
             }, seed: seed);
             host.Step(30);
-            return fx.LiveParticles.ToArray().Select(p => p.position + new Vector3(p.size)).ToArray();
+            return fx.LiveParticles.ToArray().Select(p => p.Position + new Vector3(p.Size)).ToArray();
         }
         var a = Run(7);
         Assert.NotEmpty(a);
@@ -176,12 +176,12 @@ public class ParticleEffectTests
         var (_, _, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.playOnAwake = false;
-            fx.shape = ParticleShape.Cone;
-            fx.coneAngle = 20;
-            fx.shapeRadius = 0.5f;
-            fx.startSpeed = new FloatRange(2);
-            fx.simulationSpace = ParticleSimulationSpace.World;
+            fx.PlayOnAwake = false;
+            fx.Shape = ParticleShape.Cone;
+            fx.ConeAngle = 20;
+            fx.ShapeRadius = 0.5f;
+            fx.StartSpeed = new FloatRange(2);
+            fx.SimulationSpace = ParticleSimulationSpace.World;
         });
         fx.Transform.LocalEulerAngles = new Vector3(0, 90, 0); // forward is +x
         fx.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -189,11 +189,11 @@ public class ParticleEffectTests
         float widest = 0f;
         foreach (var p in fx.LiveParticles)
         {
-            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(p.velocity), Vector3.UnitX), -1f, 1f)) * Euler.Rad2Deg;
+            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitX), -1f, 1f)) * Euler.Rad2Deg;
             widest = MathF.Max(widest, angle);
-            Near(2f, p.velocity.Length());
-            Assert.True(Vector3.Distance(p.position, new Vector3(0, 1, 0)) <= 0.5f + 1e-4f);
-            Near(0f, p.position.X, 1e-4f); // on the disc across the forward axis
+            Near(2f, p.Velocity.Length());
+            Assert.True(Vector3.Distance(p.Position, new Vector3(0, 1, 0)) <= 0.5f + 1e-4f);
+            Near(0f, p.Position.X, 1e-4f); // on the disc across the forward axis
         }
         Assert.InRange(widest, 15f, 20f + 1e-3f);
     }
@@ -206,9 +206,9 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.playOnAwake = false;
-            fx.simulationSpace = space;
-            fx.gravityModifier = 1f;
+            fx.PlayOnAwake = false;
+            fx.SimulationSpace = space;
+            fx.GravityModifier = 1f;
         });
         fx.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // the object lies on its side
         fx.Emit(1);
@@ -216,10 +216,10 @@ public class ParticleEffectTests
         host.Step(50);
         var p = fx.Particles[0];
         var expectedX = space == ParticleSimulationSpace.Local ? 5f : 0f;
-        Near(expectedX, p.position.X);
-        Near(0f, p.position.Z);
+        Near(expectedX, p.Position.X);
+        Near(0f, p.Position.Z);
         // one second of fall, stepped per frame: about -g/2
-        Assert.InRange(p.position.Y, -5.2f, -4.7f);
+        Assert.InRange(p.Position.Y, -5.2f, -4.7f);
     }
 
     [Fact]
@@ -228,14 +228,14 @@ public class ParticleEffectTests
         var (_, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.maxParticles = 100;
-            fx.rateOverTime = 1000;
+            fx.MaxParticles = 100;
+            fx.RateOverTime = 1000;
         });
         fx.Emit(250);
         Assert.Equal(100, fx.Count);
         host.Step(10);
         Assert.Equal(100, fx.Count);
-        fx.maxParticles = 40;
+        fx.MaxParticles = 40;
         host.Step();
         Assert.Equal(40, fx.Count);
         fx.Stop(clear: true);
@@ -253,10 +253,10 @@ public class ParticleEffectTests
         var (scene, host, fx) = Rig(fx =>
         {
             Quiet(fx);
-            fx.looping = false;
-            fx.duration = 1f;
-            fx.bursts = new[] { new ParticleBurst(0, 10) };
-            fx.startLifetime = new FloatRange(0.5f);
+            fx.Looping = false;
+            fx.Duration = 1f;
+            fx.Bursts = new[] { new ParticleBurst(0, 10) };
+            fx.StartLifetime = new FloatRange(0.5f);
         });
         host.Step(60);
         Assert.Equal(10, fx.TotalEmitted);
@@ -274,15 +274,15 @@ public class ParticleEffectTests
     {
         var (_, _, fx) = Rig(fx =>
         {
-            fx.rateOverTime = 500;
-            fx.shape = ParticleShape.Sphere;
-            fx.shapeRadius = 1;
-            fx.startLifetime = new FloatRange(0.5f, 1.5f);
-            fx.gravityModifier = 1;
-            fx.bursts = new[] { new ParticleBurst(0.1f, 50) };
-            fx.duration = 0.3f;
-            fx.sizeOverLifetime = AnimationCurve.Smooth(new(0, 0), new(0.5f, 1), new(1, 0));
-            fx.colorOverLifetime = ColorGradient.FadeOut(Color.Red);
+            fx.RateOverTime = 500;
+            fx.Shape = ParticleShape.Sphere;
+            fx.ShapeRadius = 1;
+            fx.StartLifetime = new FloatRange(0.5f, 1.5f);
+            fx.GravityModifier = 1;
+            fx.Bursts = new[] { new ParticleBurst(0.1f, 50) };
+            fx.Duration = 0.3f;
+            fx.SizeOverLifetime = AnimationCurve.Smooth(new(0, 0), new(0.5f, 1), new(1, 0));
+            fx.ColorOverLifetime = ColorGradient.FadeOut(Color.Red);
         });
         fx.Play();
         for (int i = 0; i < 100; i++) fx.Simulate(0.016f);

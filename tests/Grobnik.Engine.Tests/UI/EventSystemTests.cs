@@ -80,7 +80,7 @@ public class EventSystemTests
             case "text lets the pointer through":
                 ui.Element("under", ui.canvas.Transform);
                 var label = ui.scene.CreateRect("label", ui.canvas.Transform, new Vector2(300, 300));
-                label.Add<Text>().text = "PLAY";
+                label.Add<Text>().Value = "PLAY";
                 break;
         }
         ui.host.Tap(Ui.Centre);
@@ -102,8 +102,8 @@ public class EventSystemTests
         ui.Element("bottom", ui.canvas.Transform);
         var top = ui.Element("top", ui.canvas.Transform);
         var group = top.Add<CanvasGroup>();
-        group.interactable = interactable;
-        group.blocksRaycasts = blocks;
+        group.Interactable = interactable;
+        group.BlocksRaycasts = blocks;
         // children inherit the group
         ui.Element("topChild", top, 0, 0, probe: false);
 
@@ -121,15 +121,15 @@ public class EventSystemTests
     {
         var ui = new Ui();
         var panel = ui.Element("panel", ui.canvas.Transform);
-        panel.Add<CanvasGroup>().blocksRaycasts = false;
+        panel.Add<CanvasGroup>().BlocksRaycasts = false;
         var button = ui.Element("button", panel);
         var own = button.Add<CanvasGroup>();
-        own.ignoreParentGroups = true;
+        own.IgnoreParentGroups = true;
 
         ui.host.Tap(Ui.Centre);
         Assert.Contains("button:Click", ui.log);
 
-        own.ignoreParentGroups = false;
+        own.IgnoreParentGroups = false;
         ui.log.Clear();
         ui.host.Tap(Ui.Centre);
         Assert.Empty(ui.log);
@@ -146,11 +146,11 @@ public class EventSystemTests
     {
         var ui = new Ui();
         var parent = ui.Element("parent", ui.canvas.Transform);
-        parent.Add<CanvasGroup>().alpha = parentAlpha;
+        parent.Add<CanvasGroup>().Alpha = parentAlpha;
         var child = ui.Element("child", parent);
         var g = child.Add<CanvasGroup>();
-        g.alpha = childAlpha;
-        g.ignoreParentGroups = ignore;
+        g.Alpha = childAlpha;
+        g.IgnoreParentGroups = ignore;
         var grandchild = ui.Element("grandchild", child);
 
         Assert.Equal(expected, CanvasGroup.GetEffective(grandchild.GameObject).Alpha, 5);
@@ -222,7 +222,7 @@ public class EventSystemTests
         var rt = ui.Element("button", ui.canvas.Transform, 0, 0, probe: false);
         var button = rt.Add<Button>();
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
         var icon = ui.scene.CreateRect("icon", rt, new Vector2(50, 50));
         icon.Add<Image>();
 
@@ -241,11 +241,11 @@ public class EventSystemTests
         Assert.False(button.IsPressed);
         Assert.Equal(1, clicks);
 
-        button.interactable = false;
+        button.Interactable = false;
         ui.host.Tap(icon.ScreenCenter);
         Assert.Equal(1, clicks);
-        rt.Add<CanvasGroup>().interactable = false;
-        button.interactable = true;
+        rt.Add<CanvasGroup>().Interactable = false;
+        button.Interactable = true;
         ui.host.Tap(icon.ScreenCenter);
         Assert.Equal(1, clicks);
     }

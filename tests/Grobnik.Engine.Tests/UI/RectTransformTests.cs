@@ -122,7 +122,7 @@ public class RectTransformTests
         var scene = new Engine.Scene.Scene();
         var host = new HeadlessHost(scene, 0.02f, w, h);
         var canvas = scene.CreateCanvas("ui");
-        canvas.scaleMode = mode;
+        canvas.Scaling = mode;
         host.Step();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);

@@ -26,15 +26,15 @@ public class ScrollViewTests
             window.Add<Image>();
             window.Add<RectMask>();
             view = window.Add<ScrollView>();
-            view.movementType = movement;
+            view.Movement = movement;
             content = scene.CreateRect("content", window, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1),
                 Vector2.Zero, new Vector2(0, contentHeight));
-            view.content = content;
+            view.Content = content;
             var row = scene.CreateRect("row", content, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
                 new Vector2(0, -20), new Vector2(260, 100));
             row.Add<Image>();
             button = row.Add<Button>();
-            button.onClick.AddListener(() => clicks++);
+            button.OnClick.AddListener(() => clicks++);
             host.Step();
         }
 
@@ -173,11 +173,11 @@ public class UiFrameAllocationTests
         window.Add<Image>();
         window.Add<RectMask>();
         var view = window.Add<ScrollView>();
-        view.content = scene.CreateRect("content", window, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1),
+        view.Content = scene.CreateRect("content", window, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1),
             Vector2.Zero, new Vector2(0, 2000));
         for (int i = 0; i < 20; i++)
         {
-            var row = scene.CreateRect("row" + i, view.content, new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+            var row = scene.CreateRect("row" + i, view.Content, new Vector2(0.5f, 1), new Vector2(0.5f, 1),
                 new Vector2(0.5f, 1), new Vector2(0, -100 * i), new Vector2(260, 90));
             row.Add<Image>();
             row.Add<Button>();

@@ -20,13 +20,13 @@ public class UIDrawListTests
         panel.Add<Text>();
         var faded = scene.CreateRect("faded", panel, new Vector2(100, 100));
         faded.Add<Image>();
-        faded.Add<CanvasGroup>().alpha = 0.5f;
+        faded.Add<CanvasGroup>().Alpha = 0.5f;
         var window = scene.CreateRect("window", panel, new Vector2(200, 100), new Vector2(0, -100));
         window.Add<RectMask>();
         scene.CreateRect("row", window, new Vector2(300, 50)).Add<Image>();
         var hidden = scene.CreateRect("hidden", panel, new Vector2(50, 50), new Vector2(150, 150));
         hidden.Add<Image>();
-        hidden.Add<CanvasGroup>().alpha = 0;
+        hidden.Add<CanvasGroup>().Alpha = 0;
         host.Step();
 
         var items = new List<UIDrawItem>();

@@ -24,7 +24,7 @@ public class InputManagerTests
         }
 
         public static Touch Finger(int id, float x, float y, TouchPhase phase) =>
-            new() { fingerId = id, position = new Vector2(x, y), phase = phase };
+            new() { FingerId = id, Position = new Vector2(x, y), Phase = phase };
     }
 
     [Theory]

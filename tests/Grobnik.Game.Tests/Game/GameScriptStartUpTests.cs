@@ -64,10 +64,10 @@ public class GameScriptStartUpTests : SavedProgressTest
         Preferences.SaveOnScreenJoystickState(2);
         var rig = Build();
         rig.host.Step();
-        Assert.Equal("1,234", rig.coins.text);
-        Assert.Equal("7", rig.diamonds.text);
-        Assert.Equal("STAGE #12", rig.stage.text);
-        Assert.Equal("RIGHT", rig.joystick.text);
+        Assert.Equal("1,234", rig.coins.Value);
+        Assert.Equal("7", rig.diamonds.Value);
+        Assert.Equal("STAGE #12", rig.stage.Value);
+        Assert.Equal("RIGHT", rig.joystick.Value);
         Assert.True(rig.game.IsOnScreenJoystickOn());
         Assert.Equal(12, rig.game.GetRoomNumber());
         Assert.False(rig.game.Scene.SimulationEnabled);
@@ -103,7 +103,7 @@ public class GameScriptStartUpTests : SavedProgressTest
         Assert.Equal(150, Preferences.GetCoins());
         rig.host.Step(25); // 25 fixed steps of 0.02 s
         Assert.Equal(50, rig.game.GetCoinsOnScreen());
-        Assert.Equal("50", rig.coins.text);
+        Assert.Equal("50", rig.coins.Value);
         rig.game.IsCoinAndDiamondCountAnimationEnabled = false;
         rig.host.Step(10);
         Assert.Equal(50, rig.game.GetCoinsOnScreen());
@@ -139,7 +139,7 @@ public class GameScriptStartUpTests : SavedProgressTest
         for (int i = 0; i < 3; i++)
         {
             rig.game.NextOnScreenJoystickState();
-            seen.Add(rig.joystick.text);
+            seen.Add(rig.joystick.Value);
         }
         Assert.Equal(new[] { "LEFT", "RIGHT", "OFF" }, seen);
         Assert.Equal(0, Preferences.GetOnScreenJoystickState());

@@ -76,7 +76,7 @@ public class DestinationTests : SavedProgressTest
         using var rig = new ItemsRig();
         var diamond = rig.Diamond(Vector3.Zero).GameObject;
         Assert.StartsWith("Diamond", diamond.Name);
-        Assert.False(diamond.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.False(diamond.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(diamond.GetComponent<RotatorY>());
         Assert.NotNull(diamond.GetComponent<ParticleEffect>());
         Assert.Equal(GameLayers.Item, diamond.Layer);

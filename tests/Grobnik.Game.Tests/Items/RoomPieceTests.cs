@@ -39,7 +39,7 @@ public class RoomPieceTests
             int layer = floor ? GameLayers.Floor : GameLayers.Obstacle;
             Assert.All(colliders, c =>
             {
-                Assert.False(c.isTrigger);
+                Assert.False(c.IsTrigger);
                 Assert.Equal(layer, c.GameObject.Layer);
                 Assert.True(c.IsInWorld);
             });
@@ -117,7 +117,7 @@ public class RoomPieceTests
         var coin = rig.Coin(Vector3.Zero).GameObject;
         Assert.StartsWith("Coin", coin.Name);
         var trigger = coin.GetComponent<SphereCollider>()!;
-        Assert.True(trigger.isTrigger);
+        Assert.True(trigger.IsTrigger);
         Assert.True(trigger.Center.Y > 0.3f);
         Assert.NotNull(coin.GetComponentInChildren<RotatorZ>());
         var trail = coin.GetComponent<Coin>()!.trail!;

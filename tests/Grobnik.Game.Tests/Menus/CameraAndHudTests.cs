@@ -136,7 +136,7 @@ public class CameraAndHudTests : SavedProgressTest
         Assert.False(rig.Game.hudStartBanner!.ActiveSelf);
         rig.RunSeconds(0.25f);
         Assert.True(rig.Game.hudStartBanner.ActiveSelf);
-        Assert.Equal(("1", "2"), (rig.Game.startTextDigit1!.text, rig.Game.startTextDigit2!.text));
+        Assert.Equal(("1", "2"), (rig.Game.startTextDigit1!.Value, rig.Game.startTextDigit2!.Value));
     }
 
     [Theory]

@@ -105,7 +105,7 @@ public class MainMenuFlowTests : SavedProgressTest
         Assert.False(rig.Game.hudStartBanner!.ActiveSelf);
         rig.Tap(rig.PlayButton);
         rig.Host.RunUntil(() => rig.Game.hudStartBanner.ActiveSelf, 30, "the banner shows");
-        Assert.Equal((d1, d2, d3), (rig.Game.startTextDigit1!.text, rig.Game.startTextDigit2!.text, rig.Game.startTextDigit3!.text));
+        Assert.Equal((d1, d2, d3), (rig.Game.startTextDigit1!.Value, rig.Game.startTextDigit2!.Value, rig.Game.startTextDigit3!.Value));
         // it unfolds, folds away after 1.2 s and goes
         rig.RunSeconds(1.7f);
         Assert.False(rig.Game.hudStartBanner.ActiveSelf);
@@ -126,11 +126,11 @@ public class MainMenuFlowTests : SavedProgressTest
             Assert.True(rig.Game.menuSettings!.ActiveSelf);
             rig.RunSeconds(0.3f);
             var button = GameSceneRig.Child(rig.Game.menuSettings, "JoystickButton");
-            var seen = new List<string> { rig.Game.menuSettingsOnScreenJoystickValue!.text };
+            var seen = new List<string> { rig.Game.menuSettingsOnScreenJoystickValue!.Value };
             for (int i = 0; i < 3; i++)
             {
                 rig.Tap(button);
-                seen.Add(rig.Game.menuSettingsOnScreenJoystickValue.text);
+                seen.Add(rig.Game.menuSettingsOnScreenJoystickValue.Value);
             }
             Assert.Equal(new[] { "OFF", "LEFT", "RIGHT", "OFF" }, seen);
             rig.Tap(button);
@@ -141,7 +141,7 @@ public class MainMenuFlowTests : SavedProgressTest
             Preferences.Store = reopened;
             var again = GameSceneRig.Build();
             again.Step();
-            Assert.Equal("LEFT", again.Game.menuSettingsOnScreenJoystickValue!.text);
+            Assert.Equal("LEFT", again.Game.menuSettingsOnScreenJoystickValue!.Value);
             Assert.True(again.Game.IsOnScreenJoystickOn());
             // and a run puts the joystick on the left
             again.PastFirstTapDelay();

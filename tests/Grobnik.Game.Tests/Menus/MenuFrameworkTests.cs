@@ -211,7 +211,7 @@ public class MenuFrameworkTests : SavedProgressTest
         Assert.False(task.IsRunning);
         Assert.Equal(b, background.Color1);
         Assert.Equal(c, background.Color2);
-        Assert.Equal(d, game.menuPlayerNameRoundedBackground!.GetComponent<Image>()!.color);
+        Assert.Equal(d, game.menuPlayerNameRoundedBackground!.GetComponent<Image>()!.Color);
         var stripe = game.menuPlayerStripes!.Transform.GetChild(0).GameObject.GetComponent<BackgroundGradient>()!;
         Assert.Equal((c.WithAlpha(0), c), (stripe.Color1, stripe.Color2));
     }

@@ -45,8 +45,8 @@ public class RoomFileTests
         // direct components: fields and properties, colours, enums and a reference by path
         var sky = room.Find("Decor/Sky")!;
         var tint = room.Find("Decor/Tint")!.GetComponent<UIGradient>()!;
-        Assert.Equal(new Color(1, 0, 0), tint.color1);
-        Assert.Equal(90f, tint.angle);
+        Assert.Equal(new Color(1, 0, 0), tint.Color1);
+        Assert.Equal(90f, tint.Angle);
         Assert.Same(tint, sky.GetComponent<BackgroundGradient>()!.gradient);
         Assert.Equal(CameraClear.DepthOnly, sky.GetComponent<Camera>()!.ClearFlags);
         Assert.Equal(40f, sky.GetComponent<Camera>()!.FieldOfView);
@@ -68,7 +68,7 @@ public class RoomFileTests
         },
         {
             "unknown field", r => Decor(r)[0]!["components"]![0]!["fields"]!["colr1"] = "#00FF00",
-            "/children/7/children/0/components/0", "unknown field 'colr1' of UIGradient (did you mean 'color1'?)"
+            "/children/7/children/0/components/0", "unknown field 'colr1' of UIGradient (did you mean 'Color1'?)"
         },
         {
             "wrong type", r => Decor(r)[0]!["components"]![0]!["fields"]!["angle"] = "steep",

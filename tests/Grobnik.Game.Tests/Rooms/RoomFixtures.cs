@@ -51,7 +51,7 @@ static class RoomFixtures
                 new JsonObject
                 {
                     ["name"] = "Tint",
-                    ["components"] = new JsonArray { Component("UIGradient", new JsonObject { ["color1"] = "#FF0000", ["angle"] = 90 }) },
+                    ["components"] = new JsonArray { Component("UIGradient", new JsonObject { ["Color1"] = "#FF0000", ["Angle"] = 90 }) },
                 },
                 new JsonObject
                 {

@@ -106,7 +106,7 @@ public class RoomLoadingTests : SavedProgressTest
         using var log = new LogCapture();
         rig.host.Step();
         Assert.True(rig.game.IsInWaitingRoom());
-        Assert.Equal(new[] { "room file Room1.json: /children/7/children/0/components/0: unknown field 'colr1' of UIGradient (did you mean 'color1'?)" }, log.Lines);
+        Assert.Equal(new[] { "room file Room1.json: /children/7/children/0/components/0: unknown field 'colr1' of UIGradient (did you mean 'Color1'?)" }, log.Lines);
 
         rig.game.ResetRoom();
         Assert.True(rig.game.IsInWaitingRoom());

@@ -85,8 +85,8 @@ public class RoomOutcomeTests : SavedProgressTest
         // the counters step back by the reward while it flies
         rig.RunSeconds(5f);
         Assert.True(game.GetCoinsOnScreen() < 2 || game.GetDiamondsOnScreen() < 1);
-        Assert.Equal(UiIcons.CoinCollected, game.menuRoomFinishedCoin2Icon!.texture);
-        Assert.Equal(UiIcons.CoinSilhouette, game.menuRoomFinishedCoin3Icon!.texture);
+        Assert.Equal(UiIcons.CoinCollected, game.menuRoomFinishedCoin2Icon!.Texture);
+        Assert.Equal(UiIcons.CoinSilhouette, game.menuRoomFinishedCoin3Icon!.Texture);
         rig.RunSeconds(4f);
         Assert.Equal((2, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
         Assert.Equal(0, game.RewardAnimationCount);

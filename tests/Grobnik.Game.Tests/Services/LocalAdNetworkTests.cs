@@ -139,9 +139,9 @@ public sealed class LocalAdNetworkTests : ServiceTest
         Start();
         Loaded();
         Advertisements.ShowRewardedVideoAd(Pay);
-        Assert.Equal("3", network.Views.Countdown.text);
+        Assert.Equal("3", network.Views.Countdown.Value);
         host.RunSeconds(1.5f);
-        Assert.Equal("2", network.Views.Countdown.text);
+        Assert.Equal("2", network.Views.Countdown.Value);
         host.RunSeconds(network.rewardedVideoSeconds);
         // the end card waits for the player
         Assert.True(network.IsShowingVideo);
@@ -168,7 +168,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
         var gameCanvas = scene.CreateCanvas("Game");
         var gameButton = scene.CreateStretched("Everywhere", gameCanvas.Transform).Add<Image>().GameObject.AddComponent<Button>();
         int gameTaps = 0;
-        gameButton.onClick.AddListener(() => gameTaps++);
+        gameButton.OnClick.AddListener(() => gameTaps++);
         scene.SimulationEnabled = simulating;
         scene.Time.TimeScale = 0.5f;
         Start();

@@ -58,9 +58,9 @@ public class SoundHumAndDragTests
         else run.Start(0, 3);
 
         Assert.True(source.IsPlaying);
-        Assert.True(source.loop);
-        Assert.Equal(h.Volume, source.volume);
-        Assert.Same(SoundRig.Clip(h.Clip), source.clip);
+        Assert.True(source.Loop);
+        Assert.Equal(h.Volume, source.Volume);
+        Assert.Same(SoundRig.Clip(h.Clip), source.Clip);
         Assert.Equal(1, run.rig.mixer.ActiveVoiceCount);
         Assert.Equal(3, h.Count());
 
@@ -146,9 +146,9 @@ public class SoundHumAndDragTests
         Assert.True(a.IsPlaying && b.IsPlaying);
         Assert.False(c.IsPlaying);
         Assert.Equal(2, Sound.DragSoundPlayCount);
-        Assert.Same(SoundRig.Clip("sounds/drag_1"), b.clip);
-        Assert.True(b.loop);
-        Assert.Equal((1.1f, 0.6f), (b.pitch, b.volume));
+        Assert.Same(SoundRig.Clip("sounds/drag_1"), b.Clip);
+        Assert.True(b.Loop);
+        Assert.Equal((1.1f, 0.6f), (b.Pitch, b.Volume));
 
         Sound.StopDrag1Sound(c); // silent: nothing to take off the count
         Assert.Equal(2, Sound.DragSoundPlayCount);

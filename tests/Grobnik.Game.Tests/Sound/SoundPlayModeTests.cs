@@ -78,16 +78,16 @@ public class SoundPlayModeTests
         var rig = new SoundRig();
         var source = rig.Source();
         var bed = SoundRig.Bed();
-        source.clip = bed;
+        source.Clip = bed;
         source.Play();
 
         c.Play(source);
 
         Assert.True(source.IsPlaying, $"{name} made the source play");
-        Assert.Equal(c.Volume, source.volume);
-        Assert.InRange(source.pitch, c.PitchMin, c.PitchMax);
-        var played = c.Mode == Mode.OneShot ? null : source.clip;
-        if (c.Mode == Mode.OneShot) Assert.Same(bed, source.clip);
+        Assert.Equal(c.Volume, source.Volume);
+        Assert.InRange(source.Pitch, c.PitchMin, c.PitchMax);
+        var played = c.Mode == Mode.OneShot ? null : source.Clip;
+        if (c.Mode == Mode.OneShot) Assert.Same(bed, source.Clip);
         else Assert.Contains(played!.Name, c.Paths.Select(Engine.Scene.TemplateRegistry.NameOf));
 
         // with the pitch left at 1 the mix can be read sample for sample
@@ -110,7 +110,7 @@ public class SoundPlayModeTests
         var source = rig.Source();
         Sound.PlayAwesomeSound(source, index);
         var clip = SoundRig.Clip(expected);
-        Assert.Same(clip, source.clip);
+        Assert.Same(clip, source.Clip);
         SoundRig.AssertSounds(rig.Mix(SoundRig.Rate + clip.Frames), clip, from: SoundRig.Rate, what: $"index {index}");
     }
 
@@ -152,9 +152,9 @@ public class SoundPlayModeTests
         for (int i = 0; i < 300; i++)
         {
             c.Play(source);
-            string file = source.clip!.Name;
+            string file = source.Clip!.Name;
             var (min, max) = seen.TryGetValue(file, out var r) ? r : (float.MaxValue, float.MinValue);
-            seen[file] = (MathF.Min(min, source.pitch), MathF.Max(max, source.pitch));
+            seen[file] = (MathF.Min(min, source.Pitch), MathF.Max(max, source.Pitch));
         }
         Assert.Equal(3, seen.Count);
         foreach (var (file, (min, max)) in seen)
@@ -173,7 +173,7 @@ public class SoundPlayModeTests
         var rig = new SoundRig();
         var source = rig.Source();
         for (int i = 0; i < 5; i++) Sound.PlayFootstep1Sound(source);
-        Assert.NotEqual(1f, source.pitch);
+        Assert.NotEqual(1f, source.Pitch);
         source.Stop();
 
         Sound.PlayLaserHit1Sound(source);
@@ -205,12 +205,12 @@ public class SoundPlayModeTests
         var rig = new SoundRig(registerClips: false);
         var source = rig.Source();
         Sound.PlayCoinSound(source);
-        Assert.Null(source.clip);
+        Assert.Null(source.Clip);
         Assert.False(source.IsPlaying);
 
         SoundClips.Register(rig.templates, warmUp: false);
         Sound.PlayCoinSound(source);
-        Assert.Same(SoundRig.Clip("sounds/coin"), source.clip);
+        Assert.Same(SoundRig.Clip("sounds/coin"), source.Clip);
         Assert.True(source.IsPlaying);
     }
 

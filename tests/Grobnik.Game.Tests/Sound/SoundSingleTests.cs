@@ -23,7 +23,7 @@ public class SoundSingleTests
         var run = new FakeRun();
         var obj = rig.scene.CreateObject("jingle");
         var source = obj.AddComponent<AudioSource>();
-        source.clip = SoundRig.Bed();
+        source.Clip = SoundRig.Bed();
         var single = obj.AddComponent<SoundSingle>();
         single.audioSource = source;
         single.game = run;

@@ -121,10 +121,10 @@ public class DecorativeBehaviourTests
         var (scene, host) = NewScene();
         AppInfo.Version = "2.4.1";
         var obj = scene.CreateObject<RectTransform>("version");
-        obj.AddComponent<Text>().text = label;
+        obj.AddComponent<Text>().Value = label;
         obj.AddComponent<TextVersion>();
         host.Step();
-        Assert.Equal(shown, obj.GetComponent<Text>()!.text);
+        Assert.Equal(shown, obj.GetComponent<Text>()!.Value);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public class DialogAnimationTests : SavedProgressTest
         var root = scene.CreateStretched("Dialog", canvas.Transform).GameObject;
         root.SetActive(false);
         var background = scene.CreateStretched("Background", root.Transform).Add<Image>();
-        background.color = Color.Black;
+        background.Color = Color.Black;
         background.GameObject.AddComponent<BackgroundTransparentColorFadeIn>();
         var panel = scene.CreateRect("Panel", root.Transform, new Vector2(300, 200)).GameObject;
         panel.AddComponent<DialogPopIn>().speed = 4f;
@@ -41,13 +41,13 @@ public class DialogAnimationTests : SavedProgressTest
         var (game, root, background, panel, host) = StandardDialog();
         GameScript.ShowStandardDialog(root);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
-        Assert.Equal(0f, background.color.A);
+        Assert.Equal(0f, background.Color.A);
         // still opening: the close is refused
         host.Step(5);
         Assert.False(game.CloseStandardDialog(root, partsOnRoot: true));
         host.RunSeconds(1.4f);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
-        Assert.Equal(0.65f, background.color.A, 5);
+        Assert.Equal(0.65f, background.Color.A, 5);
 
         Assert.True(game.CloseStandardDialog(root, partsOnRoot: true));
         Assert.False(game.CloseStandardDialog(root, partsOnRoot: true));
@@ -61,7 +61,7 @@ public class DialogAnimationTests : SavedProgressTest
         // opened again, it pops and fades from nothing again
         GameScript.ShowStandardDialog(root);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
-        Assert.Equal(0f, background.color.A);
+        Assert.Equal(0f, background.Color.A);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class DialogAnimationTests : SavedProgressTest
     {
         var (scene, host) = NewScene();
         var image = scene.CreateObject("Background").AddComponent<Image>();
-        image.color = Color.Black.WithAlpha(0f);
+        image.Color = Color.Black.WithAlpha(0f);
         var fade = image.GameObject.AddComponent<BackgroundTransparentColorFadeOut>();
         int told = 0;
         fade.onFinished.AddListener(() => told++);
@@ -205,7 +205,7 @@ public class DialogAnimationTests : SavedProgressTest
         host.RunSeconds(0.3f);
         Assert.Equal(Dialog.State.Visible, dialog.CurrentState);
         Assert.Equal(Vector3.One, dialogCanvas.LocalScale);
-        Assert.Equal((1f, 0.6f), (dialogGroup.alpha, backgroundGroup.alpha));
+        Assert.Equal((1f, 0.6f), (dialogGroup.Alpha, backgroundGroup.Alpha));
 
         dialog.Show();
         Assert.Equal(Dialog.State.Visible, dialog.CurrentState);
@@ -213,6 +213,6 @@ public class DialogAnimationTests : SavedProgressTest
         host.RunSeconds(0.2f);
         Assert.Equal(Dialog.State.Hidden, dialog.CurrentState);
         Assert.False(root.ActiveSelf);
-        Assert.Equal(0f, backgroundGroup.alpha, 5);
+        Assert.Equal(0f, backgroundGroup.Alpha, 5);
     }
 }

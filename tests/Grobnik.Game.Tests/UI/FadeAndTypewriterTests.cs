@@ -51,13 +51,13 @@ public class FadeAndTypewriterTests : IDisposable
         var fade = Fade.FadeToScene(scene, "Gallery", Color.Black)!;
         Assert.Null(Fade.FadeToScene(scene, "Vault", Color.White));
         var group = fade.GetComponent<CanvasGroup>()!;
-        Assert.Equal(Fade.SortOrder, fade.GetComponent<Canvas>()!.sortOrder);
+        Assert.Equal(Fade.SortOrder, fade.GetComponent<Canvas>()!.SortOrder);
         var alphas = new List<float>();
         int steps = 0;
         while (Fade.IsFading() && steps < 200)
         {
             host.Step();
-            alphas.Add(group.alpha);
+            alphas.Add(group.Alpha);
             steps++;
         }
         Assert.Equal(new[] { "Gallery" }, loader.asked);
@@ -94,7 +94,7 @@ public class FadeAndTypewriterTests : IDisposable
         var host = new HeadlessHost(scene, frame);
         var canvas = scene.CreateCanvas("Canvas");
         var text = scene.CreateRect("Name", canvas.Transform, new System.Numerics.Vector2(300, 60)).Add<Text>();
-        text.text = initial;
+        text.Value = initial;
         var writer = text.GameObject.AddComponent<TextTypeWriter>();
         return (writer, text, host);
     }
@@ -105,11 +105,11 @@ public class FadeAndTypewriterTests : IDisposable
         // frames of 0.05 s while a letter wants 0.01 s: five letters a frame, one click each frame
         var (writer, text, host) = Writer(0.05f);
         writer.SetText("GOLDEN KING");
-        Assert.Equal("G", text.text);
+        Assert.Equal("G", text.Value);
         host.Step();
-        Assert.Equal("GOLDEN", text.text);
+        Assert.Equal("GOLDEN", text.Value);
         host.Step();
-        Assert.Equal("GOLDEN KING", text.text);
+        Assert.Equal("GOLDEN KING", text.Value);
         Assert.Equal(3, writer.ClickCount);
         host.Step(3);
         Assert.Equal(3, writer.ClickCount);
@@ -122,7 +122,7 @@ public class FadeAndTypewriterTests : IDisposable
         var (writer, text, host) = Writer(1f / 120f);
         writer.SetText("RAW EGG!!!");
         int frames = 0;
-        while (text.text != "RAW EGG!!!" && frames < 100)
+        while (text.Value != "RAW EGG!!!" && frames < 100)
         {
             host.Step();
             frames++;
@@ -137,11 +137,11 @@ public class FadeAndTypewriterTests : IDisposable
         var (writer, text, host) = Writer(1f / 60f);
         const string name = "\U0001F48E GE\u0301M \U0001F48E";
         writer.SetText(name);
-        var shown = new List<string> { text.text };
+        var shown = new List<string> { text.Value };
         for (int i = 0; i < 20; i++)
         {
             host.Step();
-            if (shown[^1] != text.text) shown.Add(text.text);
+            if (shown[^1] != text.Value) shown.Add(text.Value);
         }
         Assert.Equal(name, shown[^1]);
         Assert.All(shown, s =>
@@ -158,16 +158,16 @@ public class FadeAndTypewriterTests : IDisposable
         writer.SetText("FIREFIGHTER");
         host.Step(2);
         writer.SetText("NINJA");
-        Assert.Equal("N", text.text);
+        Assert.Equal("N", text.Value);
         writer.SetTextInstant("BLACK AND WHITE");
         int clicks = writer.ClickCount;
         host.Step(10);
-        Assert.Equal("BLACK AND WHITE", text.text);
+        Assert.Equal("BLACK AND WHITE", text.Value);
         Assert.Equal(clicks, writer.ClickCount);
 
         writer.SetText("");
         host.Step(3);
-        Assert.Equal("", text.text);
+        Assert.Equal("", text.Value);
         Assert.Equal(clicks, writer.ClickCount);
     }
 
@@ -176,12 +176,12 @@ public class FadeAndTypewriterTests : IDisposable
     {
         var (writer, text, host) = Writer(1f / 60f, "COWBOY");
         host.Step();
-        Assert.Equal("COWBOY", text.text);
+        Assert.Equal("COWBOY", text.Value);
         Assert.Equal(0, writer.ClickCount);
         text.GameObject.SetActive(false);
         text.GameObject.SetActive(true);
-        Assert.Equal("C", text.text);
+        Assert.Equal("C", text.Value);
         host.Step(10);
-        Assert.Equal("COWBOY", text.text);
+        Assert.Equal("COWBOY", text.Value);
     }
 }

@@ -177,15 +177,15 @@ public class SmoothTranslatorTests
         t.moveType = MoveType.Alpha;
 
         host.Step();
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0f, group.Alpha);
         float last = 0;
         for (int i = 0; i < 29; i++)
         {
             host.Step();
-            Assert.True(group.alpha >= last, $"alpha fell from {last} to {group.alpha}");
-            last = group.alpha;
+            Assert.True(group.Alpha >= last, $"alpha fell from {last} to {group.Alpha}");
+            last = group.Alpha;
         }
-        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, group.Alpha);
         Assert.Null(obj.GetComponent<SmoothTranslator>());
     }
 
