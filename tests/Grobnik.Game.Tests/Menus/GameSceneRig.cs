@@ -33,9 +33,13 @@ sealed class GameSceneRig
     public Transform Camera => Game.mainCamera!.Transform;
     public Transform Pivot => Game.cameraFocus!.Transform;
 
-    /// <summary>The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.</summary>
+    /// <summary>
+    /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.
+    /// The build type is always given, so a Release build of the tests does not force the debug settings away.
+    /// </summary>
     public static GameSceneRig Build(int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
-        int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null)
+        int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
+        GameScript.BuildType buildType = GameScript.BuildType.Debug)
     {
         if (roomNumber != 1) Preferences.SaveRoomNumber(1, roomNumber);
         var scene = new Scene();
@@ -46,6 +50,7 @@ sealed class GameSceneRig
         {
             Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
             StartRoomNumber = startRoom,
+            BuildType = buildType,
         });
         if (analytics != null) game.debugIsTrackingEnabled = true;
         return new GameSceneRig { Host = host, Game = game };
