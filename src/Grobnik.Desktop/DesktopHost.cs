@@ -216,7 +216,7 @@ public sealed class DesktopHost
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
         var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
         stdout.WriteLine(report.Summary);
-        return report.Finished == rooms ? 0 : 1;
+        return report.IsComplete(rooms) ? 0 : 1;
     }
 
     static Grobnik.Game.GameScript? FindGame(SceneGraph scene)

@@ -61,8 +61,8 @@ public sealed class RoomNode
 /// <remarks>
 /// The file is one object: <c>name</c> ("Room12"), an optional <c>background</c> colour, optional
 /// <c>components</c> of the root (such as RoomExtras), <c>children</c> and the <c>solution</c>. The root's
-/// children are used by position: 0 holds the start marker, 1 the destination (the diamond), 5 the
-/// characters, 8 the background; one of them is named "Items". A scene object has a <c>name</c>, or a
+/// children are used by position: 0 holds the start marker, 1 the destination (the diamond; a room whose child 1
+/// is empty cannot be finished, as the waiting room), 5 the characters, 8 the background; one of them is named "Items". A scene object has a <c>name</c>, or a
 /// <c>template</c> ("prefabs/room/Sofa") whose parts it starts from, and optionally <c>position</c>,
 /// <c>rotation</c> (Euler degrees), <c>scale</c>, <c>active</c>, <c>tag</c>, <c>layer</c> (by name),
 /// <c>components</c> and <c>children</c>. A component is <c>{ "type": "Wall", "fields": { "size": [6, 1.4, 0.5] } }</c>;

@@ -15,8 +15,12 @@ public static class PlayThrough
     /// <summary>Frames any one menu step may take before the play-through gives up.</summary>
     const int MaxWaitFrames = 3000;
 
-    public readonly record struct Report(int Played, int Finished, int Coins, int Diamonds)
+    /// <param name="ReachedWaitingRoom">The play-through stopped at the waiting room, which cannot be finished.</param>
+    public readonly record struct Report(int Played, int Finished, int Coins, int Diamonds, bool ReachedWaitingRoom = false)
     {
+        /// <summary>Every room played was finished, and all that were asked for were played or the waiting room came first.</summary>
+        public bool IsComplete(int asked) => Finished == Played && (Played == asked || ReachedWaitingRoom);
+
         /// <summary>"played 10 rooms: 10 finished, coins 14, diamonds 10"</summary>
         public string Summary => $"played {Played} {(Played == 1 ? "room" : "rooms")}: {Finished} finished, coins {Coins}, diamonds {Diamonds}";
     }
@@ -40,15 +44,23 @@ public static class PlayThrough
 
     /// <summary>
     /// Plays <paramref name="rooms"/> rooms from the main menu; stops early at a room that fails or has no
-    /// solution. <paramref name="log"/> gets one line per room.
+    /// solution, and at the waiting room ("room 11: waiting"), which has nothing to finish.
+    /// <paramref name="log"/> gets one line per room.
     /// </summary>
     public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null, LastRoom lastRoom = LastRoom.Continue)
     {
         int played = 0, finished = 0;
+        bool waiting = false;
         for (int i = 0; i < rooms; i++)
         {
             WaitFor(host, () => game.IsMainMenuActive() && game.IsVeryFirstTapPossible() && !IsVideoShowing(game), "the main menu is open");
             int room = game.GetRoomNumber();
+            if (game.IsInWaitingRoom())
+            {
+                log?.Invoke($"room {room}: waiting");
+                waiting = true;
+                break;
+            }
             var solution = SolutionOf(game, room);
             if (solution == null)
             {
@@ -77,7 +89,7 @@ public static class PlayThrough
             WatchInterstitial(host, game);
         }
         // the counters may still be flying; the balances are what was paid
-        return new Report(played, finished, game.GetCoins(), game.GetDiamonds());
+        return new Report(played, finished, game.GetCoins(), game.GetDiamonds(), waiting);
     }
 
     /// <summary>Starts along the solution and is hit by a laser a few steps in.</summary>

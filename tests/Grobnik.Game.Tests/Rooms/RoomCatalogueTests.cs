@@ -13,6 +13,9 @@ public class RoomCatalogueTests : SavedProgressTest
 
     public static TheoryData<int> TemplateIds => new(RoomTemplates.TemplateIds);
 
+    /// <summary>The rooms that can be finished: every one but the waiting room.</summary>
+    public static TheoryData<int> PlayableTemplateIds => new(RoomTemplates.TemplateIds.Where(id => id != RoomIds.WaitingRoomId));
+
     [Fact]
     public void The_waiting_room_and_the_first_ten_rooms_have_files() =>
         Assert.All(BuiltRooms, id => Assert.Contains(id, RoomTemplates.TemplateIds));
@@ -34,21 +37,38 @@ public class RoomCatalogueTests : SavedProgressTest
         Assert.True(GameScript.HasRoomLayout(room));
         Assert.True(room.Transform.GetChild(RoomFile.StartChild).ChildCount > 0, "child 0 holds the start");
         var destinations = room.Transform.GetChild(RoomFile.DestinationChild);
-        Assert.True(destinations.ChildCount > 0, "the room has a diamond to steal");
-        Assert.NotNull(destinations.GetChild(0).GameObject.GetComponent<Destination>());
-        Assert.StartsWith("Diamond", destinations.GetChild(0).GameObject.Name);
+        if (id == RoomIds.WaitingRoomId) Assert.Equal(0, destinations.ChildCount);
+        else
+        {
+            Assert.True(destinations.ChildCount > 0, "the room has a diamond to steal");
+            Assert.NotNull(destinations.GetChild(0).GameObject.GetComponent<Destination>());
+            Assert.StartsWith("Diamond", destinations.GetChild(0).GameObject.Name);
+        }
         Assert.NotNull(room.Transform.GetChild(RoomFile.BackgroundChild).GameObject.GetComponent<RoomBackground>());
         Assert.InRange(room.GetComponentsInChildren<Coin>().Length, 0, 3);
     }
 
     [Theory]
-    [MemberData(nameof(TemplateIds))]
+    [MemberData(nameof(PlayableTemplateIds))]
     public void Every_room_is_finished_by_its_recorded_solution(int id)
     {
         var play = RoomPlayScene.Create(RoomNumberOf(id).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.NotEmpty(play.File!.Solution);
         var result = RoomReplay.Run(play);
         Assert.True(result.IsFinished, result.Describe(play.Label));
+    }
+
+    [Fact]
+    public void The_waiting_room_cannot_be_finished_however_long_the_player_walks()
+    {
+        var play = RoomPlayScene.Create((RoomIds.theme1.Length + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Empty(play.File!.Solution);
+        // a walk up the lounge to where the diamond used to be, and round the seats
+        var walk = new[] { RoomSolutionStep.Drag(0, 90), RoomSolutionStep.Drag(20, 30), RoomSolutionStep.Drag(200, 60), RoomSolutionStep.Idle(200) };
+        var result = RoomReplay.Run(play, walk);
+        Assert.False(result.IsFinished, result.Describe(play.Label));
+        Assert.True(play.Game.IsInWaitingRoom());
+        Assert.False(play.Game.IsRoomFinished());
     }
 
     /// <summary>The first room number that plays a template; the waiting room stands in beyond the catalogue.</summary>

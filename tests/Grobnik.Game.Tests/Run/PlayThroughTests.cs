@@ -35,6 +35,30 @@ public class PlayThroughTests : SavedProgressTest
         var finished = sdk.Events.Where(e => e.StartsWith("room_", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(1, 10).Select(r => "room_finished_1_" + r), finished);
         Assert.Equal("played 10 rooms: 10 finished, coins " + coins + ", diamonds 10", report.Summary);
+        Assert.True(report.IsComplete(10));
+    }
+
+    [Fact]
+    public void A_room_without_a_made_template_plays_as_the_waiting_room_and_stops_the_play_through_as_waiting()
+    {
+        // only room 10 and the waiting room have files: room 11 has none
+        Preferences.SaveRoomNumber(1, 10);
+        int room10 = RoomIds.GetRoomIdByRoomNumber(1, 10);
+        var scene = new Scene();
+        var game = GameScene.Build(scene, new GameSceneOptions
+        {
+            Seed = 7,
+            Rooms = id => id == room10 || id == RoomIds.WaitingRoomId ? RoomTemplates.ReadResource(id) : null,
+        });
+        var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
+        var lines = new List<string>();
+
+        var report = PlayThrough.Run(host, game, 3, lines.Add);
+
+        Assert.Equal(["room 10: finished", "room 11: waiting"], lines.Select(l => l.Split(" in ")[0]));
+        Assert.Equal((1, 1, true), (report.Played, report.Finished, report.ReachedWaitingRoom));
+        Assert.True(report.IsComplete(3));
+        Assert.True(game.IsInWaitingRoom());
     }
 }
 
