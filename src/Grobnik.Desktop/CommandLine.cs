@@ -34,6 +34,8 @@ public sealed record DesktopOptions
     public int? PlayThrough { get; init; }
     /// <summary>With --play-through: the last room fails (as a laser's hit fails it) instead of finishing.</summary>
     public bool FailLastRoom { get; init; }
+    /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
+    public bool Trace { get; init; }
     public bool Bench { get; init; }
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
@@ -58,7 +60,8 @@ public static class CommandLine
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
                        [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
                        [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
-                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--bench] [--demo] [--help] [--version]
+                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--trace] [--bench] [--demo]
+                       [--help] [--version]
 
           --windowed         open in a window (the default)
           --fullscreen       fill the screen
@@ -78,6 +81,8 @@ public static class CommandLine
                              solutions, tapping the real buttons, and print what was earned; with
                              --screenshot the last room stops as it ends and the frames follow
           --fail-last-room   with --play-through: the last room fails, as if a laser hit the player
+          --trace            with --replay or --play-through: print a hash of every body's pose every
+                             50 fixed steps, to check that a change moves nothing differently
           --bench            measure drawing speed against a plain raylib loop and print the figures
           --demo             show the rendering demo room instead of the game
           --help             show this help
@@ -236,6 +241,10 @@ public static class CommandLine
                     if (!Flag(out error)) return null;
                     o = o with { FailLastRoom = true };
                     break;
+                case "--trace":
+                    if (!Flag(out error)) return null;
+                    o = o with { Trace = true };
+                    break;
                 case "--headless":
                     if (!Flag(out error)) return null;
                     o = o with { Headless = true };
@@ -268,6 +277,7 @@ public static class CommandLine
             error = "--play-through runs without a window (add --headless) or before a --screenshot";
             return null;
         }
+        if (o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless))) { error = "--trace goes with --replay or a headless --play-through"; return null; }
         if (o.FailLastRoom && o.PlayThrough == null) { error = "--fail-last-room goes with --play-through"; return null; }
         if (o.PlayThrough != null && o.Room != null) { error = "--play-through starts from the main menu; it cannot go with --room"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }

@@ -213,6 +213,7 @@ public sealed class DesktopHost
             return 1;
         }
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
+        if (options.Trace) Grobnik.Engine.Physics.PoseTrace.Attach(scene, stdout);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
         var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
         stdout.WriteLine(report.Summary);

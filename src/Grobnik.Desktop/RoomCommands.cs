@@ -24,6 +24,7 @@ static class RoomCommands
     {
         // the replay prints the outcome itself
         var play = RoomPlayScene.Create(options.Room!, options.Seed, logOutcome: false);
+        if (options.Trace) Grobnik.Engine.Physics.PoseTrace.Attach(play.Scene, stdout);
         string label = play.Label;
         if (play.StandInReason != null)
         {

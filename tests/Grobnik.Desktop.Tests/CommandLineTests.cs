@@ -22,6 +22,7 @@ public class CommandLineTests
         { new[] { "--room", "0" }, "room numbers start at 1" },
         { new[] { "--data-dir" }, "--data-dir needs" },
         { new[] { "--headless", "--replay" }, "--replay needs --room" },
+        { new[] { "--headless", "--trace" }, "--trace goes with --replay" },
         { new[] { "--room", "3", "--replay" }, "add --headless" },
         { new[] { "--ads", "never" }, "--ads takes skip or offline" },
         { new[] { "--analytics" }, "--analytics takes on or off" },

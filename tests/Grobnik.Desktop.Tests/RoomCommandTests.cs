@@ -27,6 +27,26 @@ public class RoomCommandTests
     }
 
     [Fact]
+    public void A_traced_replay_prints_the_same_pose_hashes_every_time_and_the_outcome_last()
+    {
+        var first = Run("--headless", "--room", "4", "--replay", "--trace");
+        var second = Run("--headless", "--room", "4", "--replay", "--trace");
+        Assert.Equal(Program.ExitOk, first.status);
+        var lines = first.stdout.TrimEnd().Split('\n');
+        Assert.Matches(@"^step 50: \d+ bodies, poses [0-9a-f]{16}", lines[0]);
+        Assert.StartsWith("room 4: finished", lines[^1]);
+        Assert.Equal(first.stdout, second.stdout);
+        // another solution moves the bodies otherwise
+        var path = TempFile("[{\"heading\": 90, \"steps\": 60}]");
+        try
+        {
+            var other = Run("--headless", "--room", "4", "--replay", path, "--trace");
+            Assert.NotEqual(lines[0], other.stdout.Split('\n')[0]);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void A_room_file_on_disk_is_placed_in_the_scene_and_replayed()
     {
         var dir = Path.Combine(Path.GetTempPath(), "grobnik-room-" + Guid.NewGuid().ToString("N"));
