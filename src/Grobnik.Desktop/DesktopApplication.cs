@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Grobnik.Engine;
 using Grobnik.Engine.Hosting;
+using Grobnik.Engine.Storage;
 
 namespace Grobnik.Desktop;
 
@@ -10,7 +11,14 @@ public sealed class DesktopApplication : IApplication
 {
     public const string Product = "Grobnik";
 
-    public DesktopApplication(string dataDirectory) => DataDirectory = dataDirectory;
+    public DesktopApplication(string dataDirectory, IKeyValueStore? store = null)
+    {
+        DataDirectory = dataDirectory;
+        Store = store;
+    }
+
+    /// <summary>The saved progress of this run; none for a room played or replayed on its own.</summary>
+    public IKeyValueStore? Store { get; }
 
     public string ProductName => Product;
     public string Version => VersionString;

@@ -21,10 +21,14 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly SceneFactory sceneFactory;
 
-    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory)
+    readonly IKeyValueStore? store;
+
+    /// <param name="store">The saved progress the game scene keeps; none for a room played on its own.</param>
+    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, IKeyValueStore? store = null)
     {
         this.options = options;
         this.sceneFactory = sceneFactory;
+        this.store = store;
     }
 
     /// <summary>The folder beside the program that holds fonts and other data.</summary>
@@ -62,7 +66,7 @@ public sealed class DesktopHost
         if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
 
         var dataDir = ResolveDataDir(options);
-        var app = new DesktopApplication(dataDir);
+        var app = new DesktopApplication(dataDir, store);
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
         if (!screenshotRun)
@@ -176,9 +180,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>The loop without a window: a fixed frame time, no drawing, no sound.</summary>
-    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, TextWriter stdout)
+    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, TextWriter stdout, IKeyValueStore? store = null)
     {
-        var app = new DesktopApplication(ResolveDataDir(options));
+        var app = new DesktopApplication(ResolveDataDir(options), store);
         var scene = sceneFactory(app, options);
         if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
         if (options.PlayThrough is int rooms) return PlayThrough(scene, options, rooms, stdout);

@@ -8,7 +8,7 @@ namespace Grobnik.Desktop;
 /// <summary>The game scene with the desktop's services and the developer settings of the command line.</summary>
 public static class GameSceneFactory
 {
-    /// <summary>The saved progress is already open behind <see cref="Preferences"/> (see the program's start).</summary>
+    /// <summary>The saved progress is the one the program opened (see the program's start), kept by the application.</summary>
     public static SceneGraph Create(IApplication app, DesktopOptions options)
     {
         var scene = new SceneGraph();
@@ -17,7 +17,8 @@ public static class GameSceneFactory
         if (options.Ads != AdsMode.Normal)
             LocalAdNetwork.Install(scene, options.Ads == AdsMode.Skip ? LocalAdNetwork.Mode.SkipAll : LocalAdNetwork.Mode.Offline);
         scene.SetService<IAnalyticsSdk>(new AnalyticsLog(AnalyticsLog.ResolveFolder(options.DataDir)));
-        var game = GameScene.Build(scene, new GameSceneOptions { Seed = options.Seed, StartRoomNumber = options.StartRoom });
+        var store = (app as DesktopApplication)?.Store;
+        var game = GameScene.Build(scene, new GameSceneOptions { Store = store, Seed = options.Seed, StartRoomNumber = options.StartRoom });
         if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
         return scene;
     }

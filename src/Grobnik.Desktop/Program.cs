@@ -50,7 +50,7 @@ static class Program
             stderr.WriteLine($"grobnik: {refusal}");
             return ExitAlreadyRunning;
         }
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
-        return new DesktopHost(options, scene).Run();
+        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout, progress.Store);
+        return new DesktopHost(options, scene, progress.Store).Run();
     }
 }

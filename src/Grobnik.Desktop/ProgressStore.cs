@@ -1,5 +1,4 @@
 using Grobnik.Engine.Storage;
-using Grobnik.Game;
 
 namespace Grobnik.Desktop;
 
@@ -16,7 +15,7 @@ sealed class ProgressStore : IDisposable
     }
 
     /// <summary>
-    /// Takes the folder's lock and opens the store behind <see cref="Preferences"/>; null with a message when
+    /// Takes the folder's lock and opens the store the game's saved progress is kept in; null with a message when
     /// another copy of the game holds the folder.
     /// </summary>
     public static ProgressStore? Open(string dataDir, out string? refusal)
@@ -27,14 +26,14 @@ sealed class ProgressStore : IDisposable
             refusal = InstanceLock.FormatAlreadyRunning(dataDir);
             return null;
         }
-        var store = new SqliteKeyValueStore(dataDir);
-        Preferences.Store = store;
-        return new ProgressStore(held, store);
+        return new ProgressStore(held, new SqliteKeyValueStore(dataDir));
     }
+
+    /// <summary>The open store.</summary>
+    public IKeyValueStore Store => store;
 
     public void Dispose()
     {
-        Preferences.Store = new MemoryKeyValueStore();
         store.Dispose();
         instanceLock.Dispose();
     }

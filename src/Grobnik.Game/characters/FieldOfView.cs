@@ -61,7 +61,6 @@ public sealed class FieldOfView : Component
     }
     public Mesh? viewMesh;
     public Mesh? edgeMesh;
-    public GameScript? gameScript;
     public WobbleMonster? wobbleMonster;
     public GameTask? findTargetsTask;
     public bool isFindTargetsTaskRunning;
@@ -76,7 +75,10 @@ public sealed class FieldOfView : Component
     Color32[] edgeColors = [];
     int[] edgeTriangles = [];
 
-    GameScript? Game => gameScript ??= wobbleMonster?.game;
+    IRoomRun? run;
+
+    /// <summary>The run of the room, looked up from the scene; a cone sees nothing without one.</summary>
+    IRoomRun? Game => run ??= Scene.GetService<IRoomRun>();
 
     protected override void Start()
     {
@@ -163,8 +165,8 @@ public sealed class FieldOfView : Component
     {
         var game = Game;
         if (game == null) return;
-        // the fans are seen on the controller's sight-cone surface, which it shows during a run
-        var surface = game.sightConeSurface;
+        // the fans are seen on the HUD's sight-cone surface, which it shows during a run
+        var surface = Scene.GetService<ISightConeSurface>()?.SightConeSurface;
         SetFanShown(surface == null || surface.ActiveInHierarchy);
         if (game.IsGameRunning()) DrawFieldOfView();
     }

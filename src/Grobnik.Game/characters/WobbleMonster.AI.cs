@@ -50,10 +50,6 @@ public sealed partial class WobbleMonster
     const float FallOutHeight = -0.5f, DestroyHeight = -15f;
     const float WonderingSoundGap = 0.1f;
 
-    // class-level throttles, so that many monsters confused at once make one sound of each kind
-    static float guardWonderingSoundDelay;
-    static float civilianWonderingSoundDelay;
-
     internal int aiCurrentPathIndex;
     internal int aiCurrentWalkDelay;
     internal int aiJumpStep;
@@ -70,12 +66,6 @@ public sealed partial class WobbleMonster
     internal bool isAlerted;
     internal bool hasAppliedAlertedWalkPaths;
     Action? civilianHasSpottedPlayerListeners;
-
-    internal static float GuardWonderingSoundDelay => guardWonderingSoundDelay;
-    internal static float CivilianWonderingSoundDelay => civilianWonderingSoundDelay;
-
-    /// <summary>Both sound throttles back to 0, as at the start of the application.</summary>
-    internal static void ResetClassLevelDelays() => guardWonderingSoundDelay = civilianWonderingSoundDelay = 0f;
 
     bool IsGuardOrCivilian => type is Type.Enemy or Type.Civilian;
 
@@ -102,6 +92,7 @@ public sealed partial class WobbleMonster
 
     void HandleAI()
     {
+        var game = Run;
         if ((type is Type.WobblingOnly or Type.Civilian) && game != null && aiIsAlwaysLookingAtPlayer) LookAtPlayer();
         if (game == null || !game.IsGameRunning())
         {
@@ -174,7 +165,7 @@ public sealed partial class WobbleMonster
         aiConfusedStep--;
         if (aiConfusedStep != ConfusionTurnSteps) return;
         aiState = AIState.ConfusedRotating;
-        var player = game?.GetPlayer();
+        var player = Run?.GetPlayer();
         aiConfusedTarget = player != null ? player.Transform.Position : Transform.Position + Transform.Forward;
         targetDirectionRotationSign = SignToward(aiConfusedTarget);
         if (aiHadSightConeBeforeConfusion) aiSightCone?.SetActive(true);
@@ -270,11 +261,11 @@ public sealed partial class WobbleMonster
                 if (!hasSpottedPlayer)
                 {
                     hasSpottedPlayer = true;
-                    Mission.IncreaseMissionCount(Mission.Type.GetSpotted1);
-                    Mission.IncreaseMissionCount(Mission.Type.GetSpotted2);
+                    Mission.IncreaseMissionCount(Scene, Mission.Type.GetSpotted1);
+                    Mission.IncreaseMissionCount(Scene, Mission.Type.GetSpotted2);
                 }
                 civilianHasSpottedPlayerListeners?.Invoke();
-                game?.OnCivilianScream(this);
+                Run?.OnCivilianScream(this);
             }
         }
         JumpAndShowExclamationMarkAndStopWalking();
@@ -299,18 +290,20 @@ public sealed partial class WobbleMonster
         aiHadSightConeBeforeConfusion = aiHasSightCone;
         if (aiHasSightCone) aiSightCone?.SetActive(false);
         ShowQuestionMark();
+        // throttles shared by the scene's monsters, so that many confused at once make one sound of each kind
+        var sounds = SoundState.Of(Scene);
         if (type == Type.Civilian)
         {
-            if (civilianWonderingSoundDelay <= 0f)
+            if (sounds.civilianWonderingSoundDelay <= 0f)
             {
                 Sound.PlayCivilianWonderingSound(audioSource);
-                civilianWonderingSoundDelay = WonderingSoundGap;
+                sounds.civilianWonderingSoundDelay = WonderingSoundGap;
             }
         }
-        else if (guardWonderingSoundDelay <= 0f)
+        else if (sounds.guardWonderingSoundDelay <= 0f)
         {
             Sound.PlayGuardWonderingSound(audioSource);
-            guardWonderingSoundDelay = WonderingSoundGap;
+            sounds.guardWonderingSoundDelay = WonderingSoundGap;
         }
     }
 
@@ -324,6 +317,7 @@ public sealed partial class WobbleMonster
         if (!IsGuardOrCivilian || aiIsDead || !aiDoesReactToTouchesWithPlayer || collision.Rigidbody == null) return;
         var other = collision.GameObject.GetComponent<WobbleMonster>();
         if (other == null || other.type != Type.Player) return;
+        var game = Run;
         if (game != null && game.IsPlayerHidingInABox())
         {
             var hidden = game.GetPlayerWobbleMonster();
@@ -333,14 +327,14 @@ public sealed partial class WobbleMonster
         if (type == Type.Enemy && !hasBeenTouchedFromPlayer)
         {
             hasBeenTouchedFromPlayer = true;
-            Mission.IncreaseMissionCount(Mission.Type.PokeGuards1);
-            Mission.IncreaseMissionCount(Mission.Type.PokeGuards2);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.PokeGuards1);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.PokeGuards2);
         }
     }
 
     public void LookAtPlayer()
     {
-        var player = game?.GetPlayer();
+        var player = Run?.GetPlayer();
         if (player != null) LookAt(player.Transform.Position);
     }
 
@@ -478,25 +472,13 @@ public sealed partial class WobbleMonster
             }
             return t == null ? null : rest.Length == 0 ? t : t.Find(rest.ToString());
         }
-        var room = game?.GetRoom()?.Transform;
+        var room = Run?.GetRoom()?.Transform;
         if (room == null || !Transform.IsChildOf(room))
         {
             room = Transform;
             while (room.Parent != null) room = room.Parent;
         }
         return room.Find(path);
-    }
-
-    // ---- class-level throttles, run down by the controller's physics step ----
-
-    public static void HandleGuardWonderingSoundDelay(float stepLength)
-    {
-        if (guardWonderingSoundDelay > 0f) guardWonderingSoundDelay -= stepLength;
-    }
-
-    public static void HandleCivilianWonderingSoundDelay(float stepLength)
-    {
-        if (civilianWonderingSoundDelay > 0f) civilianWonderingSoundDelay -= stepLength;
     }
 
     // ---- helpers ----

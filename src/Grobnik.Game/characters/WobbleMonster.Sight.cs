@@ -15,7 +15,7 @@ public sealed partial class WobbleMonster
     /// <summary>The cone's detector (child 0 of the cone); null without a cone.</summary>
     public FieldOfView? SightConeFieldOfView { get; private set; }
 
-    /// <summary>Creates the cone as a child of the monster and wires its detector to the monster and the controller.</summary>
+    /// <summary>Creates the cone as a child of the monster and wires its detector to the monster.</summary>
     public void InitializeSightCone()
     {
         aiSightCone = Instantiate(SightConePath, Transform);
@@ -26,7 +26,6 @@ public sealed partial class WobbleMonster
             var fov = t.GetChild(0).GameObject.GetComponent<FieldOfView>();
             if (fov != null)
             {
-                fov.gameScript ??= game;
                 fov.wobbleMonster = this;
                 fov.viewRadius = aiSightConeRadius;
                 if (type == Type.Civilian) fov.UseCivilianColors();

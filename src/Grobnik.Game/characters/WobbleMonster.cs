@@ -26,8 +26,10 @@ public sealed partial class WobbleMonster : Component
     /// <summary>Shown instead of <see cref="model"/> in menu previews.</summary>
     public SceneObject? modelPreview;
     public Type type = Type.Player;
-    /// <summary>The controller; without it a monster never walks.</summary>
-    public GameScript? game;
+    IRoomRun? run;
+
+    /// <summary>The run of the room, looked up from the scene; without one a monster never walks.</summary>
+    IRoomRun? Run => run ??= Scene.GetService<IRoomRun>();
 
     // behaviour state shared with the guards' and civilians' behaviour
     public AIState aiState = AIState.Idle;
@@ -146,8 +148,8 @@ public sealed partial class WobbleMonster : Component
         if (aiIsDead) return;
         if (type == Type.Enemy)
         {
-            Mission.IncreaseMissionCount(Mission.Type.ElectrifyGuards1);
-            Mission.IncreaseMissionCount(Mission.Type.ElectrifyGuards2);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.ElectrifyGuards1);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.ElectrifyGuards2);
         }
         Sound.PlayLaserHit1Sound(audioSource);
         aiIsDead = true;
@@ -191,15 +193,17 @@ public sealed partial class WobbleMonster : Component
     /// <summary>Decides, once per frame, whether and where the player walks.</summary>
     void HandlePlayer()
     {
+        var game = Run;
         if (game == null)
         {
             isWalking = false;
             return;
         }
         float heading = angle;
-        if (game.IsOnScreenJoystickOn())
+        var controls = Scene.GetService<IPlayerControls>();
+        if (controls != null && controls.IsOnScreenJoystickOn())
         {
-            var stick = FindJoystick();
+            var stick = FindJoystick(controls);
             if (stick != null && stick.IsJoystickThresholdPassed())
             {
                 isWalking = true;
@@ -231,9 +235,9 @@ public sealed partial class WobbleMonster : Component
         else isWalking = false;
     }
 
-    OnScreenJoystick? FindJoystick()
+    OnScreenJoystick? FindJoystick(IPlayerControls controls)
     {
-        var obj = game?.OnScreenJoystick;
+        var obj = controls.OnScreenJoystick;
         if (obj != joystickObject)
         {
             joystickObject = obj;
@@ -364,6 +368,7 @@ public sealed partial class WobbleMonster : Component
     /// <summary>Below the floor (an open trapdoor) the monster drops straight down without tumbling.</summary>
     void HandleTrapdoorFreezing()
     {
+        var game = Run;
         if (game == null || !game.IsGameRunning()) return;
         if (Transform.Position.Y < TrapdoorHeight)
         {

@@ -34,6 +34,15 @@ public sealed class SmoothTranslator : Component
     public readonly UIEvent onFinished = new();
     public bool isTimeScaled = true;
 
+    /// <summary>Stops every translator of an object (they go with their arrival steps).</summary>
+    public static void RemoveAll(SceneObject? obj)
+    {
+        if (obj == null) return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is SmoothTranslator t) obj.Scene.Destroy(t);
+    }
+
     /// <summary>Adds a translator with its settings filled in, as every animation of the game does.</summary>
     public static SmoothTranslator Add(SceneObject obj, MoveType move, AxisType axis, PropertyType property,
         CalculationType curve, float duration, float start, float destination, float delay = 0f,

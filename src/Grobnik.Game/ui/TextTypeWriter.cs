@@ -59,6 +59,14 @@ public sealed class TextTypeWriter : Component
         if (IsActiveAndEnabled) typeTextTask = StartTask(TypeText());
     }
 
+    /// <summary>Shows a text at once, through its typewriter when it has one.</summary>
+    public static void SetTextInstant(Text text, string value)
+    {
+        var writer = text.GetComponent<TextTypeWriter>();
+        if (writer != null) writer.SetTextInstant(value);
+        else text.Value = value;
+    }
+
     /// <summary>Shows <paramref name="newText"/> at once.</summary>
     public void SetTextInstant(string newText)
     {

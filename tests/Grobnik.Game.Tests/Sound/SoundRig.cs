@@ -7,7 +7,7 @@ namespace Grobnik.Game.Tests.Sounds;
 
 /// <summary>
 /// A scene with the game's clips registered and a mixer that is read at the clips' own rate, so that a clip
-/// played at pitch 1 comes out sample for sample. Every rig starts the sound library afresh.
+/// played at pitch 1 comes out sample for sample. Each rig's scene has sound state of its own.
 /// </summary>
 sealed class SoundRig
 {
@@ -23,7 +23,6 @@ sealed class SoundRig
         scene = new SceneGraph(templates);
         mixer = AudioMixer.AddTo(scene);
         mixer.Clipping = AudioClipping.Hard; // nothing here reaches 1, so the sum is the plain sum
-        Sound.ResetState();
     }
 
     public AudioSource Source(string name = "speaker") => scene.CreateObject(name).AddComponent<AudioSource>();

@@ -4,11 +4,18 @@ using static Grobnik.Game.SmoothTranslator;
 
 namespace Grobnik.Game;
 
-// The camera and its pivot: positions derived from the screen's shape, the idle sway behind the main menu,
-// and the flights between menu, game and outcome. Each flight is one translator per axis; the one named last
-// runs the next step of the game when it arrives.
-public sealed partial class GameScript
+/// <summary>
+/// The camera and its pivot, a scene service: positions derived from the screen's shape, the idle sway behind
+/// the main menu, and the flights between menu, game and outcome. Each flight is one translator per axis; the
+/// one named last runs the next step of the game when it arrives.
+/// </summary>
+public sealed class CameraDirector : Component
 {
+    SceneObject mainCamera = null!;
+    SceneObject cameraFocus = null!;
+    float defaultCameraGamePositionY, defaultCameraGamePositionZ;
+    float defaultCameraMenuPositionY, defaultCameraMenuPositionZ;
+
     /// <summary>Screens narrower than this (width / height) get the camera pulled up and back.</summary>
     public const float NarrowScreenAspect = 0.68f;
     public const float CameraMenuPitch = 40f;
@@ -21,16 +28,24 @@ public sealed partial class GameScript
     public float DefaultCameraMenuPositionY => defaultCameraMenuPositionY;
     public float DefaultCameraMenuPositionZ => defaultCameraMenuPositionZ;
 
-    void InitializeCameraPositions()
+    /// <summary>The camera on its pivot; the scene builder gives them before anything starts.</summary>
+    public void Connect(SceneObject camera, SceneObject pivot)
     {
-        if (mainCamera == null) return;
+        mainCamera = camera;
+        cameraFocus = pivot;
+        Scene.SetService(this);
+    }
+
+    public SceneObject MainCameraObject => mainCamera;
+    public SceneObject Pivot => cameraFocus;
+
+    /// <summary>The game and menu positions from the screen's shape; the camera starts at the menu position.</summary>
+    public void InitializeCameraPositions()
+    {
         var cam = mainCamera.Transform;
         var p = cam.LocalPosition;
-        if (cameraFocus != null)
-        {
-            var e = cameraFocus.Transform.LocalEulerAngles;
-            cameraFocus.Transform.LocalEulerAngles = new Vector3(0, e.Y, e.Z);
-        }
+        var e = cameraFocus.Transform.LocalEulerAngles;
+        cameraFocus.Transform.LocalEulerAngles = new Vector3(0, e.Y, e.Z);
         var input = Scene.Input;
         var (gameY, gameZ) = CameraGamePosition(p.Y, p.Z, input.ScreenWidth, input.ScreenHeight);
         defaultCameraGamePositionY = gameY;
@@ -59,7 +74,6 @@ public sealed partial class GameScript
     /// <summary>The camera's idle sway behind the main menu.</summary>
     public void StartCameraBouncyAnimation()
     {
-        if (mainCamera == null) return;
         var x = mainCamera.AddComponent<BouncyPositionX>();
         x.intensity = 3f;
         x.speed = 15f;
@@ -77,20 +91,18 @@ public sealed partial class GameScript
     /// <summary>Stops the sway and every movement of the camera itself; the pivot keeps its own.</summary>
     public void StopAllCameraMovements()
     {
-        if (mainCamera == null) return;
         Destroy(mainCamera.GetComponent<BouncyPositionX>());
         Destroy(mainCamera.GetComponent<BouncyPositionY>());
         Destroy(mainCamera.GetComponent<BouncyPositionZ>());
         Destroy(mainCamera.GetComponent<BouncyRotatorY>());
-        RemoveTranslators(mainCamera);
+        SmoothTranslator.RemoveAll(mainCamera);
     }
 
     // ---- flights ----
 
     /// <summary>A run starts from the main menu: down and tilted to the game position, yaw back to 0.</summary>
-    public void MoveCameraToDefaultGamePositionFromMainMenu()
+    public void MoveCameraToDefaultGamePositionFromMainMenu(Action onArrived)
     {
-        if (mainCamera == null) return;
         StopFlights();
         var cam = mainCamera.Transform;
         var world = cam.Position;
@@ -99,19 +111,16 @@ public sealed partial class GameScript
         Fly(mainCamera, AxisType.Z, PropertyType.Position, FlightTime, defaultCameraGamePositionZ - world.Z);
         Fly(mainCamera, AxisType.Y, PropertyType.Rotation, FlightTime, TurnBackToZero(cam.LocalEulerAngles.Y, cam.LocalEulerAngles.Y));
         var pitch = Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
-        pitch.onFinished.AddListener(OnCameraReachedGamePosition);
-    }
-
-    void OnCameraReachedGamePosition()
-    {
-        SetCameraWorldPitch(CameraGamePitch);
-        if (themeId == 1 && roomNumber is >= 1 and <= 3) ShowTutorialHand();
+        pitch.onFinished.AddListener(() =>
+        {
+            SetCameraWorldPitch(CameraGamePitch);
+            onArrived();
+        });
     }
 
     /// <summary>A retry: the pivot flies home from the outcome and the camera tilts back down.</summary>
     public void MoveCameraToDefaultGamePositionFromRoomFailedMenu()
     {
-        if (mainCamera == null || cameraFocus == null) return;
         StopFlights();
         FlyPivotHome(FlightTime);
         Fly(mainCamera, AxisType.X, PropertyType.Rotation, FlightTime, PitchTo(CameraGamePitch));
@@ -123,7 +132,6 @@ public sealed partial class GameScript
     /// <summary>A run abandoned: back up to the menu position, then the sway.</summary>
     public void MoveCameraToDefaultMenuPositionFromGame()
     {
-        if (mainCamera == null) return;
         StopFlights();
         var local = mainCamera.Transform.LocalPosition;
         Fly(mainCamera, AxisType.X, PropertyType.Position, FlightTime, -local.X);
@@ -137,10 +145,9 @@ public sealed partial class GameScript
         });
     }
 
-    /// <summary>From an outcome back to the menu position, opening the main menu on arrival when asked.</summary>
-    public void MoveCameraToDefaultMenuPositionFromRoomFinishedMenu(bool showMainMenu)
+    /// <summary>From an outcome back to the menu position; <paramref name="onArrived"/> (the main menu opening) runs there.</summary>
+    public void MoveCameraToDefaultMenuPositionFromRoomFinishedMenu(Action? onArrived)
     {
-        if (mainCamera == null || cameraFocus == null) return;
         StopFlights();
         FlyPivotHome(FlightTime);
         var local = mainCamera.Transform.LocalPosition;
@@ -153,28 +160,17 @@ public sealed partial class GameScript
         {
             PutPivotHome();
             SetCameraWorldPitch(CameraMenuPitch);
-            if (showMainMenu) ShowMenuMain();
+            onArrived?.Invoke();
             StartCameraBouncyAnimation();
         });
     }
 
-    /// <summary>The room is finished: the pivot flies under the destination and starts its orbit.</summary>
-    public void MoveCameraToDestination()
+    /// <summary>
+    /// An outcome: the pivot flies under the target (the destination, the player) and starts its orbit while
+    /// the camera tilts up; <paramref name="onArrived"/> runs when the tilt ends.
+    /// </summary>
+    public void MoveCameraToTarget(Vector3 target, Action onArrived)
     {
-        if (destination == null) return;
-        MoveCameraToTarget(destination.Transform.Position, () => OnCameraReachedDestination());
-    }
-
-    /// <summary>The run failed: the pivot flies under the player and the room failed menu opens on arrival.</summary>
-    public void MoveCameraToPlayer()
-    {
-        if (player == null) return;
-        MoveCameraToTarget(player.Transform.Position, () => ShowMenuRoomFailed());
-    }
-
-    void MoveCameraToTarget(Vector3 target, Action onArrived)
-    {
-        if (mainCamera == null || cameraFocus == null) return;
         StopFlights();
         var pivot = cameraFocus.Transform.Position;
         Fly(cameraFocus, AxisType.X, PropertyType.Position, OutcomeFlightTime, target.X - pivot.X);
@@ -185,10 +181,6 @@ public sealed partial class GameScript
         if (cameraFocus.GetComponent<CameraRotatorY>() is not { IsDestroyed: false }) cameraFocus.AddComponent<CameraRotatorY>();
     }
 
-    // The outcome flow fills these in: what happens when the camera has arrived.
-    partial void OnCameraReachedDestination();
-    partial void ShowMenuRoomFailed();
-
     // ---- flight helpers ----
 
     /// <summary>
@@ -198,21 +190,14 @@ public sealed partial class GameScript
     /// </summary>
     void StopFlights()
     {
-        RemoveTranslators(mainCamera);
-        RemoveTranslators(cameraFocus);
+        SmoothTranslator.RemoveAll(mainCamera);
+        SmoothTranslator.RemoveAll(cameraFocus);
     }
 
-    void RemoveTranslators(SceneObject? obj)
-    {
-        if (obj == null) return;
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is SmoothTranslator t) Destroy(t);
-    }
 
     void FlyPivotHome(float duration)
     {
-        var pivot = cameraFocus!.Transform.Position;
+        var pivot = cameraFocus.Transform.Position;
         Fly(cameraFocus, AxisType.X, PropertyType.Position, duration, -pivot.X);
         Fly(cameraFocus, AxisType.Y, PropertyType.Position, duration, -pivot.Y);
         Fly(cameraFocus, AxisType.Z, PropertyType.Position, duration, -pivot.Z);
@@ -220,13 +205,12 @@ public sealed partial class GameScript
 
     SmoothTranslator FlyPivotYawHome(float duration)
     {
-        var t = cameraFocus!.Transform;
+        var t = cameraFocus.Transform;
         return Fly(cameraFocus, AxisType.Y, PropertyType.Rotation, duration, TurnBackToZero(t.LocalEulerAngles.Y, t.EulerAngles.Y));
     }
 
     void PutPivotHome()
     {
-        if (cameraFocus == null) return;
         var t = cameraFocus.Transform;
         t.LocalPosition = Vector3.Zero;
         var e = t.LocalEulerAngles;
@@ -239,13 +223,12 @@ public sealed partial class GameScript
     /// </summary>
     float PitchTo(float target)
     {
-        float d = Utils.NormalizeAngle(target - mainCamera!.Transform.LocalEulerAngles.X);
+        float d = Utils.NormalizeAngle(target - mainCamera.Transform.LocalEulerAngles.X);
         return d > 180f ? d - 360f : d;
     }
 
     void SetCameraWorldPitch(float pitch)
     {
-        if (mainCamera == null) return;
         var e = mainCamera.Transform.EulerAngles;
         mainCamera.Transform.EulerAngles = new Vector3(pitch, e.Y, e.Z);
     }
@@ -260,5 +243,4 @@ public sealed partial class GameScript
 
     static SmoothTranslator Fly(SceneObject obj, AxisType axis, PropertyType property, float duration, float destination)
         => SmoothTranslator.Add(obj, MoveType.Transform, axis, property, CalculationType.SmoothStep2, duration, 0f, destination);
-
 }
