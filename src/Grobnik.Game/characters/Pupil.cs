@@ -16,7 +16,9 @@ public sealed class Pupil : Component
     static float targetPositionX, targetPositionY;
     static int countedScene, countedFrame = -1;
 
+    [Setting]
     public float smoothTime = 0.2f;
+    [Setting]
     public bool isMaster;
 
     float xVelocity, yVelocity;

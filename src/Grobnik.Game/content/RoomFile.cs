@@ -89,7 +89,7 @@ public sealed class RoomFile
 
     static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    static readonly string[] RootKeys = ["name", "background", "components", "children", "solution", "note"];
+    static readonly string[] RootKeys = ["$schema", "name", "background", "components", "children", "solution", "note"];
     static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
     static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
 
@@ -320,7 +320,7 @@ public sealed class RoomFile
                         var field = type.FindField(p.Name);
                         if (field == null)
                         {
-                            Error(path, $"unknown field '{p.Name}' of {type.Name}{Suggest(p.Name, type.Fields.Select(static f => f.Name))}");
+                            Error(path, $"unknown field '{p.Name}' of {type.Name}{SuggestSetting(p.Name, type)}");
                             continue;
                         }
                         var fieldPath = $"{path}/fields/{p.Name}";
@@ -621,6 +621,15 @@ public sealed class RoomFile
             : t == typeof(bool) ? "bool"
             : t == typeof(string) ? "string"
             : t.Name;
+    }
+
+    /// <summary>The nearest setting of the type, else the list of its settings: a file can write nothing else.</summary>
+    static string SuggestSetting(string given, RoomComponentType type)
+    {
+        var names = type.Fields.Select(static f => f.Name).ToList();
+        string near = Suggest(given, names);
+        if (near.Length > 0) return near;
+        return names.Count == 0 ? " (it has no settings)" : $" (its settings: {string.Join(", ", names)})";
     }
 
     /// <summary>" (did you mean 'x'?)" for the nearest known name within a few edits, else nothing.</summary>

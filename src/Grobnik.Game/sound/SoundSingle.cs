@@ -9,9 +9,11 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class SoundSingle : Component
 {
+    [Setting]
     public AudioSource? audioSource;
     /// <summary>The controller, set when the room is loaded.</summary>
     public IGameRunState? game;
+    [Setting]
     public int delay;
     public int currentStep = -1;
 
