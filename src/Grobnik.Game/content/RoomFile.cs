@@ -89,9 +89,9 @@ public sealed class RoomFile
 
     static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    static readonly string[] RootKeys = ["$schema", "name", "background", "components", "children", "solution", "note"];
-    static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
-    static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
+    internal static readonly string[] RootKeys = ["$schema", "name", "background", "components", "children", "solution", "note"];
+    internal static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
+    internal static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
 
     /// <summary>
     /// Reads and checks a room file. Every mistake found is added to <paramref name="errors"/>; the result is
@@ -592,7 +592,7 @@ public sealed class RoomFile
         return false;
     }
 
-    static IEnumerable<string> LayerNames()
+    internal static IEnumerable<string> LayerNames()
     {
         for (int i = 0; i < Layers.Count; i++)
         {
