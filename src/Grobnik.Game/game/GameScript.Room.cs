@@ -31,10 +31,10 @@ public sealed partial class GameScript
         if (placed == null)
         {
             int id = RoomIds.GetRoomIdByRoomNumber(themeId, roomNumber);
-            var made = id > 0 ? Scene.Instantiate(RoomIds.GetTemplatePath(id)) : null;
+            var made = id > 0 ? RoomTemplates.Instantiate(Scene, id) : null;
             if (made == null)
             {
-                made = Scene.Instantiate(RoomIds.GetTemplatePath(RoomIds.WaitingRoomId));
+                made = RoomTemplates.Instantiate(Scene, RoomIds.WaitingRoomId);
                 isInWaitingRoom = true;
             }
             else isInWaitingRoom = false;
