@@ -70,8 +70,13 @@ public sealed class RoomNode
 /// one), and <c>"on": "Model/Leg"</c> reaches a child of the template. Field values are numbers, true or
 /// false, strings, enum names, [x, y, z] vectors, colours as "#RRGGBB" or [r, g, b], lists of these, and
 /// objects of the room by path from its root ("Characters/Guard1/Path") or from the object itself ("./Path").
+/// Only settings can be written: the fields and properties marked <see cref="SettingAttribute"/>.
 /// A solution entry is <c>{ "heading": 90, "steps": 40 }</c> (a drag that way, 0 up the screen, 90 right,
-/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go anywhere, for the designer.
+/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go on the root, a node, a component
+/// or a solution entry, for the designer. The JSON Schema of the format is docs/room.schema.json
+/// (<see cref="RoomSchema"/> writes it): an editor finds it through a root key <c>"$schema"</c> with its path
+/// relative to the file ("../../../../docs/room.schema.json" from content/rooms/), which the loader ignores,
+/// or through the editor's own schema settings (docs/ROOM_PIECES.md).
 /// </remarks>
 public sealed class RoomFile
 {

@@ -22,7 +22,12 @@ public class RoomSchemaTests
     static List<string> Violations(string json)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var result = Schema.Value.Evaluate(doc.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
+        return Failures(Schema.Value, doc.RootElement);
+    }
+
+    static List<string> Failures(JsonSchema schema, JsonElement instance)
+    {
+        var result = schema.Evaluate(instance, new EvaluationOptions { OutputFormat = OutputFormat.List });
         if (result.IsValid) return [];
         var lines = (result.Details ?? [])
             .Where(static d => d.Errors is { Count: > 0 })
@@ -44,6 +49,13 @@ public class RoomSchemaTests
         while (line < e.Length && line < a.Length && e[line] == a[line]) line++;
         Assert.Fail($"{RoomSchema.DocsPath} is out of date (from line {line + 1}: expected \"{e.ElementAtOrDefault(line)?.Trim()}\", " +
             $"found \"{a.ElementAtOrDefault(line)?.Trim()}\"); regenerate it with: {RoomSchema.RegenerateCommand}");
+    }
+
+    [Fact]
+    public void The_schema_is_a_valid_draft_7_schema()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(DocsSchemaPath()));
+        Assert.Empty(Failures(MetaSchemas.Draft7, doc.RootElement));
     }
 
     public static TheoryData<int> TemplateIds => new(RoomTemplates.TemplateIds);
@@ -86,14 +98,17 @@ public class RoomSchemaTests
     [MemberData(nameof(Broken))]
     public void What_the_loader_refuses_the_schema_refuses_too(string what, Action<JsonObject> breakIt)
     {
-        var room = Room1();
-        Assert.Empty(Violations(room.ToJsonString()));
-        breakIt(room);
-        string json = room.ToJsonString();
-
         var templates = new TemplateRegistry();
         GameTemplates.RegisterAll(templates);
         var errors = new List<RoomFileError>();
+        // whole, with the key that points an editor at the schema, both take it
+        var room = Room1();
+        room["$schema"] = "../../../../" + RoomSchema.DocsPath;
+        Assert.Empty(Violations(room.ToJsonString()));
+        Assert.NotNull(RoomTemplates.Read(room.ToJsonString(), "Room1.json", templates, errors));
+
+        breakIt(room);
+        string json = room.ToJsonString();
         Assert.True(RoomTemplates.Read(json, "Room1.json", templates, errors) == null, $"{what}: the loader took it");
         Assert.True(Violations(json).Count > 0, $"{what}: the schema took it; the loader said {string.Join(" | ", errors)}");
     }
