@@ -60,7 +60,7 @@ public static class RoomSchema
                         ["type"] = "array", ["minItems"] = 3, ["maxItems"] = 4,
                         ["items"] = new JsonObject { ["type"] = "number", ["minimum"] = 0, ["maximum"] = 1 },
                     }),
-            }, "A colour: \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] from 0 to 1"),
+            }, "A colour: \"#RRGGBB\", \"#RRGGBBAA\", or [r, g, b] or [r, g, b, a] from 0 to 1"),
         };
         foreach (var t in types) definitions[SettingsDefinition(t)] = Settings(t);
 
@@ -163,7 +163,7 @@ public static class RoomSchema
             return new JsonObject { ["anyOf"] = new JsonArray(Value(inner, where), new JsonObject { ["type"] = "null" }) };
         if (RoomFile.IsReference(type))
             return Described(new JsonObject { ["type"] = new JsonArray("string", "null"), ["minLength"] = 1 },
-                $"An object of the room with {(type == typeof(SceneObject) ? "nothing in particular" : "a " + type.Name)}: a path from the room's root (\"Characters/Guard1\") or from this object (\"./Path\", \"../Other\").");
+                $"An object of the room{(type == typeof(SceneObject) ? "" : " with a " + type.Name)}: a path from the room's root (\"Characters/Guard1\") or from this object (\"./Path\", \"../Other\").");
         if (type.IsArray && type.GetArrayRank() == 1) return ListOf(Value(type.GetElementType()!, where));
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(Value(type.GetGenericArguments()[0], where));
         if (type == typeof(float) || type == typeof(double)) return new JsonObject { ["type"] = "number" };
