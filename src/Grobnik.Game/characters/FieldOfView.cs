@@ -29,23 +29,33 @@ public sealed class FieldOfView : Component
     /// <summary>Detection and drawing radius; set from the monster's sight radius.</summary>
     public float viewRadius = 3f;
     /// <summary>The full opening angle of the cone, in degrees.</summary>
+    [Setting]
     public float viewAngle = 80f;
     /// <summary>Layers whose colliders can be seen.</summary>
+    [Setting]
     public int targetMask;
     /// <summary>Layers that block sight.</summary>
+    [Setting]
     public int obstacleMask;
     /// <summary>What the last detection pass saw.</summary>
     public List<Transform> visibleTargets = new();
     /// <summary>Rays per degree of <see cref="viewAngle"/> for the drawn fan.</summary>
+    [Setting]
     public float meshResolution = 0.5f;
     /// <summary>Where the drawn fan is put.</summary>
+    [Setting]
     public MeshRenderer? viewMeshFilter;
     /// <summary>Where the brighter band along the fan's rim is put; none draws no band.</summary>
+    [Setting]
     public MeshRenderer? edgeMeshFilter;
     /// <summary>How far the rim band reaches in from the fan's edge.</summary>
+    [Setting]
     public float edgeWidth = 0.08f;
+    [Setting]
     public Color innerColor = GuardInner;
+    [Setting]
     public Color outerColor = GuardOuter;
+    [Setting]
     public Color edgeColor = GuardEdge;
 
     // a guard's cone is amber, a civilian's pink: being seen by one fails the run, by the other it raises a scream

@@ -20,7 +20,9 @@ public sealed class Pupil : Component
 
     SharedTarget? shared;
 
+    [Setting]
     public float smoothTime = 0.2f;
+    [Setting]
     public bool isMaster;
 
     float xVelocity, yVelocity;

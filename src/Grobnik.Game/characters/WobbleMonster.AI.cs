@@ -10,31 +10,43 @@ namespace Grobnik.Game;
 public sealed partial class WobbleMonster
 {
     /// <summary>Setting: the patrol, world positions visited in order and then from the start again.</summary>
+    [Setting]
     public Vector3[] aiWalkPath = [];
     /// <summary>Setting: for each point of the patrol, the steps to wait on arriving there; a missing entry waits 0.</summary>
+    [Setting]
     public int[] aiWalkDelay = [];
     /// <summary>Setting: the patrol that replaces <see cref="aiWalkPath"/> once the monster is alerted.</summary>
+    [Setting]
     public Vector3[] aiAlertWalkPath = [];
+    [Setting]
     public int[] aiAlertWalkDelay = [];
     /// <summary>Setting: steps to wait before the very first move, before any other wait.</summary>
+    [Setting]
     public int aiVeryFirstWalkDelay;
     /// <summary>Setting (also set at run time): the monster turns to face the player every step.</summary>
+    [Setting]
     public bool aiIsAlwaysLookingAtPlayer;
     /// <summary>Setting: a civilian walks its patrol again after its jumps instead of standing still.</summary>
+    [Setting]
     public bool aiIsContinuingWalkingAfterScream;
     /// <summary>Setting: a civilian screams audibly.</summary>
+    [Setting]
     public bool aiPlayScreamSound = true;
     /// <summary>Setting: a civilian reacts at all when it sees the player.</summary>
+    [Setting]
     public bool aiIsAbleToScream = true;
     /// <summary>Setting: the monster starts asleep.</summary>
+    [Setting]
     public bool aiIsSleeping;
     /// <summary>Setting: bumping into the monster confuses it.</summary>
+    [Setting]
     public bool aiDoesReactToTouchesWithPlayer = true;
     /// <summary>
     /// Setting: what happens each time this civilian sees the player, as operations of other monsters of the
     /// room: "Characters/Guard2.StartAlertWalking" (a path from the room's root, or from this monster with
     /// ./ and ../, then the operation).
     /// </summary>
+    [Setting]
     public string[] onCivilianHasSpottedPlayer = [];
 
     public const int ConfusionSteps = 180;

@@ -19,12 +19,17 @@ public sealed partial class WobbleMonster : Component
     public enum AIState { Idle = 0, Walking = 1, Rotating = 2, Waiting = 3, Jumping = 4, Confused = 5, ConfusedRotating = 6, Sleeping = 7 }
 
     /// <summary>The walking acceleration along the heading, units per second squared.</summary>
+    [Setting]
     public float speedMax = 75f;
     /// <summary>Grip on ice, 0 to 5.</summary>
+    [Setting]
     public int gripSkillLevel;
+    [Setting]
     public SceneObject? model;
     /// <summary>Shown instead of <see cref="model"/> in menu previews.</summary>
+    [Setting]
     public SceneObject? modelPreview;
+    [Setting]
     public Type type = Type.Player;
     IRoomRun? run;
 

@@ -9,6 +9,7 @@ namespace Grobnik.Game;
 /// the main menu, and the flights between menu, game and outcome. Each flight is one translator per axis; the
 /// one named last runs the next step of the game when it arrives.
 /// </summary>
+[NotForContent]
 public sealed class CameraDirector : Component
 {
     SceneObject mainCamera = null!;

@@ -9,6 +9,7 @@ namespace Grobnik.Game;
 /// director, the HUD, the menus and the run's flow. A scene without menus (a room played on its own) has only
 /// the session and the wallet, and the controller drives just those.
 /// </summary>
+[NotForContent]
 public sealed class GameScript : Component
 {
     public enum BuildType { Debug = 0, Release = 1 }

@@ -10,6 +10,7 @@ namespace Grobnik.Game;
 /// stage number, the overlays shown around a run (the sight cones' surface, confetti, the finished caption),
 /// the tutorial hand of the first rooms and the on-screen joystick with its saved setting.
 /// </summary>
+[NotForContent]
 public sealed class Hud : Component, IPlayerControls, ISightConeSurface
 {
     public const string TutorialHandTemplate = "prefabs/items/TutorialHand1";

@@ -11,6 +11,7 @@ namespace Grobnik.Game;
 /// saved. The characters and items reach it as <see cref="IRoomRun"/>; the menus' flow listens to
 /// <see cref="Finished"/> and <see cref="Failed"/>.
 /// </summary>
+[NotForContent]
 public sealed class RoomSession : Component, IRoomRun
 {
     /// <summary>Why a run failed.</summary>
@@ -172,10 +173,10 @@ public sealed class RoomSession : Component, IRoomRun
         if (placed == null)
         {
             int id = RoomIds.GetRoomIdByRoomNumber(themeId, roomNumber);
-            var made = id > 0 ? Scene.Instantiate(RoomIds.GetTemplatePath(id)) : null;
+            var made = id > 0 ? RoomTemplates.Instantiate(Scene, id) : null;
             if (made == null)
             {
-                made = Scene.Instantiate(RoomIds.GetTemplatePath(RoomIds.WaitingRoomId));
+                made = RoomTemplates.Instantiate(Scene, RoomIds.WaitingRoomId);
                 isInWaitingRoom = true;
             }
             else isInWaitingRoom = false;

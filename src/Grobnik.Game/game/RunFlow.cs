@@ -8,6 +8,7 @@ namespace Grobnik.Game;
 /// flights and menus after a finish or a failure, continuing to the next room, retrying, abandoning, the three
 /// skips for a rewarded video, the pacing of interstitials and what opens at the room events.
 /// </summary>
+[NotForContent]
 public sealed class RunFlow : Component
 {
     /// <summary>The skin sale or offer that opens at a saved room event index, in the order they are asked.</summary>

@@ -8,6 +8,7 @@ namespace Grobnik.Game;
 /// The coin and diamond balances, saved the moment they change, and the status bar's counters, which run
 /// towards the balances one physics step at a time unless the reward showcase drives them.
 /// </summary>
+[NotForContent]
 public sealed class Wallet : Component
 {
     Preferences preferences = null!;

@@ -13,6 +13,7 @@ public sealed class Coin : Component
     IRoomRun? run;
     public bool isPickedUp;
     /// <summary>An effect object, inactive until the coin is taken.</summary>
+    [Setting]
     public SceneObject? trail;
 
     protected override void OnTriggerEnter(Collider other)

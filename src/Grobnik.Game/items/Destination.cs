@@ -17,6 +17,7 @@ public sealed class Destination : Component
     IRoomRun? run;
     public bool isPickedUp;
     /// <summary>An effect object, inactive until the diamond is taken.</summary>
+    [Setting]
     public SceneObject? trail;
 
     protected override void OnCollisionEnter(Collision collision)

@@ -8,6 +8,7 @@ namespace Grobnik.Game;
 /// root object, which stays active, so its tasks and animations go on while the menu's own root is hidden.
 /// The menu framework (<see cref="Menus"/>) registers it, opens and closes it and knows which are open.
 /// </summary>
+[NotForContent]
 public abstract class Menu : Component
 {
     SceneObject? root;

@@ -9,6 +9,7 @@ namespace Grobnik.Game;
 /// from the main menu into a sub-menu and back, and the back key. Adding a menu is its class, its builder and
 /// one <see cref="Add"/>.
 /// </summary>
+[NotForContent]
 public sealed class Menus : Component
 {
     readonly List<Menu> menus = new();

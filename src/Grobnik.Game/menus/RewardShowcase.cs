@@ -9,6 +9,7 @@ namespace Grobnik.Game;
 /// The reward showcase, a scene service: coins and diamonds fly from a menu into the status bar's counters,
 /// each adding one as it lands, while the counters stop running by themselves. Several may run at once.
 /// </summary>
+[NotForContent]
 public sealed class RewardShowcase : Component
 {
     public const string CoinFlyingTemplate = "prefabs/menu/CoinFlying";

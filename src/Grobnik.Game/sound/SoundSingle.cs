@@ -9,8 +9,10 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class SoundSingle : Component
 {
+    [Setting]
     public AudioSource? audioSource;
     IGameRunState? run;
+    [Setting]
     public int delay;
     public int currentStep = -1;
 

@@ -5,9 +5,12 @@ namespace Grobnik.Game;
 /// <summary>Bobs the object along world x: a sine of `angle` degrees, which grows by `speed` degrees a second.</summary>
 public sealed class BouncyPositionX : Component
 {
+    [Setting]
     public float intensity = 1f;
     /// <summary>Degrees of phase per second; 100 makes one bob in 3.6 s.</summary>
+    [Setting]
     public float speed = 100f;
+    [Setting]
     public float angle;
     public float startX;
 

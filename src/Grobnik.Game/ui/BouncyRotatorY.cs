@@ -5,8 +5,11 @@ namespace Grobnik.Game;
 /// <summary>Sways the object about its local y axis by up to <see cref="intensity"/> degrees either way.</summary>
 public sealed class BouncyRotatorY : Component
 {
+    [Setting]
     public float intensity = 1f;
+    [Setting]
     public float speed = 100f;
+    [Setting]
     public float angle;
     public float startY;
 

@@ -6,6 +6,7 @@ namespace Grobnik.Game;
 public sealed class RotatorY : Component
 {
     /// <summary>Degrees per second.</summary>
+    [Setting]
     public float speed = 60f;
 
     protected override void Update() => Transform.Rotate(0f, speed * Time.DeltaTime, 0f);

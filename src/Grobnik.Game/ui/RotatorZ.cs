@@ -6,7 +6,9 @@ namespace Grobnik.Game;
 public sealed class RotatorZ : Component
 {
     /// <summary>Degrees per second.</summary>
+    [Setting]
     public float speed = 60f;
+    [Setting]
     public bool hasRandomStartAngle;
 
     protected override void Start()

@@ -13,6 +13,7 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class TextTypeWriter : Component
 {
+    [Setting]
     public float letterDelayDuration = 0.01f;
 
     string text = "";
