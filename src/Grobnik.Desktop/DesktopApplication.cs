@@ -10,11 +10,22 @@ public sealed class DesktopApplication : IApplication
 {
     public const string Product = "Grobnik";
 
-    public DesktopApplication(string dataDirectory) => DataDirectory = dataDirectory;
+    /// <summary>The names the engine uses for the data folder, the lock and the log.</summary>
+    public static readonly AppName Name = new(Product, "grobnik");
+
+    /// <summary>The variable that names the data folder when --data-dir does not.</summary>
+    public const string DataDirVariable = "GROBNIK_DATA_DIR";
+
+    public DesktopApplication(string dataDirectory, string stateDirectory)
+    {
+        DataDirectory = dataDirectory;
+        StateDirectory = stateDirectory;
+    }
 
     public string ProductName => Product;
     public string Version => VersionString;
     public string DataDirectory { get; }
+    public string StateDirectory { get; }
     public bool QuitRequested { get; private set; }
     /// <summary>The desktop has no screen dimming to hold off; kept for the game to read back.</summary>
     public bool KeepScreenOn { get; set; }

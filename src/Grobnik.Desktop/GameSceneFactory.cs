@@ -16,7 +16,7 @@ public static class GameSceneFactory
         AudioMixer.AddTo(scene);
         if (options.Ads != AdsMode.Normal)
             LocalAdNetwork.Install(scene, options.Ads == AdsMode.Skip ? LocalAdNetwork.Mode.SkipAll : LocalAdNetwork.Mode.Offline);
-        scene.SetService<IAnalyticsSdk>(new AnalyticsLog(AnalyticsLog.ResolveFolder(options.DataDir)));
+        scene.SetService<IAnalyticsSdk>(new AnalyticsLog(app.StateDirectory));
         var game = GameScene.Build(scene, new GameSceneOptions { Seed = options.Seed, StartRoomNumber = options.StartRoom });
         if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
         return scene;

@@ -1,4 +1,5 @@
 using Grobnik.Desktop.Demo;
+using Grobnik.Engine.Storage;
 
 namespace Grobnik.Desktop;
 
@@ -7,9 +8,13 @@ static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
-    public const int ExitAlreadyRunning = Grobnik.Engine.Storage.InstanceLock.AlreadyRunningExitCode;
+    public const int ExitAlreadyRunning = InstanceLock.AlreadyRunningExitCode;
 
-    static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
+    static int Main(string[] args)
+    {
+        Grobnik.Engine.Log.Sink = (level, message) => Console.Error.WriteLine("grobnik: " + Grobnik.Engine.Log.Format(level, message));
+        return Run(args, Console.Out, Console.Error, CreateScene);
+    }
 
     /// <summary>The room asked for on the command line, the rendering demo when asked for, else the game.</summary>
     static Grobnik.Engine.Scene.Scene CreateScene(Grobnik.Engine.Hosting.IApplication app, DesktopOptions options) =>
@@ -38,19 +43,35 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
-        // a room played or replayed from the command line keeps the player's saved progress out of it
+        // a room replayed from the command line keeps the player's data folder out of it
         if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
-        if (options.Room != null)
-            return options.Headless ? DesktopHost.RunHeadless(options, scene, stdout) : new DesktopHost(options, scene).Run();
 
-        using var progress = ProgressStore.Open(DesktopHost.ResolveDataDir(options), out var refusal);
-        if (progress == null)
+        var xdg = new XdgFolders();
+        DesktopApplication app;
+        ProgressStore? progress = null;
+        try
         {
-            stderr.WriteLine($"grobnik: {refusal}");
-            return ExitAlreadyRunning;
+            var data = DataFolder.Resolve(DesktopApplication.Name, xdg, ("--data-dir", options.DataDir),
+                (DesktopApplication.DataDirVariable, Environment.GetEnvironmentVariable(DesktopApplication.DataDirVariable)));
+            app = new DesktopApplication(data.Path, data.StateFolder(DesktopApplication.Name, xdg));
+            // a room played from the command line keeps the player's saved progress out of it
+            if (options.Room == null)
+            {
+                progress = ProgressStore.Open(data.Path, out var refusal);
+                if (progress == null)
+                {
+                    stderr.WriteLine($"grobnik: {refusal}");
+                    return ExitAlreadyRunning;
+                }
+            }
         }
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
-        return new DesktopHost(options, scene).Run();
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine($"grobnik: {e.Message}");
+            return ExitFailed;
+        }
+        using (progress)
+            return options.Headless ? DesktopHost.RunHeadless(options, scene, app, stdout) : new DesktopHost(options, scene, app).Run();
     }
 }

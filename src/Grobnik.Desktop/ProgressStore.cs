@@ -17,17 +17,27 @@ sealed class ProgressStore : IDisposable
 
     /// <summary>
     /// Takes the folder's lock and opens the store behind <see cref="Preferences"/>; null with a message when
-    /// another copy of the game holds the folder.
+    /// another copy of the game holds the folder. A folder or store that cannot be used throws
+    /// <see cref="StoreUnavailableException"/>.
     /// </summary>
     public static ProgressStore? Open(string dataDir, out string? refusal)
     {
         refusal = null;
-        if (!InstanceLock.TryAcquire(dataDir, out var held))
+        if (!InstanceLock.TryAcquire(dataDir, DesktopApplication.Name, out var held))
         {
-            refusal = InstanceLock.FormatAlreadyRunning(dataDir);
+            refusal = InstanceLock.FormatAlreadyRunning(DesktopApplication.Name, dataDir);
             return null;
         }
-        var store = new SqliteKeyValueStore(dataDir);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = new SqliteKeyValueStore(dataDir);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
         Preferences.Store = store;
         return new ProgressStore(held, store);
     }

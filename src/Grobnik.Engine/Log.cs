@@ -12,11 +12,18 @@ public static class Log
     public static void Warn(string message) => Write(Level.Warning, message);
     public static void Error(string message) => Write(Level.Error, message);
 
+    /// <summary>The line as written: "warning: ..." and "error: ..." say their level, information does not.</summary>
+    public static string Format(Level level, string message) => level switch
+    {
+        Level.Warning => "warning: " + message,
+        Level.Error => "error: " + message,
+        _ => message,
+    };
+
     static void Write(Level level, string message)
     {
         var sink = Sink;
         if (sink != null) { sink(level, message); return; }
-        var prefix = level switch { Level.Warning => "warning: ", Level.Error => "error: ", _ => "" };
-        Console.Error.WriteLine("grobnik: " + prefix + message);
+        Console.Error.WriteLine(Format(level, message));
     }
 }
