@@ -19,13 +19,13 @@ public sealed partial class GameScript
 
     public void IncreaseCoins(int amount)
     {
-        coins += amount;
+        coins = Balance.Add(coins, amount);
         Preferences.SaveCoins(coins);
     }
 
     public void IncreaseDiamonds(int amount)
     {
-        diamonds += amount;
+        diamonds = Balance.Add(diamonds, amount);
         Preferences.SaveDiamonds(diamonds);
     }
 

@@ -28,13 +28,13 @@ public static class Preferences
 
     public static void SaveRoomNumber(int themeId, int roomNumber) => Store.SetInt("roomNumber_" + Number(themeId), roomNumber);
 
-    public static int GetCoins() => Store.GetInt("coins", 0);
+    public static int GetCoins() => Balance.Clamp(Store.GetInt("coins", 0));
 
-    public static void SaveCoins(int coins) => Store.SetInt("coins", coins);
+    public static void SaveCoins(int coins) => Store.SetInt("coins", Balance.Clamp(coins));
 
-    public static int GetDiamonds() => Store.GetInt("diamonds", 0);
+    public static int GetDiamonds() => Balance.Clamp(Store.GetInt("diamonds", 0));
 
-    public static void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", diamonds);
+    public static void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", Balance.Clamp(diamonds));
 
     public static int GetCollectedCoinsInRoom(int themeId, int roomNumber) =>
         Store.GetInt("collectedCoinsInRoom_" + RoomSuffix(themeId, roomNumber), 0);
