@@ -44,6 +44,22 @@ public sealed class DesktopApplication : IApplication
         }
     }
 
+    /// <summary>The configuration and, when the build knew it, the commit: "Release, commit 1a2b3c4".</summary>
+    public static string Build
+    {
+        get
+        {
+#if DEBUG
+            const string configuration = "Debug";
+#else
+            const string configuration = "Release";
+#endif
+            var info = typeof(DesktopApplication).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            int plus = info?.IndexOf('+') ?? -1;
+            return plus < 0 ? configuration : $"{configuration}, commit {info![(plus + 1)..]}";
+        }
+    }
+
     public bool OpenUrl(string url)
     {
         if (!IsWebAddress(url))

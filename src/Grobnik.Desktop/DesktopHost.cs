@@ -106,6 +106,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 if (last) break;
             }
+            if (RoomCommands.StoodIn(scene)) status = 1;
         }
         finally
         {
@@ -171,7 +172,7 @@ public sealed class DesktopHost
         while (host.Frame < frames && !app.QuitRequested) host.Step();
         stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
                           $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
-        return 0;
+        return RoomCommands.StoodIn(scene) ? 1 : 0;
     }
 
     /// <summary>Plays the rooms without drawing; the last one stops as it ends, so the window shows its menu.</summary>

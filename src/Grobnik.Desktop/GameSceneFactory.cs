@@ -19,6 +19,7 @@ public static class GameSceneFactory
         scene.SetService<IAnalyticsSdk>(new AnalyticsLog(app.StateDirectory));
         var game = GameScene.Build(scene, new GameSceneOptions { Seed = options.Seed, StartRoomNumber = options.StartRoom });
         if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
+        scene.SetService<ICrashReportContext>(new GameCrashContext(game));
         return scene;
     }
 }

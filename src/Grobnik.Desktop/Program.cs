@@ -23,7 +23,8 @@ static class Program
         : GameSceneFactory.Create(app, options);
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene)
+    /// <param name="environment">Reads the environment (the data folder's variable, the XDG folders); the process's by default.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene, Func<string, string?>? environment = null)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -47,18 +48,23 @@ static class Program
         if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
 
-        var xdg = new XdgFolders();
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = new XdgFolders(environment);
         DesktopApplication app;
+        LogFile? log = null;
         ProgressStore? progress = null;
+        string? logProblem = null;
         try
         {
             var data = DataFolder.Resolve(DesktopApplication.Name, xdg, ("--data-dir", options.DataDir),
-                (DesktopApplication.DataDirVariable, Environment.GetEnvironmentVariable(DesktopApplication.DataDirVariable)));
+                (DesktopApplication.DataDirVariable, environment(DesktopApplication.DataDirVariable)));
             app = new DesktopApplication(data.Path, data.StateFolder(DesktopApplication.Name, xdg));
-            // a room played from the command line keeps the player's saved progress out of it
+            // a room played from the command line keeps the player's saved progress out of it, and its log
+            // on standard error: the log file belongs to the copy that holds the data folder
             if (options.Room == null)
             {
-                progress = ProgressStore.Open(data.Path, out var refusal);
+                string state = app.StateDirectory;
+                progress = ProgressStore.Open(data.Path, out var refusal, () => log = LogFile.Open(state, out logProblem));
                 if (progress == null)
                 {
                     stderr.WriteLine($"grobnik: {refusal}");
@@ -69,9 +75,34 @@ static class Program
         catch (StoreUnavailableException e)
         {
             stderr.WriteLine($"grobnik: {e.Message}");
+            log?.Dispose();
             return ExitFailed;
         }
+        if (logProblem != null) Grobnik.Engine.Log.Warn(logProblem);
+
+        using (log)
         using (progress)
-            return options.Headless ? DesktopHost.RunHeadless(options, scene, app, stdout) : new DesktopHost(options, scene, app).Run();
+        using (var crashes = new CrashReporter(app.StateDirectory))
+        {
+            SceneFactory reported = (a, o) => crashes.Scene = scene(a, o);
+            int status;
+            try
+            {
+                status = options.Headless ? DesktopHost.RunHeadless(options, reported, app, stdout) : new DesktopHost(options, reported, app).Run();
+            }
+            catch (Exception e)
+            {
+                string? report = crashes.Write("the game", e);
+                stderr.WriteLine($"grobnik: the game stopped on an error ({e.GetType().Name}: {e.Message})" +
+                                 (report != null ? $"; the crash report is {report}" : ""));
+                return ExitFailed;
+            }
+            if (progress is { FailedWrites: > 0 } failed)
+            {
+                stderr.WriteLine($"grobnik: progress could not be saved: {failed.FailedWrites} writes to {failed.FilePath} failed (see the warnings above)");
+                return ExitFailed;
+            }
+            return status;
+        }
     }
 }

@@ -18,9 +18,10 @@ sealed class ProgressStore : IDisposable
     /// <summary>
     /// Takes the folder's lock and opens the store behind <see cref="Preferences"/>; null with a message when
     /// another copy of the game holds the folder. A folder or store that cannot be used throws
-    /// <see cref="StoreUnavailableException"/>.
+    /// <see cref="StoreUnavailableException"/>. <paramref name="locked"/> runs once the folder is ours, before
+    /// the store opens (the log starts there).
     /// </summary>
-    public static ProgressStore? Open(string dataDir, out string? refusal)
+    public static ProgressStore? Open(string dataDir, out string? refusal, Action? locked = null)
     {
         refusal = null;
         if (!InstanceLock.TryAcquire(dataDir, DesktopApplication.Name, out var held))
@@ -31,6 +32,7 @@ sealed class ProgressStore : IDisposable
         SqliteKeyValueStore store;
         try
         {
+            locked?.Invoke();
             store = new SqliteKeyValueStore(dataDir);
         }
         catch
@@ -41,6 +43,11 @@ sealed class ProgressStore : IDisposable
         Preferences.Store = store;
         return new ProgressStore(held, store);
     }
+
+    /// <summary>Writes that failed during the run (each was warned about as it failed).</summary>
+    public int FailedWrites => store.FailedWrites;
+
+    public string FilePath => store.FilePath;
 
     public void Dispose()
     {

@@ -5,6 +5,7 @@ using Grobnik.Engine.UI;
 
 namespace Grobnik.Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class HostTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Grobnik.Engine.Storage;
 
 namespace Grobnik.Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class ProgressStoreTests
 {
     [Fact]

@@ -59,7 +59,7 @@ public sealed record DataFolder(string Path, string? NamedBy)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StoreUnavailableException(
-                $"cannot make the data folder {folder}: {StorageProblem.Reason(e)}; make it writable or choose another data folder", e);
+                $"cannot make the data folder {folder}: {StorageProblem.Explain(e)}", e);
         }
     }
 }

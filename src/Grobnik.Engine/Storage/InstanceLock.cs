@@ -44,7 +44,8 @@ public sealed class InstanceLock : IDisposable
         try
         {
             // FileShare.None is exclusive on Windows and takes flock(LOCK_EX | LOCK_NB) on Unix.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so that a write that fails (a full disk) is not tried again on Dispose.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             // The holder's process id, for a person wondering who holds the lock.
             byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
             stream.SetLength(0);
@@ -59,8 +60,7 @@ public sealed class InstanceLock : IDisposable
         {
             stream?.Dispose();
             throw new StoreUnavailableException(
-                $"cannot use the data folder {folder}: {StorageProblem.Reason(e)} (the lock file {path}); " +
-                "make it writable or choose another data folder", e);
+                $"cannot use the data folder {folder} (its lock file {FileName(app)}): {StorageProblem.Explain(e)}", e);
         }
         instanceLock = new InstanceLock(stream, path);
         return true;

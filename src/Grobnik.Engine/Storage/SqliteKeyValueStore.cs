@@ -16,6 +16,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private const string BrokenSuffix = ".broken-";
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
     private const string ExpectedColumns = "key,int_value,text_value";
     private const string ColumnsOfStore =
@@ -43,6 +44,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         this.log = log ?? Log.Warn;
         FilePath = Path.Combine(folder, FileName);
+        CheckUsable(FilePath);
 
         SqliteConnection? opened;
         string? problem;
@@ -69,6 +71,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Writes that failed since the store opened; each was logged as it failed.</summary>
+    public int FailedWrites { get; private set; }
 
     public int GetInt(string key, int defaultValue)
     {
@@ -168,6 +173,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
+            FailedWrites++;
             log($"saved progress {FilePath}: writing '{key ?? "*"}' failed: {e.Message}");
         }
     }
@@ -215,6 +221,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return Fail(e.Message);
         }
+        catch (SqliteException e)
+        {
+            // the file is fine as far as anyone can tell: the folder or the disk is not
+            connection.Dispose();
+            string reason = e.SqliteErrorCode == SqliteFull ? "no space is left on its disk" : e.Message.TrimEnd('.');
+            throw new StoreUnavailableException(
+                $"saved progress {path} cannot be opened ({reason}): check that you may write in " +
+                $"{Path.GetDirectoryName(path)} and that its disk has space, or choose another data folder", e);
+        }
         catch
         {
             connection.Dispose();
@@ -248,6 +263,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     $"saved progress {connection.DataSource} could not be brought from store version {step} to " +
                     $"{step + 1} ({e.Message}); it was left at version {step}", e);
             }
+        }
+    }
+
+    /// <summary>
+    /// Refuses a store path that is a folder, a link to nothing, or a file that cannot be written: none of
+    /// these is a damaged store, so nothing is moved aside.
+    /// </summary>
+    private static void CheckUsable(string path)
+    {
+        if (Directory.Exists(path))
+            throw new StoreUnavailableException(
+                $"saved progress {path} is a folder, not a file: move it away, or choose another data folder");
+        var info = new FileInfo(path);
+        if (info.LinkTarget is string target && info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: false })
+            throw new StoreUnavailableException(
+                $"saved progress {path} is a link to {target}, which does not exist: restore or mount it, " +
+                "or remove the link to start new progress");
+        if (!info.Exists)
+            return;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(
+                $"saved progress {path} cannot be written: {StorageProblem.Explain(e)}", e);
         }
     }
 

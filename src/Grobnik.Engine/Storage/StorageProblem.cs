@@ -15,12 +15,12 @@ internal static class StorageProblem
 
     public static bool IsNoSpace(IOException e) => e.HResult is NoSpace or WindowsDiskFull;
 
-    /// <summary>What is wrong, as the end of "cannot use X: ...".</summary>
-    public static string Reason(Exception e) => e switch
+    /// <summary>What is wrong and what to do, as the end of "cannot use X: ...".</summary>
+    public static string Explain(Exception e) => e switch
     {
-        UnauthorizedAccessException => "there is no permission to write there",
-        IOException { HResult: ReadOnlyFileSystem } => "it is on a read-only file system",
-        IOException io when IsNoSpace(io) => "no space is left on its disk",
-        _ => e.Message,
+        UnauthorizedAccessException => "there is no permission to write there; make it writable by you or choose another data folder",
+        IOException { HResult: ReadOnlyFileSystem } => "it is on a read-only file system; choose another data folder",
+        IOException io when IsNoSpace(io) => "no space is left on its disk; free some space or choose another data folder",
+        _ => e.Message.TrimEnd('.') + "; choose another data folder",
     };
 }
