@@ -105,6 +105,18 @@ public class RoomCommandTests
         }
     }
 
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("1", false)]
+    public void Room_0_plays_the_waiting_room(string room, bool waiting)
+    {
+        var play = Grobnik.Game.RoomPlayScene.Create(room);
+        new Grobnik.Engine.Hosting.HeadlessHost(play.Scene).Step(2);
+        int id = Grobnik.Game.RoomIds.GetRoomIdByRoomNumber(1, play.Game.GetRoomNumber());
+        Assert.Equal(waiting, id == Grobnik.Game.RoomIds.WaitingRoomId);
+        Assert.Null(play.StandInReason);
+    }
+
     [Fact]
     public void A_room_that_cannot_be_played_ends_a_headless_run_with_status_1()
     {
