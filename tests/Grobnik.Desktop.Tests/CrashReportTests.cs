@@ -57,6 +57,21 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_reports_its_room_seed_and_skills()
+    {
+        int status = Run((app, o) =>
+        {
+            var scene = GameSceneFactory.Create(app, o);
+            scene.Build("Faulty", obj => obj.AddComponent<Thrower>());
+            return scene;
+        });
+
+        Assert.Equal(Program.ExitOk, status);
+        string report = File.ReadAllText(Assert.Single(Reports));
+        Assert.Matches(@"\nroom: 1\nrun in progress: no\nseed: -?\d+\nskills: speed 0, grip 0, weight 0\nexception:\n", report);
+    }
+
+    [Fact]
     public void An_exception_that_stops_the_run_exits_1_and_says_where_its_report_is()
     {
         var stderr = new StringWriter();
