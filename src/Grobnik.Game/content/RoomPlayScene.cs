@@ -78,7 +78,8 @@ public sealed class RoomPlayScene
             game = root.AddComponent<GameScript>();
             game.buildType = GameScript.BuildType.Debug;
             game.debugIgnoreStartRoomNumberFromPreferences = true;
-            game.debugStartRoomNumber = Math.Max(1, roomNumber);
+            // room 0 is the waiting room, which the controller plays past the catalogue
+            game.debugStartRoomNumber = roomNumber == 0 ? RoomIds.theme1.Length + 1 : roomNumber;
             RoomSession.AddTo(root, services);
             root.AddComponent<StartRunAtOnce>();
             if (logOutcome) root.AddComponent<OutcomeLog>().label = label;

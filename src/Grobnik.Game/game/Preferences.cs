@@ -32,13 +32,13 @@ public sealed class Preferences(IKeyValueStore store, TimeProvider? clock = null
 
     public void SaveRoomNumber(int themeId, int roomNumber) => Store.SetInt("roomNumber_" + Number(themeId), roomNumber);
 
-    public int GetCoins() => Store.GetInt("coins", 0);
+    public int GetCoins() => Balance.Clamp(Store.GetInt("coins", 0));
 
-    public void SaveCoins(int coins) => Store.SetInt("coins", coins);
+    public void SaveCoins(int coins) => Store.SetInt("coins", Balance.Clamp(coins));
 
-    public int GetDiamonds() => Store.GetInt("diamonds", 0);
+    public int GetDiamonds() => Balance.Clamp(Store.GetInt("diamonds", 0));
 
-    public void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", diamonds);
+    public void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", Balance.Clamp(diamonds));
 
     public int GetCollectedCoinsInRoom(int themeId, int roomNumber) =>
         Store.GetInt("collectedCoinsInRoom_" + RoomSuffix(themeId, roomNumber), 0);

@@ -58,13 +58,13 @@ public sealed class Wallet : Component
 
     public void IncreaseCoins(int amount)
     {
-        coins += amount;
+        coins = Balance.Add(coins, amount);
         preferences.SaveCoins(coins);
     }
 
     public void IncreaseDiamonds(int amount)
     {
-        diamonds += amount;
+        diamonds = Balance.Add(diamonds, amount);
         preferences.SaveDiamonds(diamonds);
     }
 

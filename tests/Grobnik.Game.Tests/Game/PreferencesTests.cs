@@ -168,6 +168,10 @@ public sealed class PreferencesTests : SavedProgressTest
     [InlineData("skillLevel_1", int.MaxValue, 5)]
     [InlineData("onScreenJoystickState", -1, 0)]
     [InlineData("onScreenJoystickState", 3, 2)]
+    [InlineData("coins", -5, 0)]
+    [InlineData("coins", int.MaxValue, Balance.Max)]
+    [InlineData("diamonds", int.MinValue, 0)]
+    [InlineData("diamonds", Balance.Max + 1, Balance.Max)]
     public void An_out_of_range_value_is_used_as_the_nearest_valid_one_and_left_in_the_store(string key, int stored, int used)
     {
         Store.Seed(key, stored);
@@ -176,6 +180,8 @@ public sealed class PreferencesTests : SavedProgressTest
         {
             "roomNumber_1" => Prefs.GetRoomNumber(1),
             "skillLevel_1" => Prefs.GetSkillLevel(1),
+            "coins" => Prefs.GetCoins(),
+            "diamonds" => Prefs.GetDiamonds(),
             _ => Prefs.GetOnScreenJoystickState(),
         };
 
