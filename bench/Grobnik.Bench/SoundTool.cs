@@ -55,7 +55,7 @@ static class SoundTool
 
 
     // The magnitude-weighted mean frequency over frames of 2048 samples.
-    static double Centroid(float[] s, int rate)
+    internal static double Centroid(float[] s, int rate)
     {
         const int n = 2048;
         var re = new double[n];

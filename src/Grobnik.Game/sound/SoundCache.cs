@@ -59,6 +59,8 @@ public sealed class SoundCache
     public AudioClip? Read(string name, ulong key)
     {
         string path = PathOf(name);
+        // the samples are kept in this machine's byte order, which the format takes to be little-endian
+        if (!BitConverter.IsLittleEndian) return null;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
@@ -100,6 +102,7 @@ public sealed class SoundCache
     public void Write(string name, ulong key, AudioClip clip)
     {
         string path = PathOf(name);
+        if (!BitConverter.IsLittleEndian) return;
         string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {

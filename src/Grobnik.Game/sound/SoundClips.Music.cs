@@ -113,7 +113,7 @@ public static partial class SoundClips
     const float MainStep = 0.25f;
 
     /// <summary>The main tune's sections in order: name and length in seconds.</summary>
-    internal static IReadOnlyList<(string Name, float Seconds)> MainMusicSections
+    public static IReadOnlyList<(string Name, float Seconds)> MainMusicSections
         => [.. mainTune.Select(s => (s.Name, s.Steps * MainStep))];
 
     static SoundBuffer Music() => Tune(MainStep, 0.55f, mainTune);
