@@ -42,6 +42,19 @@ public static partial class SoundClips
     // ---- the main tune: about a minute and a half in C at 120 beats a minute ----
     // intro, verse, chorus, a second verse, a bridge in A minor, the last chorus; its G leads back to the intro
 
+    static readonly Section chorus = new("chorus", 8, "F | G | Em | Am | Dm | G | C | G")
+    {
+        Bass = "1 . 1 5 8 . 5 .",
+        Comp = ". x . x . x . x",
+        Pad = "x - - - - - - -",
+        Melody = "A5 - - . C6 - A5 . | B5 - - . D6 - B5 . | G5 - - . B5 - G5 . | C6 - - - . . A5 B5 |" +
+                 "C6 - A5 . F5 - A5 . | B5 - G5 . D5 - G5 . | E5 . G5 . C6 . E6 . | D6 - - - B5 . . .",
+        Bells = "F6 . . . . . . . | G6 . . . . . . . | E6 . . . . . . . | E6 . . . . . . . |" +
+                "F6 . . . . . . . | D6 . . . . . . . | E6 . . . G6 . . . | G6 . . . B5 . . .",
+        Drums = Groove.Clapping,
+        Gain = 0.9f,
+    };
+
     static readonly Section[] mainTune =
     [
         new("intro", 4, "C | Am | F | G")
@@ -61,18 +74,7 @@ public static partial class SoundClips
             Melody = "E5 . G5 . A5 G5 E5 . | C5 . E5 . D5 - . . | F5 . A5 . C6 A5 F5 . | G5 - - . D5 . . . |" +
                      "E5 . G5 . A5 G5 E5 G5 | A5 . G5 . E5 - C5 . | D5 . F5 . A5 . G5 . | B4 . D5 . G5 - . .",
         },
-        new("chorus", 8, "F | G | Em | Am | Dm | G | C | G")
-        {
-            Bass = "1 . 1 5 8 . 5 .",
-            Comp = ". x . x . x . x",
-            Pad = "x - - - - - - -",
-            Melody = "A5 - - . C6 - A5 . | B5 - - . D6 - B5 . | G5 - - . B5 - G5 . | C6 - - - . . A5 B5 |" +
-                     "C6 - A5 . F5 - A5 . | B5 - G5 . D5 - G5 . | E5 . G5 . C6 . E6 . | D6 - - - B5 . . .",
-            Bells = "F6 . . . . . . . | G6 . . . . . . . | E6 . . . . . . . | E6 . . . . . . . |" +
-                    "F6 . . . . . . . | D6 . . . . . . . | E6 . . . G6 . . . | G6 . . . B5 . . .",
-            Drums = Groove.Clapping,
-            Gain = 0.9f,
-        },
+        chorus,
         new("verse 2", 8, "C | Am | F | G | C | Am | Dm | E7")
         {
             Bass = "1 . 5 . 1 . 5 . | 1 . 5 . 1 . 3 .",
@@ -96,13 +98,9 @@ public static partial class SoundClips
             Drums = Groove.HalfTime,
             Gain = 0.8f,
         },
-        new("last chorus", 8, "F | G | Em | Am | Dm | G | C | G")
+        chorus with
         {
-            Bass = "1 . 1 5 8 . 5 .",
-            Comp = ". x . x . x . x",
-            Pad = "x - - - - - - -",
-            Melody = "A5 - - . C6 - A5 . | B5 - - . D6 - B5 . | G5 - - . B5 - G5 . | C6 - - - . . A5 B5 |" +
-                     "C6 - A5 . F5 - A5 . | B5 - G5 . D5 - G5 . | E5 . G5 . C6 . E6 . | D6 - - - B5 . . .",
+            Name = "last chorus",
             Bells = "A6 - - . C7 - A6 . | B6 - - . D7 - B6 . | G6 - - . B6 - G6 . | C7 - - - . . A6 B6 |" +
                     "C7 - A6 . F6 - A6 . | B6 - G6 . D6 - G6 . | E6 . G6 . C7 . E7 . | D7 - - - B6 . . .",
             Drums = Groove.Pushing,
