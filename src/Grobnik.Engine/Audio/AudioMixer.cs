@@ -211,11 +211,12 @@ public sealed class AudioMixer : ISceneSystem
             if (finished) Release(index);
         }
         float peak = Peak;
+        bool hard = Clipping == AudioClipping.Hard;
         for (int i = 0; i < stereoInterleaved.Length; i++)
         {
             float x = stereoInterleaved[i];
             peak = MathF.Max(peak, MathF.Abs(x));
-            stereoInterleaved[i] = Clipping == AudioClipping.Hard ? Math.Clamp(x, -1f, 1f) : SoftClip(x);
+            stereoInterleaved[i] = hard ? Math.Clamp(x, -1f, 1f) : SoftClip(x);
         }
         Peak = peak;
     }

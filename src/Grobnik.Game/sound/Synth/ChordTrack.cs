@@ -16,12 +16,10 @@ public sealed class ChordTrack
 
     readonly string[] perStep;
 
-    public int StepsPerBar { get; }
     public int Steps => perStep.Length;
 
     public ChordTrack(string bars, int stepsPerBar = 8)
     {
-        StepsPerBar = stepsPerBar;
         var steps = new List<string>();
         foreach (var bar in bars.Split('|'))
         {
