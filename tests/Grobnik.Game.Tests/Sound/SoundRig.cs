@@ -53,7 +53,7 @@ sealed class SoundRig
         for (int i = 0; i < mixed.Length; i++)
         {
             int j = i - from;
-            float expected = under + (j >= 0 && j < clip.Frames ? clip.Samples[j] * gain : 0);
+            float expected = under + (j >= 0 && j < clip.Frames ? clip.Sample(j) * gain : 0);
             if (MathF.Abs(mixed[i] - expected) > 1e-4f)
                 Assert.Fail($"{what}: frame {i} is {mixed[i]}, expected {expected} ({clip.Name} x {gain} over {under})");
         }
@@ -66,7 +66,7 @@ sealed class SoundRig
         {
             var c = Clip(p);
             bool same = true;
-            for (int i = 0; i < mixed.Length && i < c.Frames && same; i++) same = MathF.Abs(mixed[i] - c.Samples[i]) < 1e-4f;
+            for (int i = 0; i < mixed.Length && i < c.Frames && same; i++) same = MathF.Abs(mixed[i] - c.Sample(i)) < 1e-4f;
             if (same) return p;
         }
         return "none of them";
