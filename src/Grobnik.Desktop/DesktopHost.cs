@@ -61,7 +61,7 @@ public sealed class DesktopHost
     public int Run()
     {
         // made sounds are kept between starts; reading or making them goes on while the window opens
-        Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Grobnik.Game.SoundCache.DefaultFolder()));
+        Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Path.Combine(new XdgFolders().CacheHome, DesktopApplication.Name.Id, "sounds")));
         Grobnik.Game.SoundClips.Library.WarmUp();
         bool screenshotRun = options.Screenshot != null;
         if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;

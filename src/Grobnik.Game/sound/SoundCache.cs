@@ -33,20 +33,6 @@ public sealed class SoundCache
 
     public string Folder { get; }
 
-    /// <summary>$XDG_CACHE_HOME/grobnik/sounds, else ~/.cache/grobnik/sounds (a relative XDG_CACHE_HOME is ignored).</summary>
-    public static string DefaultFolder(Func<string, string?>? getEnvironment = null)
-    {
-        getEnvironment ??= Environment.GetEnvironmentVariable;
-        string? cache = getEnvironment("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
-        {
-            string? home = getEnvironment("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            cache = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(cache, DataFolder.AppFolderName, "sounds");
-    }
-
     /// <summary>The file that holds the clip of that name.</summary>
     public string PathOf(string name)
     {

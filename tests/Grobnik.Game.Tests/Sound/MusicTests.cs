@@ -55,14 +55,14 @@ public class MusicTests : SavedProgressTest
         var mixer = AudioMixer.AddTo(scene, paceByFrames: true);
         var game = GameScene.Build(scene, new GameSceneOptions { Seed = 7 });
         var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
-        host.RunUntil(() => game.backgroundMusic!.IsPlaying, 100, "the music plays");
+        host.RunUntil(() => game.Session.Audio.Music!.IsPlaying, 100, "the music plays");
         host.Step(50);
         float musicPeak = mixer.Peak;
 
         var report = PlayThrough.Run(host, game, 10);
 
         Assert.Equal(10, report.Finished);
-        Assert.True(game.backgroundMusic!.IsPlaying);
+        Assert.True(game.Session.Audio.Music!.IsPlaying);
         Assert.True(musicPeak > 0.1f, $"the music alone peaks at {musicPeak}");
         // effects that meet on top of the music may reach past the soft clipper's knee, where it bends them a
         // little, but never full scale, where it would flatten them

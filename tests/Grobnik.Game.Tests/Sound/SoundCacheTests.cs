@@ -79,16 +79,6 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(SoundClips.Make(Coin).Samples, clip.Samples);
     }
 
-    [Theory]
-    [InlineData("/xdg/cache", "/home/ann", "/xdg/cache/grobnik/sounds")]
-    [InlineData("relative/cache", "/home/ann", "/home/ann/.cache/grobnik/sounds")] // a relative XDG path is ignored
-    [InlineData(null, "/home/ann", "/home/ann/.cache/grobnik/sounds")]
-    public void The_cache_lives_in_the_XDG_cache_folder(string? xdgCache, string home, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdgCache, ["HOME"] = home };
-        Assert.Equal(expected, SoundCache.DefaultFolder(name => env.GetValueOrDefault(name)));
-    }
-
     [Fact]
     public void The_process_keeps_no_cache_unless_its_host_chooses_one_before_the_clips_are_made()
     {
