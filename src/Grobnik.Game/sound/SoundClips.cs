@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Grobnik.Engine;
 using Grobnik.Engine.Audio;
 using Grobnik.Engine.Scene;
@@ -96,7 +97,7 @@ public static partial class SoundClips
         new(MusicBonusBoard, MusicBonus, true),
     ];
 
-    static readonly Dictionary<string, Recipe> byPath = recipes.ToDictionary(r => r.Path, StringComparer.Ordinal);
+    static readonly FrozenDictionary<string, Recipe> byPath = recipes.ToFrozenDictionary(r => r.Path, StringComparer.Ordinal);
 
     static SoundLibrary library = new();
 

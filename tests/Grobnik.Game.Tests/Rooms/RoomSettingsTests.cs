@@ -18,7 +18,7 @@ public class RoomSettingsTests
         { "FieldOfView", "visibleTargets", new JsonArray() },
         { "SoundSingle", "currentStep", 5 },
         { "Rigidbody", "Velocity", new JsonArray(0, 0, 3) },
-        { "BouncyPositionY", "startY", 2 },
+        { "BouncyPositionY", "start", 2 },
     };
 
     [Theory]
