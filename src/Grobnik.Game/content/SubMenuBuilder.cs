@@ -36,7 +36,7 @@ static class SubMenuBuilder
         parts.AddMenu<BonusBoardMenu>(EmptyRoot(parts.Scene, area, "MenuBonus2"));
     }
 
-    static T SubMenu<T>(GameScene.SceneParts parts, Transform area, string name, string title, ButtonColors colors,
+    internal static T SubMenu<T>(GameScene.SceneParts parts, Transform area, string name, string title, ButtonColors colors,
         out RectTransform card) where T : SubMenu, new()
     {
         var scene = parts.Scene;
