@@ -100,14 +100,16 @@ static class HudBuilder
         canvas.ReferenceResolution = Canvas.DefaultReferenceResolution / 100f;
         var safe = SafeCover(scene, canvas.Transform);
         var area = scene.CreateRect("JoystickArea", safe, new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-1.5f, 2.2f), new Vector2(3f));
-        var ring = Cover(scene, "Ring", area);
-        Fill(ring, Color.White).Texture = UiIcons.Joystick;
+        // the ring is the pad's own picture, so that the knob is its first child, as the joystick takes it
+        Fill(area, Color.White, raycast: true).Texture = UiIcons.Joystick;
         var knob = Place(scene, "Knob", area, Centre, Vector2.Zero, new Vector2(1.2f));
         var knobShadow = scene.CreateRect("Shadow", knob, Vector2.Zero, Vector2.One, Centre, new Vector2(0, -0.08f), Vector2.Zero);
         Fill(knobShadow, UiStyle.Shadow, 0.6f);
         var knobFace = Cover(scene, "Face", knob);
         Fill(knobFace, Color.White, 0.6f);
         Gradient(knobFace, Color.FromHex("#E5DDFF"), Color.White);
+        // the knob travels 0.8 of the pad's 1.5 radius, in the canvas's units of a hundred reference pixels
+        area.Add<OnScreenJoystick>();
         canvas.GameObject.SetActive(false);
         return (canvas.GameObject, area.GameObject);
     }
