@@ -26,7 +26,7 @@ static class Bench
         if (!DesktopHost.OpenWindow(options.Width, options.Height, vsync: false, fullscreen: false)) return 1;
         var renderer = new Renderer(DesktopHost.AssetsDir);
         var ui = new UiRenderer(DesktopHost.AssetsDir);
-        var input = new InputPump();
+        using var input = new InputPump();
         var scene = BuildScene();
         var items = Items(scene);
         var camera = Camera.Main(scene)!;

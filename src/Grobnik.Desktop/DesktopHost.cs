@@ -76,7 +76,7 @@ public sealed class DesktopHost
 
         var renderer = new Renderer(AssetsDir);
         var ui = new UiRenderer(AssetsDir);
-        var input = new InputPump();
+        using var input = new InputPump();
         int status = 0;
         try
         {

@@ -8,9 +8,11 @@ namespace Grobnik.Desktop;
 /// <summary>
 /// Fills the engine's input snapshot from the window each frame: the left mouse button as touch 0 (and
 /// further touches where the platform reports them), keys, the steering axis from arrows, WASD and a
-/// gamepad's left stick, and the screen's size, density and safe area.
+/// gamepad's left stick, and the screen's size, density and safe area. A click whose press and release both
+/// came between two frames is kept (the X server's own count of the button's events tells of it), so that the
+/// snapshot shows the press in one frame and the release in the next.
 /// </summary>
-public sealed class InputPump
+public sealed class InputPump : IDisposable
 {
     const float StickDeadZone = 0.2f;
 
@@ -27,7 +29,12 @@ public sealed class InputPump
     readonly Dictionary<int, Vector2> lastTouches = new();
     readonly Dictionary<int, Vector2> seen = new();
 
+    readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    bool lastHeld;
+
     public InputState State { get; } = new();
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     public void Pump(in ViewLayout layout)
     {
@@ -39,7 +46,12 @@ public sealed class InputPump
         s.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
 
         var mouse = layout.WindowToScreen(Raylib.GetMousePosition());
-        s.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        buttonEvents?.Drain();
+        // the server's events count for this window only while it has the focus and the pointer
+        bool ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        s.SetPointer(mouse, held, ours && buttonEvents != null && ChangedAndBack(lastHeld, held, buttonEvents.Presses, buttonEvents.Releases));
+        lastHeld = held;
         s.MouseWheel = Raylib.GetMouseWheelMove();
         PumpExtraTouches(layout);
 
@@ -51,6 +63,13 @@ public sealed class InputPump
             Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
             Stick());
     }
+
+    /// <summary>
+    /// Whether the button went the other way and back between two frames: it reads the same as before, yet
+    /// the server sent it both ways.
+    /// </summary>
+    public static bool ChangedAndBack(bool wasHeld, bool held, int presses, int releases) =>
+        wasHeld == held && presses > 0 && releases > 0;
 
     static Vector2 Stick()
     {

@@ -32,6 +32,15 @@ public class RunStartTests : SavedProgressTest
         Assert.Equal(MenuState.Closed, rig.Game.Menus!.MainMenu.State);
     }
 
+    [Fact]
+    public void A_click_on_play_shorter_than_a_frame_starts_the_run()
+    {
+        var rig = GameSceneRig.Build(Prefs);
+        rig.PastFirstTapDelay();
+        rig.Host.ClickBetweenFrames(GameSceneRig.CentreOf(rig.PlayButton));
+        rig.Host.RunUntil(() => rig.Session.IsRunInProgress(), 10, "the run starts");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
