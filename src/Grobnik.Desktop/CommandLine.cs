@@ -173,9 +173,10 @@ public sealed partial class CommandLine
         if (string.IsNullOrWhiteSpace(text)) return (null, $"{name} needs a room number or a room file");
         // anything that looks like a number is a room number, never a file name
         if (!LooksLikeANumber().IsMatch(text)) return (text, null);
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)
-            ? (text, null)
-            : (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {int.MaxValue}");
+        int last = Grobnik.Game.RoomIds.theme1.Length;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {last}");
+        return n <= last ? (text, null) : (null, $"{name} {text}: there is no room {n}; the rooms go from 1 to {last} (0 is the waiting room)");
     }
 
     static (string?, string?) ParseScreenshot(string name, string text)

@@ -22,6 +22,7 @@ public class CommandLineTests
         { new[] { "--room", "-1" }, "--room -1: room numbers are whole numbers from 0" },
         { new[] { "--room", "+3" }, "--room +3: room numbers" },
         { new[] { "--room", "2147483648" }, "--room 2147483648: room numbers" },
+        { new[] { "--room", "132" }, "--room 132: there is no room 132; the rooms go from 1 to 131 (0 is the waiting room)" },
         { new[] { "--room", "" }, "--room needs a room number or a room file" },
         { new[] { "--frames", "many" }, "--frames needs a whole number of at least 1, not 'many'" },
         { new[] { "--data-dir" }, "--data-dir needs" },

@@ -104,6 +104,82 @@ public class RoomCommandTests
         }
     }
 
+    /// <summary>Files a room or solution may not be read from, made in a temporary folder: the name and what is said.</summary>
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "a device", "is empty, or not a regular file" },
+        { "a named pipe", "is empty, or not a regular file" },
+        { "a folder", "is a folder, not a file" },
+        { "a file past the size a room can have", "is 16,777,217 bytes, more than a room file can be (16,777,216)" },
+        { "a missing file", "no such file" },
+    };
+
+    static string MakeUnreadable(string what, string dir)
+    {
+        string path = Path.Combine(dir, "Room9.json");
+        switch (what)
+        {
+            case "a device": return "/dev/zero";
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a file past the size a room can have":
+                using (var f = File.Create(path)) f.SetLength(Grobnik.Game.RoomFileText.MaxBytes + 1);
+                break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_room_or_solution_that_is_not_a_regular_file_of_a_room_s_size_is_refused_at_once(string what, string said)
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-unreadable-").FullName;
+        try
+        {
+            string path = MakeUnreadable(what, dir);
+            // a pipe or a device must never hold the replay up
+            var room = Task.Run(() => Run("--headless", "--room", path, "--replay"));
+            var solution = Task.Run(() => Run("--headless", "--room", "1", "--replay", path));
+            Assert.True(Task.WaitAll([room, solution], TimeSpan.FromSeconds(60)), $"{what}: the replay did not come back");
+
+            var (status, stdout, stderr) = room.Result;
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains($"the waiting room stands in: room file {Path.GetFileName(path)}: /: {said}", stderr);
+            Assert.Contains("(waiting room): not finished", stdout);
+
+            (status, stdout, stderr) = solution.Result;
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Equal("", stdout);
+            Assert.Contains($"room file {Path.GetFileName(path)}: /: {said}", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_room_whose_player_would_start_inside_a_wall_is_broken_and_never_reported_finished()
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-room-").FullName;
+        try
+        {
+            // room 1's start moved into its back wall
+            var path = Path.Combine(dir, "Room1.json");
+            File.WriteAllText(path, Grobnik.Game.RoomTemplates.ReadResource(1)!.Replace("\"position\": [0, 0, -5.6]", "\"position\": [0, 0, 7]"));
+            var (status, stdout, stderr) = Run("--headless", "--room", path, "--replay");
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains("the waiting room stands in: room file Room1.json: /children/0/children/0: the player starts inside the solid 'Walls/WallBack'", stderr);
+            Assert.StartsWith("room Room1.json (waiting room): not finished", stdout);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("0", true)]
     [InlineData("1", false)]

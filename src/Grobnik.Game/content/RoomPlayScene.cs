@@ -54,18 +54,26 @@ public sealed class RoomPlayScene
             int id = RoomIds.GetRoomIdByRoomNumber(1, roomNumber);
             file = RoomTemplates.Get(templates, id);
             if (file == null && id != RoomIds.WaitingRoomId)
-                standIn = RoomTemplates.GetErrors(templates, id).Count > 0 ? $"Room{id}.json is broken" : $"template {id} has no room file yet";
+                standIn = RoomTemplates.GetErrors(templates, id) is { Count: > 0 } errors
+                    ? $"Room{id}.json is broken: {errors[0]}{(errors.Count > 1 ? $" (and {errors.Count - 1} more)" : "")}"
+                    : $"template {id} has no room file yet";
         }
         else
         {
             label = Path.GetFileName(room);
             roomNumber = 1;
-            file = RoomTemplates.ReadFile(room, templates);
+            var errors = new List<RoomFileError>();
+            file = RoomTemplates.ReadFile(room, templates, errors);
             // a designer's room is placed in the scene, where loading adopts it
             if (file != null) RoomTemplates.BuildAtRoot(scene, file);
             else
             {
-                standIn = "the file is broken or cannot be read";
+                standIn = errors.Count switch
+                {
+                    0 => "the file is broken",
+                    1 => errors[0].ToString(),
+                    _ => $"{errors[0]} (and {errors.Count - 1} more)",
+                };
                 // past the catalogue the controller loads the waiting room
                 roomNumber = RoomIds.theme1.Length + 1;
             }

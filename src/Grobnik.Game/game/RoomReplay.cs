@@ -135,15 +135,10 @@ public static class RoomReplay
     public static List<RoomSolutionStep>? ReadSolutionFile(string path, List<RoomFileError> errors)
     {
         string name = Path.GetFileName(path);
-        try
-        {
-            return RoomFile.ParseSolution(File.ReadAllText(path), name, errors);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new RoomFileError(name, "", $"cannot be read: {e.Message}"));
-            return null;
-        }
+        var json = RoomFileText.Read(path, out var problem);
+        if (json != null) return RoomFile.ParseSolution(json, name, errors);
+        errors.Add(new RoomFileError(name, "", problem!));
+        return null;
     }
 
     /// <summary>
