@@ -38,7 +38,11 @@ public sealed partial class CommandLine
         Add(Value<(int, int)>("--size", "WxH", "window size in pixels (default 540x960)", ParseSize), (o, v) => o with { Width = v.Item1, Height = v.Item2, SizeGiven = true });
         Add(Value<string>("--data-dir", "DIR", "where saved progress is kept (else $GROBNIK_DATA_DIR, else $XDG_DATA_HOME/grobnik)", ParseFolder), (o, v) => o with { DataDir = v });
         Add(Value<string>("--room", "N|FILE", "play room N (0 is the waiting room), or the room in a room file, at once with a fixed camera", ParseRoom), (o, v) => o with { Room = v });
-        Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --headless and --room: replay the room's recorded solution (or the one in FILE) and print the outcome; exit status 0 only when the room was finished", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
+        Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --room: replay the room's recorded solution (or the one in FILE); with --headless print the outcome, exit status 0 only when the room was finished; in the window watch it at the fixed 0.02 s step", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
+        Flag("--slack", "with a headless --replay: replay again with each segment shortened and lengthened by 1, 2, 4 and 8 steps and print the largest shift every segment tolerates; status 0 only with a slack of at least 4", o => o with { Slack = true });
+        Add(Value<string>("--record", "FILE", "with --room, in the window: play at the fixed 0.02 s step and record the steering; when the room is finished the recording is replayed headlessly and written to FILE (a solution file, or into a room file's solution) only if it finishes the room the same way", ParseFile), (o, v) => o with { Record = v });
+        Add(Value<string>("--route", "ROUTE", "with --headless and --room: walk the monster along ROUTE (a file, or text like \"2.9,-5.6; 2.9,-2; wait 40; -3,4.6\": waypoints x,z in room units and waits in steps), print the outcome, the steps and the slack", ParseFile), (o, v) => o with { Route = v });
+        Add(Value<string>("--write-solution", "FILE", "with --route: write the route's solution to FILE (a solution file, or into a room file's solution) when it finishes the room with a slack of at least 4", ParseFile), (o, v) => o with { WriteSolution = v });
         Add(Value<string>("--screenshot", "PNG", "draw some frames, save the last one as PNG and quit", ParseScreenshot), (o, v) => o with { Screenshot = v });
         Add(Value("--frames", "N", "frames to draw before quitting (30 with --screenshot, 600 with --headless)", WholeNumber(1)), (o, v) => o with { Frames = v });
         Flag("--headless", "no window: run the game loop with a fixed frame time", o => o with { Headless = true });
@@ -59,12 +63,19 @@ public sealed partial class CommandLine
     [
         ((_, given) => given("--windowed") && given("--fullscreen"), "--windowed and --fullscreen exclude each other"),
         ((o, _) => o.Replay && o.Room == null, "--replay needs --room: which room to replay"),
-        ((o, _) => o.Replay && !o.Headless, "--replay runs without a window; add --headless"),
+        ((o, _) => o.Slack && !(o.Replay && o.Headless), "--slack goes with --headless --replay"),
+        ((o, _) => o.Record != null && o.Room == null, "--record needs --room: which room to record"),
+        ((o, _) => o.Record != null && o.Headless, "--record records a player in the window; it cannot go with --headless"),
+        ((o, _) => o.Record != null && o.Replay, "--record and --replay exclude each other"),
+        ((o, _) => o.Route != null && !(o.Headless && o.Room != null), "--route walks a room without a window: add --headless and --room"),
+        ((o, _) => o.Route != null && o.Replay, "--route and --replay exclude each other"),
+        ((o, _) => o.WriteSolution != null && o.Route == null, "--write-solution goes with --route"),
         ((o, _) => o.PlayThrough != null && !o.Headless && o.Screenshot == null, "--play-through runs without a window (add --headless) or before a --screenshot"),
         ((o, _) => o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless)), "--trace goes with --replay or a headless --play-through"),
         ((o, _) => o.FailLastRoom && o.PlayThrough == null, "--fail-last-room goes with --play-through"),
         ((o, _) => o.PlayThrough != null && o.Room != null, "--play-through starts from the main menu; it cannot go with --room"),
         ((o, _) => o.Headless && o.Screenshot != null, "--screenshot needs a window; it cannot go with --headless"),
+        ((o, _) => o.Screenshot != null && (o.Record != null || (o.Replay && !o.Headless)), "--screenshot cannot go with --record or a replay in the window"),
         ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
         ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),
     ];
@@ -167,6 +178,9 @@ public sealed partial class CommandLine
 
     static (string?, string?) ParseFolder(string name, string text) =>
         text.Length == 0 ? (null, $"{name} needs a folder") : (text, null);
+
+    static (string?, string?) ParseFile(string name, string text) =>
+        string.IsNullOrWhiteSpace(text) ? (null, $"{name} needs a file") : (text, null);
 
     static (string?, string?) ParseRoom(string name, string text)
     {

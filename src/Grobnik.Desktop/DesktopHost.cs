@@ -64,15 +64,12 @@ public sealed class DesktopHost
         Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Path.Combine(new XdgFolders().CacheHome, DesktopApplication.Name.Id, "sounds")));
         Grobnik.Game.SoundClips.Library.WarmUp();
         bool screenshotRun = options.Screenshot != null;
-        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
+        // a recording or a replay paces itself at the fixed step, which a display's vertical sync would halve
+        bool fixedStep = options.Room != null && (options.Record != null || options.Replay);
+        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun && !fixedStep, options.Window == WindowMode.Fullscreen)) return 1;
 
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
-        if (!screenshotRun)
-        {
-            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(Math.Max(60, hz));
-        }
 
         var renderer = new Renderer(AssetsDir);
         var ui = new UiRenderer(AssetsDir);
@@ -82,18 +79,27 @@ public sealed class DesktopHost
         {
             var scene = sceneFactory(app, options);
             ConnectAudio(scene, audio);
+            // a recording or a replay runs at the fixed step, one step a frame, as the headless host does
+            var tool = RoomWindowTool.For(options, scene, Console.Out);
+            if (tool != null) Raylib.SetTargetFPS((int)MathF.Round(1f / tool.FrameTime));
+            else if (!screenshotRun) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
                 // a screenshot run steps a fixed 1/60 s so the same frame comes out every time
-                float dt = screenshotRun ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.25f);
+                float dt = tool != null ? tool.FrameTime : screenshotRun ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.25f);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool saveF12 = Raylib.IsKeyPressed(KeyboardKey.F12);
 
                 var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                input.Pump(layout);
-                scene.RunFrame(dt, input.State);
+                if (tool is { DrivesFrames: true }) tool.RunFrame();
+                else
+                {
+                    input.Pump(layout);
+                    scene.RunFrame(dt, input.State);
+                }
+                tool?.AfterFrame();
                 audio.Pump();
 
                 Raylib.BeginDrawing();
@@ -107,9 +113,10 @@ public sealed class DesktopHost
                 }
                 if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last || tool?.IsDone == true) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
+            if (tool != null && tool.Status != 0) status = tool.Status;
         }
         finally
         {

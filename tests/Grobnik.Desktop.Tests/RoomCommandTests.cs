@@ -67,6 +67,61 @@ public class RoomCommandTests
     }
 
     [Fact]
+    public void A_replay_with_slack_prints_the_largest_shift_every_segment_tolerates()
+    {
+        var (status, stdout, _) = Run("--headless", "--room", "2", "--replay", "--slack");
+        Assert.Equal(Program.ExitOk, status);
+        Assert.Matches(@"^room 2: finished in \d+ steps, \d coins?\r?\nroom 2: slack 8 steps\r?\n$", stdout);
+
+        var tight = TempFile("""[ { "heading": 0, "steps": 99 } ]""");
+        try
+        {
+            (status, stdout, _) = Run("--headless", "--room", "1", "--replay", tight, "--slack");
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Matches(@"\nroom 1: slack [0-2] steps \(segment 1 shortened by \d: not finished after \d+ steps\)\r?\n$", stdout);
+        }
+        finally
+        {
+            File.Delete(tight);
+        }
+    }
+
+    [Fact]
+    public void A_route_writes_its_solution_into_a_room_file_that_then_replays_and_keeps_the_rest_of_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-route-").FullName;
+        try
+        {
+            var room = Path.Combine(dir, "Room1.json");
+            string original = Grobnik.Game.RoomTemplates.ReadResource(1)!;
+            File.WriteAllText(room, original);
+            var (status, stdout, stderr) = Run("--headless", "--room", room, "--route", "-1.5,-2; 0,4.6", "--write-solution", room);
+            Assert.Equal("", stderr);
+            Assert.Equal(Program.ExitOk, status);
+            var lines = stdout.TrimEnd().Split('\n');
+            Assert.Matches(@"^room Room1.json: finished in \d+ steps, \d coins?; the solution has \d+ segments, \d+ steps$", lines[0].TrimEnd());
+            Assert.Equal("room Room1.json: slack 8 steps", lines[1].TrimEnd());
+            Assert.Equal($"solution written into the room file {room}", lines[2].TrimEnd());
+
+            string written = File.ReadAllText(room);
+            string Head(string text) => text[..text.IndexOf("\"solution\"", StringComparison.Ordinal)];
+            Assert.Equal(Head(original), Head(written));
+            Assert.StartsWith("room Room1.json: finished", Run("--headless", "--room", room, "--replay").stdout);
+
+            // a route that cannot finish writes nothing
+            var solution = Path.Combine(dir, "solution.json");
+            (status, stdout, _) = Run("--headless", "--room", "1", "--route", "-3,-5; wait 200", "--write-solution", solution);
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains("the route ended without reaching the diamond", stdout);
+            Assert.False(File.Exists(solution));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Another_solution_that_stops_short_reports_the_room_not_finished()
     {
         var file = TempFile("""[ { "heading": 0, "steps": 20 } ]""");
@@ -133,7 +188,7 @@ public class RoomCommandTests
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void A_room_or_solution_that_is_not_a_regular_file_of_a_room_s_size_is_refused_at_once(string what, string said)
+    public async Task A_room_or_solution_that_is_not_a_regular_file_of_a_room_s_size_is_refused_at_once(string what, string said)
     {
         var dir = Directory.CreateTempSubdirectory("grobnik-unreadable-").FullName;
         try
@@ -142,14 +197,14 @@ public class RoomCommandTests
             // a pipe or a device must never hold the replay up
             var room = Task.Run(() => Run("--headless", "--room", path, "--replay"));
             var solution = Task.Run(() => Run("--headless", "--room", "1", "--replay", path));
-            Assert.True(Task.WaitAll([room, solution], TimeSpan.FromSeconds(60)), $"{what}: the replay did not come back");
+            await Task.WhenAll(room, solution).WaitAsync(TimeSpan.FromSeconds(60));
 
-            var (status, stdout, stderr) = room.Result;
+            var (status, stdout, stderr) = await room;
             Assert.Equal(Program.ExitFailed, status);
             Assert.Contains($"the waiting room stands in: room file {Path.GetFileName(path)}: /: {said}", stderr);
             Assert.Contains("(waiting room): not finished", stdout);
 
-            (status, stdout, stderr) = solution.Result;
+            (status, stdout, stderr) = await solution;
             Assert.Equal(Program.ExitFailed, status);
             Assert.Equal("", stdout);
             Assert.Contains($"room file {Path.GetFileName(path)}: /: {said}", stderr);
