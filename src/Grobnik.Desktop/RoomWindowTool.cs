@@ -101,6 +101,6 @@ sealed class RoomWindowTool
         var s = play.Session;
         var reason = s.GetFailReason();
         var outcome = reason == RoomSession.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
-        return new RoomReplay.Result(outcome, reason, play.Scene.GetService<RunRecorder>()!.Count, s.GetCollectedCoinsInRoom());
+        return new RoomReplay.Result(outcome, reason, play.Scene.GetService<RunRecorder>()!.RunSteps, s.GetCollectedCoinsInRoom());
     }
 }

@@ -113,18 +113,20 @@ public sealed class RoomPlayScene
     {
         public string label = "";
         RoomSession? session;
-        int steps;
+        RunRecorder? recorder;
 
-        protected override void Start() => session = Scene.GetService<RoomSession>();
+        protected override void Start()
+        {
+            session = Scene.GetService<RoomSession>();
+            recorder = Scene.GetService<RunRecorder>();
+        }
 
         protected override void FixedUpdate()
         {
-            if (session == null) return;
-            steps++;
-            if (!session.IsRoomFinished()) return;
+            if (session == null || !session.IsRoomFinished()) return;
             var reason = session.GetFailReason();
             var outcome = reason == RoomSession.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
-            Log.Info(new RoomReplay.Result(outcome, reason, steps, session.GetCollectedCoinsInRoom()).Describe(label));
+            Log.Info(new RoomReplay.Result(outcome, reason, recorder?.RunSteps ?? 0, session.GetCollectedCoinsInRoom()).Describe(label));
             Destroy(this);
         }
     }

@@ -27,6 +27,12 @@ public sealed class RunRecorder : Component
     /// <summary>Steps recorded so far in the current (or last) run.</summary>
     public int Count => count;
 
+    /// <summary>
+    /// The run's steps as a replay counts them, from its first running frame on: that frame decides the first
+    /// recorded step, so it is one more than the steps recorded.
+    /// </summary>
+    public int RunSteps => count == 0 && !wasRunning ? 0 : count + 1;
+
     /// <summary>The room number of the run recorded.</summary>
     public int RoomNumber => roomNumber;
 
