@@ -74,6 +74,11 @@ public sealed class FieldOfView : Component
     public WobbleMonster? wobbleMonster;
     public GameTask? findTargetsTask;
     public bool isFindTargetsTaskRunning;
+    // a cone acts on what it sees only once its fan has been drawn since it was last switched on
+    bool isDrawnSinceEnabled;
+
+    /// <summary>The fan has been drawn since the cone was last switched on: only then does a sighting count.</summary>
+    public bool IsDrawnSinceEnabled => isDrawnSinceEnabled;
 
     readonly List<Collider> overlaps = new();
     PhysicsWorld? world;
@@ -104,6 +109,7 @@ public sealed class FieldOfView : Component
 
     protected override void OnEnable()
     {
+        isDrawnSinceEnabled = false;
         // a task stopped with its object goes on where it stopped: past its first wait, a pass runs at once
         if (findTargetsTask != null && !isFindTargetsTaskRunning && !findTargetsTask.IsRunning) StartTask(findTargetsTask);
     }
@@ -122,12 +128,16 @@ public sealed class FieldOfView : Component
         }
     }
 
-    /// <summary>One detection pass and what follows from it.</summary>
+    /// <summary>
+    /// One detection pass and what follows from it. A cone that has not been drawn since it came on (at the
+    /// start of a run, after a confusion, a sleeper woken) looks but does not act: every sighting has a cone
+    /// on screen as its cause, never one that comes on and fails the run in the same frame.
+    /// </summary>
     public void FindVisibleTargets()
     {
         ScanVisibleTargets();
         var game = Game;
-        if (visibleTargets.Count == 0 || game == null || wobbleMonster == null || !game.IsGameRunning()) return;
+        if (visibleTargets.Count == 0 || game == null || wobbleMonster == null || !game.IsGameRunning() || !isDrawnSinceEnabled) return;
         if (game.IsPlayerDisguisedAsGuard())
         {
             wobbleMonster.HasSpottedPlayerDisguisedAsGuard();
@@ -228,6 +238,7 @@ public sealed class FieldOfView : Component
         viewMesh.SetTriangles(triangles.AsSpan(0, n * 3));
         viewMesh.RecalculateNormals();
         if (edgeMesh != null) DrawEdge(n);
+        isDrawnSinceEnabled = true;
     }
 
     /// <summary>A band just inside the fan's rim, where it reaches its radius and where walls cut it.</summary>
