@@ -15,8 +15,8 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class RoomPlayScene
 {
-    /// <summary>The fixed camera: pitch 65, far enough back that a room 9 wide and 14 deep fits the portrait view.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 21.3f, -10.4f);
+    /// <summary>The fixed camera: the run's camera at pitch 65, which frames a room 9 wide and 14 deep.</summary>
+    public static readonly Vector3 CameraPosition = CameraDirector.RunCameraPosition;
     public const float CameraPitch = 65f;
     public const float CameraFieldOfView = 50f;
 
