@@ -26,8 +26,12 @@ public static class RoomRoute
 
     /// <summary>How near the middle of the monster must come to a waypoint to have reached it.</summary>
     public const float Reach = 0.3f;
-    /// <summary>How far the aim may drift from the waypoint before the finger turns to it again, in degrees.</summary>
-    public const float AimTolerance = 6f;
+    /// <summary>
+    /// The finger turns to the waypoint again only when the present aim would pass it wider than this, or the
+    /// aim is off by more than <see cref="MaxAimError"/>: few turns make long segments, which forgive a player.
+    /// </summary>
+    public const float AimMiss = 0.2f;
+    public const float MaxAimError = 30f;
     /// <summary>A monster that moves less than this in so many steps is stuck against something.</summary>
     const int StuckSteps = 50;
     const float StuckDistance = 0.2f;
@@ -118,7 +122,7 @@ public static class RoomRoute
                     before = Player();
                 }
                 float heading = HeadingTo(Player(), point.Point);
-                if (aim is not float a || AngleBetween(a, heading) > AimTolerance) aim = heading;
+                if (aim is not float a || WouldMiss(a, heading, Vector2.Distance(Player(), point.Point))) aim = heading;
                 if (Step(RoomSolutionStep.Drag(aim.Value, 1))) return Ended(session, taken, route, w);
             }
         }
@@ -155,6 +159,12 @@ public static class RoomRoute
     {
         var d = to - from;
         return Utils.NormalizeAngle(MathF.Round(MathF.Atan2(d.X, d.Y) * (180f / MathF.PI)));
+    }
+
+    static bool WouldMiss(float aim, float heading, float distance)
+    {
+        float error = AngleBetween(aim, heading);
+        return error > MaxAimError || distance * MathF.Sin(error * (MathF.PI / 180f)) > AimMiss;
     }
 
     static float AngleBetween(float a, float b)
