@@ -47,6 +47,7 @@ public sealed partial class CommandLine
         Add(Value("--analytics", "on|off", "(debug builds) record analytics events or not", OneOf<string?>(("on", "on"), ("off", "off"))), (o, v) => o with { Analytics = v == "on" });
         Add(Value("--ads", "skip|offline", "every video pays at once, or no video is ever ready", OneOf(("skip", AdsMode.Skip), ("offline", AdsMode.Offline))), (o, v) => o with { Ads = v });
         Add(Value("--play-through", "N", "with --headless: play N rooms from the main menu with their recorded solutions, tapping the real buttons, and print what was earned; with --screenshot the last room stops as it ends and the frames follow", WholeNumber(1, "a number of rooms")), (o, v) => o with { PlayThrough = v });
+        Add(Value("--open", "MENU", "open a menu through its button on the main menu first: " + string.Join(", ", Grobnik.Game.MenuTour.Names), OneOf(Grobnik.Game.MenuTour.Names.Select(n => (n, (string?)n)).ToArray())), (o, v) => o with { Open = v });
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
         Flag("--bench", "measure drawing speed against a plain raylib loop and print the figures", o => o with { Bench = true });
@@ -64,6 +65,7 @@ public sealed partial class CommandLine
         ((o, _) => o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless)), "--trace goes with --replay or a headless --play-through"),
         ((o, _) => o.FailLastRoom && o.PlayThrough == null, "--fail-last-room goes with --play-through"),
         ((o, _) => o.PlayThrough != null && o.Room != null, "--play-through starts from the main menu; it cannot go with --room"),
+        ((o, _) => o.Open != null && (o.Room != null || o.PlayThrough != null || o.Demo), "--open starts from the main menu; it cannot go with --room, --play-through or --demo"),
         ((o, _) => o.Headless && o.Screenshot != null, "--screenshot needs a window; it cannot go with --headless"),
         ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
         ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),

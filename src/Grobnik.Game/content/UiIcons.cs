@@ -29,6 +29,16 @@ public static class UiIcons
     public const string Hand = "textures/ui/hand";
     public const string Joystick = "textures/ui/joystick";
     public const string Shadow = "textures/ui/shadow";
+    public const string Info = "textures/ui/info";
+    public const string Shield = "textures/ui/shield";
+    public const string Globe = "textures/ui/globe";
+    public const string Lock = "textures/ui/lock";
+    public const string Check = "textures/ui/check";
+    public const string Snowflake = "textures/ui/snowflake";
+    public const string Weight = "textures/ui/weight";
+    /// <summary>The diamond of a stage not yet taken, and taken.</summary>
+    public const string DiamondSilhouette = "textures/diamond_silhouette";
+    public const string DiamondCollected = "textures/diamond_2";
     /// <summary>An empty coin slot of the room finished menu, and the slot with its coin.</summary>
     public const string CoinSilhouette = "textures/coin_silhouette";
     public const string CoinCollected = "textures/coin_2";
@@ -75,6 +85,57 @@ public static class UiIcons
             c.Fill(p => Star(p, new(0.5f), 0.19f, 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.25f));
         });
         templates.RegisterAsset(CoinCollected, () => templates.LoadAsset<Texture>(Coin));
+        Add(templates, DiamondSilhouette, c =>
+            c.Fill(p => Polygon(p, [new(0.28f, 0.84f), new(0.72f, 0.84f), new(0.95f, 0.6f), new(0.5f, 0.07f), new(0.05f, 0.6f)]) - 0.015f,
+                new Color(0.1f, 0.05f, 0.22f, 0.35f)));
+        templates.RegisterAsset(DiamondCollected, () => templates.LoadAsset<Texture>(Diamond));
+        Add(templates, Info, c =>
+        {
+            c.Fill(p => Circle(p, new(0.5f, 0.76f), 0.08f), White);
+            c.Fill(p => Box(p, new(0.5f, 0.4f), new(0.075f, 0.24f), 0.06f), White);
+        });
+        Add(templates, Shield, c =>
+        {
+            c.Fill(p => MathF.Min(Box(p, new(0.5f, 0.66f), new(0.3f, 0.2f), 0.06f),
+                Triangle(p, new(0.2f, 0.6f), new(0.8f, 0.6f), new(0.5f, 0.1f))) - 0.02f, White);
+            c.Fill(p => MathF.Min(Segment(p, new(0.36f, 0.52f), new(0.46f, 0.42f)), Segment(p, new(0.46f, 0.42f), new(0.65f, 0.64f))) - 0.045f,
+                Color.FromHex("#FF9F43"));
+        });
+        Add(templates, Globe, c =>
+        {
+            var o = new Vector2(0.5f);
+            c.Fill(p => MathF.Abs(Circle(p, o, 0.36f)) - 0.045f, White);
+            c.Fill(p => MathF.Abs(Ellipse(p, o, new(0.15f, 0.36f))) - 0.04f, White);
+            c.Fill(p => MathF.Max(Box(p, o, new(0.36f, 0.035f), 0.01f), Circle(p, o, 0.36f)), White);
+            c.Fill(p => MathF.Max(Box(p, new(0.5f, 0.66f), new(0.36f, 0.03f), 0.01f), Circle(p, o, 0.34f)), White);
+            c.Fill(p => MathF.Max(Box(p, new(0.5f, 0.34f), new(0.36f, 0.03f), 0.01f), Circle(p, o, 0.34f)), White);
+        });
+        Add(templates, Lock, c =>
+        {
+            c.Fill(p => MathF.Max(MathF.Abs(Circle(p, new(0.5f, 0.6f), 0.17f)) - 0.055f, -(p.Y - 0.55f)), White);
+            c.Fill(p => Box(p, new(0.5f, 0.38f), new(0.27f, 0.2f), 0.07f), White);
+            c.Fill(p => Circle(p, new(0.5f, 0.41f), 0.055f), Ink);
+            c.Fill(p => Box(p, new(0.5f, 0.33f), new(0.025f, 0.06f), 0.02f), Ink);
+        });
+        Add(templates, Check, c =>
+            c.Fill(p => MathF.Min(Segment(p, new(0.24f, 0.5f), new(0.42f, 0.3f)), Segment(p, new(0.42f, 0.3f), new(0.78f, 0.7f))) - 0.085f, White));
+        Add(templates, Snowflake, c =>
+        {
+            var o = new Vector2(0.5f);
+            for (int i = 0; i < 3; i++)
+            {
+                float a = i * MathF.PI / 3f;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.36f;
+                c.Fill(p => Segment(p, o - d, o + d) - 0.045f, White);
+            }
+            c.Fill(p => Circle(p, o, 0.1f), White);
+        });
+        Add(templates, Weight, c =>
+        {
+            c.Fill(p => MathF.Abs(Circle(p, new(0.5f, 0.72f), 0.13f)) - 0.05f, White);
+            c.Fill(p => Box(p, new(0.5f, 0.38f), new(0.3f, 0.25f), 0.14f), White);
+            c.Fill(p => Box(p, new(0.5f, 0.4f), new(0.12f, 0.04f), 0.02f), Ink);
+        });
         Add(templates, Joystick, c =>
         {
             c.Fill(p => Circle(p, new(0.5f), 0.47f), new Color(1, 1, 1, 0.28f));

@@ -473,7 +473,7 @@ public sealed class RoomSession : Component, IRoomRun
         if (playerWobbleMonster == null) return;
         var preferences = services.Preferences;
         playerWobbleMonster.speedMax = Skills.Speed(preferences.GetSkillLevel(Skills.SpeedIndex));
-        playerWobbleMonster.gripSkillLevel = preferences.GetSkillLevel(Skills.GripIndex);
+        playerWobbleMonster.gripSkillLevel = Skills.Grip(preferences.GetSkillLevel(Skills.GripIndex));
         var body = playerWobbleMonster.GetComponent<Rigidbody>();
         if (body != null) body.Mass = Skills.Mass(preferences.GetSkillLevel(Skills.WeightIndex));
     }
