@@ -111,6 +111,7 @@ public sealed class DesktopHost
                 if (last) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
+            (scene.GetService<Grobnik.Game.ISkinPictures>() as IDisposable)?.Dispose();
         }
         finally
         {
@@ -140,6 +141,7 @@ public sealed class DesktopHost
     {
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
         renderer.BeginFrame();
+        (scene.GetService<Grobnik.Game.ISkinPictures>() as SkinPictureRenderer)?.RenderPending(renderer);
         var previews = renderer.Cameras(scene, previewsOnly: true);
         for (int i = 0; i < previews.Count; i++)
         {

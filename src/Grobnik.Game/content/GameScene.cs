@@ -48,6 +48,7 @@ public static class GameScene
         if (scene.GetService<AudioMixer>() == null) AudioMixer.AddTo(scene);
         PhysicsWorld.Attach(scene);
         GameTemplates.RegisterAll(scene.Templates);
+        SkinPictures.Register(scene);
         if (options.Rooms != null) RoomTemplates.Register(scene.Templates, options.Rooms);
         SceneLook.ApplyLighting(scene);
 

@@ -9,6 +9,7 @@ public static class GameTemplates
     {
         GameLayers.Define();
         MonsterTemplates.Register(templates);
+        TrailTemplates.Register(templates);
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);

@@ -74,7 +74,13 @@ static class MissionsMenuBuilder
     static SceneObject Reward(Engine.Scene.Scene scene, RectTransform row, Mission.Reward reward)
     {
         var box = Place(scene, "Reward", row, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(96, 96));
-        Fill(box, Color.White.WithAlpha(0.6f), 24);
+        var plate = reward.Kind switch
+        {
+            Mission.RewardKind.Trail => UiStyle.Blue.Base,
+            Mission.RewardKind.Skin => UiStyle.Pink.Base,
+            _ => Color.White.WithAlpha(0.6f),
+        };
+        Fill(box, plate, 24);
         switch (reward.Kind)
         {
             case Mission.RewardKind.Coins:

@@ -17,7 +17,6 @@ static class OutcomeMenuBuilder
     {
         var scene = parts.Scene;
         RegisterTokens(scene.Templates);
-        UiIcons.RegisterSkinPreviewStandIns(scene.Templates);
         var canvas = scene.CreateCanvas("CanvasOutcome", sortOrder: 15);
         Finished(parts, canvas.Transform);
         Failed(parts, canvas.Transform);

@@ -24,7 +24,7 @@ static class SkillsMenuBuilder
         var scene = parts.Scene;
         var menu = SubMenuBuilder.SubMenu<SkillsMenu>(parts, area, "MenuSkills", "SKILLS", UiStyle.Yellow, out var card, out _);
         var colours = SkinSelectMenuBuilder.Colours(scene, card, UiStyle.Yellow.Lip, out var name);
-        var total = Label(scene, card, "Amount", "0/15", 26, UiStyle.InkSoft, TopLeft, new Vector2(64, -100), new Vector2(100, 36));
+        var total = Label(scene, card, "Amount", "0/15", 28, UiStyle.InkSoft, TopLeft, new Vector2(60, -200), new Vector2(100, 36));
         var view = Place(scene, "PlayerPreviewView", card, Top, new Vector2(0, -130), new Vector2(220, 212), Top);
         var slot = SubMenuBuilder.PreviewStage(scene, view, PreviewStagePosition, GameLayers.Preview2, "SkillsPreviewStage");
 
@@ -44,13 +44,14 @@ static class SkillsMenuBuilder
         var badge = Place(scene, "Icon", row, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(72));
         Fill(badge, skill.colors.Base, 36);
         Icon(scene, badge, "Picture", skill.icon, 50, Vector2.Zero);
-        Label(scene, row, "Title", skill.title, 28, UiStyle.Ink, TopLeft, new Vector2(98, -18), new Vector2(160, 34), Text.HorizontalAlignment.Left, new Vector2(0, 1));
-        var level = Label(scene, row, "Level", "0/5", 24, UiStyle.InkSoft, TopLeft, new Vector2(200, -20), new Vector2(70, 30), Text.HorizontalAlignment.Right, new Vector2(1, 1));
+        Label(scene, row, "Title", skill.title, 28, UiStyle.Ink, TopLeft, new Vector2(104, -18), new Vector2(160, 34), Text.HorizontalAlignment.Left, new Vector2(0, 1));
+        var level = Label(scene, row, "Level", "0/5", 22, UiStyle.InkSoft, new Vector2(0, 0), new Vector2(282, 34), new Vector2(60, 30),
+            Text.HorizontalAlignment.Left, new Vector2(0, 0.5f));
 
         var pips = new SceneObject[Skills.MaxLevel];
         for (int k = 0; k < Skills.MaxLevel; k++)
         {
-            var socket = Place(scene, "Socket" + (k + 1), row, new Vector2(0, 0), new Vector2(110 + 34 * k, 34), new Vector2(26));
+            var socket = Place(scene, "Socket" + (k + 1), row, new Vector2(0, 0), new Vector2(120 + 34 * k, 34), new Vector2(26));
             Fill(socket, UiStyle.PillDark, 13);
             var pip = Cover(scene, "Pip", socket);
             Fill(pip, skill.colors.Top, 13);

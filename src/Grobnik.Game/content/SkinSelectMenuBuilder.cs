@@ -22,7 +22,7 @@ static class SkinSelectMenuBuilder
         var menu = SubMenuBuilder.SubMenu<SkinSelectMenu>(parts, area, "MenuPlayerSelect", "SKINS", UiStyle.Pink, out var card, out _);
         var colours = Colours(scene, card, UiStyle.Pink.Lip, out var name);
 
-        var count = Label(scene, card, "UnlockedCount", "1/30", 26, UiStyle.InkSoft, TopLeft, new Vector2(64, -100), new Vector2(100, 36));
+        var count = Label(scene, card, "UnlockedCount", "1/30", 28, UiStyle.InkSoft, TopLeft, new Vector2(60, -200), new Vector2(100, 36));
         var view = Place(scene, "PlayerPreviewView", card, Top, new Vector2(0, -132), new Vector2(240, 232), Top);
         var slot = SubMenuBuilder.PreviewStage(scene, view, PreviewStagePosition, GameLayers.Preview1, "SkinSelectPreviewStage");
 
@@ -110,7 +110,7 @@ static class SkinSelectMenuBuilder
         var hidden = Icon(scene, cell, "HiddenMarker", UiIcons.Lock, 44, Vector2.Zero, tint: new Color(1, 1, 1, 0.9f)).GameObject;
         var available = Icon(scene, cell, "AvailableMarker", UiIcons.Plus, 30, new Vector2(-10, -10), TopRight, UiStyle.Gold).GameObject;
 
-        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 4), new Vector2(96, 36), UiStyle.Yellow, 18, sinks: true);
+        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 8), new Vector2(96, 34), UiStyle.Yellow, 17, sinks: true, pivot: Bottom);
         OnClick(click, claim);
         var video = Cover(scene, "VideoFace", button);
         Icon(scene, video, "Video", UiIcons.Video, 30, new Vector2(0, 2));

@@ -17,9 +17,9 @@ static class TrailsMenuBuilder
         var scene = parts.Scene;
         var menu = SubMenuBuilder.SubMenu<TrailsMenu>(parts, area, "MenuTrailSelect", "TRAILS", UiStyle.Blue, out var card, out _);
         var name = SubMenuBuilder.NamePlate(scene, card, UiStyle.Blue.Lip, out _);
-        var count = Label(scene, card, "UnlockedCount", "1/21", 26, UiStyle.InkSoft, TopLeft, new Vector2(64, -100), new Vector2(100, 36));
+        var count = Label(scene, card, "UnlockedCount", "1/21", 28, UiStyle.InkSoft, TopLeft, new Vector2(56, -186), new Vector2(90, 36));
 
-        var (action, click) = ChunkyButton(scene, "ActionButton", card, Top, new Vector2(0, -186), new Vector2(260, 80), UiStyle.Green, 34);
+        var (action, click) = ChunkyButton(scene, "ActionButton", card, Top, new Vector2(20, -186), new Vector2(260, 80), UiStyle.Green, 34);
         OnClick(click, menu.OnTrailSelectedButtonTapped);
         var useFace = Cover(scene, "DefaultLayout", action);
         Caption(scene, useFace, "Label", "USE", 40, Color.White, new Vector2(0, 3));
@@ -57,7 +57,7 @@ static class TrailsMenuBuilder
         var picture = Icon(scene, cell, "Icon", icon, 96, new Vector2(0, 6));
         var available = Icon(scene, cell, "AvailableMarker", UiIcons.Plus, 30, new Vector2(-10, -10), TopRight, UiStyle.Gold).GameObject;
         var hidden = Icon(scene, cell, "HiddenMarker", UiIcons.Lock, 46, Vector2.Zero, tint: new Color(1, 1, 1, 0.9f)).GameObject;
-        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 4), new Vector2(92, 36), UiStyle.Yellow, 18, sinks: true);
+        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 8), new Vector2(92, 34), UiStyle.Yellow, 17, sinks: true, pivot: Bottom);
         Icon(scene, button, "Video", UiIcons.Video, 30, new Vector2(0, 2));
         OnClick(click, claim);
         return new TrailsMenu.Cell

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
+using static Grobnik.Game.Sdf;
 
 namespace Grobnik.Game;
 
@@ -132,9 +133,10 @@ public static class UiIcons
         });
         Add(templates, Weight, c =>
         {
-            c.Fill(p => MathF.Abs(Circle(p, new(0.5f, 0.72f), 0.13f)) - 0.05f, White);
-            c.Fill(p => Box(p, new(0.5f, 0.38f), new(0.3f, 0.25f), 0.14f), White);
-            c.Fill(p => Box(p, new(0.5f, 0.4f), new(0.12f, 0.04f), 0.02f), Ink);
+            // a dumbbell: the bar and two plates a side
+            c.Fill(p => Box(p, new(0.5f), new(0.34f, 0.045f), 0.03f), White);
+            foreach (float x in new[] { 0.2f, 0.8f }) c.Fill(p => Box(p, new(x, 0.5f), new(0.07f, 0.26f), 0.05f), White);
+            foreach (float x in new[] { 0.32f, 0.68f }) c.Fill(p => Box(p, new(x, 0.5f), new(0.05f, 0.18f), 0.04f), White);
         });
         Add(templates, Joystick, c =>
         {
@@ -143,26 +145,19 @@ public static class UiIcons
         });
     }
 
-    /// <summary>The skins' preview pictures get the skins icon where no picture exists yet.</summary>
-    public static void RegisterSkinPreviewStandIns(TemplateRegistry templates)
+    /// <summary>A skin's picture where no host renders one: its body in its colours, with the eyes.</summary>
+    public static Texture PaintSkinStandIn(Monster.Type skin)
     {
-        for (int i = 0; i < Monster.Count; i++)
-        {
-            var path = Monster.GetPreviewTexturePath((Monster.Type)i);
-            if (templates.LoadAsset<Texture>(path) != null) continue;
-            templates.RegisterAsset(path, () => templates.LoadAsset<Texture>(Skins));
-        }
-    }
-
-    /// <summary>The trail icons' paths get a footprint stand-in where no trail picture exists yet.</summary>
-    public static void RegisterTrailStandIns(TemplateRegistry templates)
-    {
-        for (int i = 1; i <= Trail.Count; i++)
-        {
-            var path = "textures/icon_trails_" + i;
-            if (templates.LoadAsset<Texture>(path) != null) continue;
-            templates.RegisterAsset(path, () => templates.LoadAsset<Texture>(Footprints));
-        }
+        var body = Color.FromVector(Monster.GetColor2(skin));
+        var dark = Color.FromVector(Monster.GetColor1(skin));
+        var c = new IconCanvas(Size);
+        c.Fill(p => MathF.Min(Circle(p, new(0.5f, 0.52f), 0.3f), Box(p, new(0.5f, 0.34f), new(0.3f, 0.2f), 0.14f)), dark);
+        c.Fill(p => MathF.Min(Circle(p, new(0.5f, 0.55f), 0.27f), Box(p, new(0.5f, 0.36f), new(0.27f, 0.18f), 0.12f)), body);
+        c.Fill(p => Circle(p, new(0.4f, 0.58f), 0.09f), White);
+        c.Fill(p => Circle(p, new(0.6f, 0.58f), 0.09f), White);
+        c.Fill(p => Circle(p, new(0.41f, 0.57f), 0.045f), Ink);
+        c.Fill(p => Circle(p, new(0.61f, 0.57f), 0.045f), Ink);
+        return c.ToTexture();
     }
 
     static void Add(TemplateRegistry templates, string path, Action<IconCanvas> paint)
@@ -327,121 +322,5 @@ public static class UiIcons
         c.Fill(p => Shape(p) - 0.035f, Ink);
         c.Fill(Shape, White);
         c.Fill(p => Circle(p, new(0.42f, 0.78f), 0.035f), Color.FromHex("#FFD9E6"));
-    }
-
-    // ---- distance functions: negative inside, in icon units (the icon spans 0 to 1) ----
-
-    static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    static float Ellipse(Vector2 p, Vector2 c, Vector2 r)
-    {
-        var q = (p - c) / r;
-        return (q.Length() - 1f) * MathF.Min(r.X, r.Y);
-    }
-
-    static float Box(Vector2 p, Vector2 c, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
-
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => Polygon(p, [a, b, c]);
-
-    static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    }
-
-    static float Star(Vector2 p, Vector2 c, float r, float inner)
-    {
-        Span<Vector2> v = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            float rr = i % 2 == 0 ? r : r * inner;
-            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
-        }
-        return Polygon(p, v);
-    }
-
-    static Vector2 Rotate(Vector2 v, float radians)
-    {
-        float cs = MathF.Cos(radians), sn = MathF.Sin(radians);
-        return new Vector2(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
-    }
-
-    /// <summary>A square of pixels painted shape by shape, each blended over what is there.</summary>
-    sealed class IconCanvas(int size)
-    {
-        readonly Color[] px = new Color[size * size];
-
-        public void Fill(Func<Vector2, float> distance, Color color)
-        {
-            float pixel = 1f / size;
-            for (int row = 0; row < size; row++)
-            {
-                for (int x = 0; x < size; x++)
-                {
-                    var p = new Vector2((x + 0.5f) * pixel, 1f - (row + 0.5f) * pixel);
-                    float coverage = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
-                    if (coverage <= 0f) continue;
-                    ref var dst = ref px[row * size + x];
-                    float a = color.A * coverage;
-                    float outA = a + dst.A * (1f - a);
-                    if (outA <= 0f) continue;
-                    dst = new Color(
-                        (color.R * a + dst.R * dst.A * (1f - a)) / outA,
-                        (color.G * a + dst.G * dst.A * (1f - a)) / outA,
-                        (color.B * a + dst.B * dst.A * (1f - a)) / outA,
-                        outA);
-                }
-            }
-        }
-
-        public Texture ToTexture()
-        {
-            // clear pixels take the colour of a painted neighbour, so that smooth sampling keeps the edge's hue
-            for (int pass = 0; pass < 2; pass++)
-            {
-                var copy = (Color[])px.Clone();
-                for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    if (copy[y * size + x].A > 0) continue;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0), ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                        if ((uint)nx >= size || (uint)ny >= size) continue;
-                        var n = copy[ny * size + nx];
-                        if (n.A <= 0 && n.R + n.G + n.B <= 0) continue;
-                        px[y * size + x] = n with { A = 0 };
-                        break;
-                    }
-                }
-            }
-            var t = new Texture(size, size) { Repeat = false, Smooth = true };
-            for (int i = 0; i < px.Length; i++) t.Pixels[i] = px[i].ToColor32();
-            t.MarkChanged();
-            return t;
-        }
     }
 }
