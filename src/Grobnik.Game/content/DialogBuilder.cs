@@ -34,7 +34,7 @@ static class DialogBuilder
         var dialog = parts.AddMenu<OfflineDialog>(root);
         Icon(scene, panel, "Video", UiIcons.Video, 84, new Vector2(0, 22), tint: UiStyle.InkSoft);
         Label(scene, panel, "Message", "No video is ready. Try again later!", 24, UiStyle.InkSoft, Centre, new Vector2(0, -42), new Vector2(400, 40));
-        WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
         root.SetActive(false);
     }
 
@@ -49,6 +49,7 @@ static class DialogBuilder
         var music = SwitchRow(scene, panel, "MusicRow", "MUSIC", new Vector2(0, 106), Localization.ON, dialog.OnMusicButtonTapped);
         var joystick = SwitchRow(scene, panel, "JoystickRow", "JOYSTICK", new Vector2(0, 12), Localization.OFF, dialog.OnOnScreenJoystickButtonTapped);
         dialog.SetParts(joystick, music);
+        dialog.DefaultFocusButton = panel.Find("MusicRow/MusicButton")!.GameObject;
 
         (string name, string label, string icon, ButtonColors colors, Action tap)[] links =
         [
@@ -90,7 +91,7 @@ static class DialogBuilder
         var lines = Label(scene, panel, "Credits", "Sneak past the guards, steal the diamond.\nFont: Fredoka, SIL Open Font License 1.1",
             21, UiStyle.InkSoft, Centre, new Vector2(0, -40), new Vector2(390, 70));
         lines.Wrap = true;
-        WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
         root.GameObject.SetActive(false);
     }
 
@@ -103,6 +104,7 @@ static class DialogBuilder
         var (no, noClick) = ChunkyButton(scene, "NoButton", panel, Bottom, new Vector2(-92, 66), new Vector2(160, 70), UiStyle.Green, 30);
         Caption(scene, no, "Label", "STAY", 32, Color.White, new Vector2(0, 2));
         OnClick(noClick, dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = no.GameObject;
         var (yes, yesClick) = ChunkyButton(scene, "YesButton", panel, Bottom, new Vector2(92, 66), new Vector2(160, 70), UiStyle.Pink, 30);
         Caption(scene, yes, "Label", "QUIT", 32, Color.White, new Vector2(0, 2));
         OnClick(yesClick, dialog.QuitGame);
@@ -117,7 +119,7 @@ static class DialogBuilder
         CloseButton(scene, panel, dialog);
         Icon(scene, panel, "Coins", UiIcons.Coin, 110, new Vector2(-64, 40));
         Label(scene, panel, "Amount", "+" + FreeCoinsDialog.FreeCoinsAmount, 64, UiStyle.Ink, Centre, new Vector2(60, 40), new Vector2(160, 80));
-        VideoButton(scene, panel, "FreeCoinsButton", "GET", new Vector2(0, 72), dialog.OnFreeCoinsButtonTapped);
+        dialog.DefaultFocusButton = VideoButton(scene, panel, "FreeCoinsButton", "GET", new Vector2(0, 72), dialog.OnFreeCoinsButtonTapped).GameObject;
         root.SetActive(false);
     }
 
@@ -130,7 +132,7 @@ static class DialogBuilder
         CloseButton(scene, panel, dialog);
         Icon(scene, panel, "Icon", icon, 100, new Vector2(0, 48));
         Label(scene, panel, "Message", message, 24, UiStyle.InkSoft, Centre, new Vector2(0, -28), new Vector2(400, 36));
-        WideButton(scene, panel, "ShopButton", "SHOP", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = WideButton(scene, panel, "ShopButton", "SHOP", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
         root.SetActive(false);
     }
 

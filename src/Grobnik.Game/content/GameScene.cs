@@ -95,6 +95,7 @@ public static class GameScene
             OutcomeMenuBuilder.Build(parts);
             SubMenuBuilder.Build(parts, menusArea);
             DialogBuilder.Build(parts);
+            root.AddComponent<MenuFocus>().Connect(menus, session, FocusRingBuilder.Build(parts));
         });
         return game;
     }

@@ -45,6 +45,7 @@ static class MainMenuBuilder
             DailyBonusButtonBadge = bottom.bonusBadge,
             PlayerPreviewScene = previewStage,
         }, placeholder);
+        main.DefaultFocusButton = bottom.play;
         main.BuildPlayerPreview(parts.Context.Services.Skins.GetSelectedMonsterType());
         return safe;
     }

@@ -9,7 +9,8 @@ namespace Grobnik.Game;
 /// <summary>The missions menu's page: the count of rewards claimed and the list of thirty rows.</summary>
 static class MissionsMenuBuilder
 {
-    const float RowHeight = 122f, RowWidth = 440f;
+    const float RowHeight = MissionsMenu.RowHeight, RowWidth = 440f;
+    const float ListTop = 132f, ListBottom = 718f;
     const float BarWidth = 250f, BarHeight = 30f;
 
     public static void Build(GameScene.SceneParts parts, Transform area)
@@ -20,7 +21,8 @@ static class MissionsMenuBuilder
         Fill(countPill, UiStyle.Orange.Lip, 22);
         var count = Caption(scene, countPill, "Text", "0/30", 28, Color.White, new Vector2(0, 1));
 
-        var (_, content) = SubMenuBuilder.List(scene, card, 132, 718, RowHeight * Mission.Count + 12);
+        // tall enough that the last scroll of the menu still shows the list's end
+        var (_, content) = SubMenuBuilder.List(scene, card, ListTop, ListBottom, MissionsMenu.LastScroll + ListBottom - ListTop);
         var rows = new MissionsMenu.Row[Mission.Count];
         for (int i = 0; i < Mission.Count; i++)
         {

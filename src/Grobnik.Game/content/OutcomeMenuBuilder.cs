@@ -97,6 +97,7 @@ static class OutcomeMenuBuilder
         Caption(scene, next, "Label", "CONTINUE", 44, Color.White, new Vector2(0, 3));
         OnClick(nextClick, menu.OnContinueButtonTapped);
 
+        menu.DefaultFocusButton = next.GameObject;
         menu.SetParts(new RoomFinishedMenu.Parts
         {
             TextCompleted1 = title1.GameObject,
@@ -135,6 +136,7 @@ static class OutcomeMenuBuilder
         Caption(scene, retry, "Label", "RETRY", 44, Color.White, new Vector2(0, 3));
         OnClick(retryClick, menu.OnRetryButtonTapped);
 
+        menu.DefaultFocusButton = retry.GameObject;
         menu.SetParts(new RoomFailedMenu.Parts
         {
             TextFailed1 = title1.GameObject,

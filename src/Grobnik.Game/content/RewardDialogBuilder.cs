@@ -25,7 +25,7 @@ static class RewardDialogBuilder
         CloseButton(scene, panel, dialog);
         var (name, picture) = Prize(scene, panel, UiStyle.Pink.Base);
         dialog.SetParts(panel.Find("Title")!.GameObject.GetComponent<Text>()!, name, picture);
-        WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
         root.SetActive(false);
     }
 
@@ -37,7 +37,7 @@ static class RewardDialogBuilder
         CloseButton(scene, panel, dialog);
         var (name, picture) = Prize(scene, panel, UiStyle.Blue.Base);
         dialog.SetParts(name, picture);
-        WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped);
+        dialog.DefaultFocusButton = WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
         root.SetActive(false);
     }
 
@@ -66,6 +66,7 @@ static class RewardDialogBuilder
         var moreText = Caption(scene, more, "Label", "+20", 36, Color.White, new Vector2(4, 3));
         Icon(scene, more, "Coin", UiIcons.Coin, 44, new Vector2(78, 3));
         OnClick(moreClick, dialog.OnNeedMoreCoinsButtonTapped);
+        dialog.DefaultFocusButton = dialog.CloseButton;
         dialog.SetParts(new RewardConfirmationDialog.Parts
         {
             AmountText = amount,

@@ -34,6 +34,7 @@ static class ShopMenuBuilder
             new Vector2(0, -450), new Vector2(420, 70));
         note.Wrap = true;
 
+        shop.DefaultFocusButton = button.GameObject;
         shop.SetParts(new ShopMenu.Parts
         {
             Option1ClaimButton = button.GameObject,

@@ -34,6 +34,7 @@ static class SkillsMenuBuilder
             int index = i;
             rows[i] = Row(scene, card, Rows[i], new Vector2(0, -346 - RowHeight * i), () => menu.OnMenuSkillsUpgradeButtonTapped(index));
         }
+        menu.DefaultFocusButton = rows[0].UpgradeButton;
         menu.SetParts(new SkillsMenu.Parts { Colours = colours, MonsterName = name, AmountText = total, PlayerSlot = slot, Rows = rows });
     }
 

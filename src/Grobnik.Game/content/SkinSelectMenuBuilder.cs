@@ -54,6 +54,7 @@ static class SkinSelectMenuBuilder
                 () => menu.OnMenuPlayerSelectButtonAtIndexTapped(index), () => menu.OnSkinClaimButtonAtIndexTapped(index));
         }
 
+        menu.DefaultFocusButton = use.GameObject;
         menu.SetParts(new SkinSelectMenu.Parts
         {
             Colours = colours,

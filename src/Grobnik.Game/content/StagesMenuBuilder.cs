@@ -14,7 +14,8 @@ static class StagesMenuBuilder
         var scene = parts.Scene;
         scene.Templates.Register(StagesMenu.StageContainerTemplate, StageContainer);
         var menu = SubMenuBuilder.SubMenu<StagesMenu>(parts, area, "MenuStages", Localization.STAGES, UiStyle.Green, out var card, out var title);
-        var (_, content) = SubMenuBuilder.List(scene, card, 70, 718, StagesMenu.StageSpacing * 3);
+        // eight entries high: with six stages and the two greyed ones, the menu's scroll of one entry shows the last
+        var (_, content) = SubMenuBuilder.List(scene, card, 70, 70 + StagesMenu.StageSpacing * 8, StagesMenu.StageSpacing * 3);
         menu.SetParts(title, content);
     }
 

@@ -37,6 +37,7 @@ static class TrailsMenuBuilder
             cells[i] = Cell(scene, content, "Cell" + i, at, Trail.GetIconTexturePath((Trail.Type)i),
                 () => menu.OnTrailButtonAtIndexTapped(index), () => menu.OnTrailClaimButtonAtIndexTapped(index));
         }
+        menu.DefaultFocusButton = action.GameObject;
         menu.SetParts(new TrailsMenu.Parts
         {
             TrailName = name,

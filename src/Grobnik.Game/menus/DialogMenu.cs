@@ -14,6 +14,8 @@ public abstract class DialogMenu : Menu
     /// <summary>Open while its root is shown, from the first frame of its pop-in to the end of its pop-away.</summary>
     public bool IsShown => Root.ActiveSelf;
 
+    protected internal override bool HoldsFocus => IsShown;
+
     /// <summary>The dialog's close button, where it has one; its builder sets it.</summary>
     public SceneObject? CloseButton { get; set; }
 

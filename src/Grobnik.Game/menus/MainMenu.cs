@@ -73,6 +73,9 @@ public sealed class MainMenu : Menu
         State = GameScript.MenuState.Open;
     }
 
+    protected internal override bool HoldsFocus => IsOpen && Root.ActiveInHierarchy;
+    protected internal override bool SharesFocusWithStatusBar => true;
+
     internal override bool OnBack()
     {
         if (!Root.ActiveInHierarchy) return false;

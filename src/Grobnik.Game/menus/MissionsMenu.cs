@@ -13,8 +13,8 @@ public sealed class MissionsMenu : SubMenu
 {
     /// <summary>Below this share of its target a bar shows nothing.</summary>
     const float EmptyBarBelow = 0.03f;
-    /// <summary>The list's scroll to the first waiting mission: rows of 122 after the first three.</summary>
-    const float FirstScroll = 152f, RowHeight = 122f, LastScroll = 3180f;
+    /// <summary>The list's scroll to the first waiting mission: rows of 122 after the first three, the last scroll for the last two.</summary>
+    public const float FirstScroll = 152f, RowHeight = 122f, LastScroll = 3180f;
 
     /// <summary>One row: the mission's description, what it pays, its bar, its claim button and marks.</summary>
     public sealed class Row
@@ -80,6 +80,8 @@ public sealed class MissionsMenu : SubMenu
             row.Badge.SetActive(waiting);
             if (waiting && firstWaiting < 0) firstWaiting = i;
         }
+        // the keys start on the first reward waiting, else on the close button
+        DefaultFocusButton = firstWaiting >= 0 ? parts.Rows[firstWaiting].ClaimButton : null;
         if (isSettingScrollPositionToFirstBadge && firstWaiting >= 0)
         {
             int k = firstWaiting;

@@ -30,6 +30,8 @@ public sealed class ShopMenu : Menu
 
     public bool IsShown => Root.ActiveSelf;
 
+    protected internal override bool SharesFocusWithStatusBar => true;
+
     /// <summary>The status bar, its counters and its plus buttons.</summary>
     public void OnStatusBarTapped()
     {

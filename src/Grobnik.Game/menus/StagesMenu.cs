@@ -65,6 +65,7 @@ public sealed class StagesMenu : SubMenu
             int room = n;
             play.OnClick.RemoveAllListeners();
             play.OnClick.AddListener(() => OnMenuStagesPlayButtonTapped(room));
+            if (n == newest) DefaultFocusButton = play.GameObject;
         }
         for (int k = 0; k < Greyed.Length; k++)
         {

@@ -71,6 +71,9 @@ public abstract class SubMenu : Menu
         else Closed();
     }
 
+    protected internal override bool HoldsFocus => IsOpen;
+    protected internal override bool SharesFocusWithStatusBar => true;
+
     /// <summary>The menu's own buttons act while it is open and no dialog lies over it.</summary>
     protected bool CanAct => IsOpen && !Menus.IsAnyDialogShown();
 
