@@ -187,7 +187,8 @@ public static class BoxTemplates
         body.Mass = BillMass;
         body.Drag = 0.5f;
         body.AngularDrag = 0.5f;
-        root.AddComponent<BoxCollider>().Size = BillSize;
+        // thicker than the paper: a thin light box trembles on the floor
+        root.AddComponent<BoxCollider>().Size = BillSize with { Y = 0.04f };
         root.AddComponent<PhysicsConstantForce>();
         root.AddComponent<FeatherFall>().Enabled = false;
 
