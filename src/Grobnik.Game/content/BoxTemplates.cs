@@ -150,10 +150,10 @@ public static class BoxTemplates
         k.Block("Tape", Tape, new Vector3(0, h * 0.5f, w / 2f + 0.005f), new Vector3(0.14f, h * 0.9f, 0.02f), 0.005f);
         k.Block("TapeBack", Tape, new Vector3(0, h * 0.5f, -w / 2f - 0.005f), new Vector3(0.14f, h * 0.9f, 0.02f), 0.005f);
         // the hole the eyes look out of, across the tape
-        k.Block("Hole", Ink, new Vector3(0, 0.66f, w / 2f + 0.012f), new Vector3(0.5f, 0.2f, 0.02f), 0.08f);
+        k.Block("Hole", Ink, new Vector3(0, 0.72f, w / 2f + 0.012f), new Vector3(0.58f, 0.25f, 0.02f), 0.1f);
         k.Block("Arrow", CardboardDark, new Vector3(w / 2f + 0.005f, 0.5f, 0), new Vector3(0.02f, 0.22f, 0.06f), 0.01f);
         k.Cone("ArrowHead", CardboardDark, new Vector3(w / 2f + 0.005f, 0.66f, 0), 0.09f, 0.12f, default, new Vector3(0.25f, 1f, 1f));
-        k.FlatEyePair(0.66f, w / 2f + 0.04f, 0.12f, eyeRadius: 0.085f, tilt: 15f, lid: CardboardDark);
+        k.FlatEyePair(0.72f, w / 2f + 0.05f, 0.14f, eyeRadius: 0.105f, tilt: 25f, lid: CardboardDark);
     }
 
     /// <summary>A quick puff of white smoke balls, once.</summary>
