@@ -133,15 +133,10 @@ public static class BoxTemplates
     /// The monster in a cardboard box: laid out like a skin's model (turned by 90 about the vertical axis, its
     /// eyes first), the eyes peering out of the box's handle hole.
     /// </summary>
-    static void BuildParcelModel(SceneObject model)
+    static void BuildParcelModel(SceneObject model) => CharacterTemplates.BuildModel(model, Parcel);
+
+    static void Parcel(SkinKit k)
     {
-        var scene = model.Scene;
-        model.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        var eyes = scene.CreateObject("Eyes", model.Transform);
-        eyes.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        var parts = scene.CreateObject("Body", model.Transform);
-        parts.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        var k = new SkinKit(scene, parts.Transform, eyes.Transform, Cardboard, Cardboard, Tape, CardboardDark);
         const float w = 0.9f, h = 0.92f;
         k.Main(k.Block("Box", Cardboard, new Vector3(0, h / 2f, 0), new Vector3(w, h, w), 0.05f), 0.52f);
         // the flaps stand a little open over the top
