@@ -6,13 +6,13 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// A key over the player's head while a locked door is opened: it rises 3 units in half a second, hovers
-/// half a second, sinks to 1 in 0.4 s and goes, turning about the vertical axis and tilted by 45 degrees.
+/// half a second, sinks towards 1 for 0.4 s and goes, turning about the vertical axis and tilted by 45 degrees.
 /// </summary>
 public sealed class KeyUseAnimation : Component
 {
     public const string KeyModelPath = "models/key_1";
     public const string KeyName = "KeyUseAnimation";
-    // the rise and the sink both run at twice the time; the sink ends at 0.4 s, a little above its end height
+    // both moves run their smooth step at twice the time: the rise takes 0.5 s, the sink stops after 0.4 s a little above 1
     const float RiseTime = 0.5f, HoverTime = 0.5f, SinkTime = 0.4f, MoveRate = 2f;
     const float TopHeight = 3f, EndHeight = 1f;
     const float SpinSpeed = 250f, Tilt = 45f;
