@@ -50,6 +50,7 @@ public sealed partial class CommandLine
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
         Flag("--bench", "measure drawing speed against a plain raylib loop and print the figures", o => o with { Bench = true });
+        Add(Value<string>("--write-icon", "DIR", "(developers) draw the game's icon in the icon theme's sizes as DIR/NxN/apps/grobnik.png and quit", ParseFolder), (o, v) => o with { WriteIcon = v });
         Flag("--demo", "show the rendering demo room instead of the game", o => o with { Demo = true });
         Flag("--version", "show the version", o => o with { Version = true });
     }
