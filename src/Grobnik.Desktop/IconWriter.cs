@@ -24,7 +24,7 @@ static class IconWriter
     const int SettleFrames = 90;
     const int Seed = 1;
 
-    static readonly Vector3 FacePosition = new(0.08f, 0.95f, -3.5f);
+    static readonly Vector3 FacePosition = new(-0.02f, 0.93f, -3.7f);
     static readonly Vector3 FaceAngles = new(4f, 0, 0);
     const float FaceFieldOfView = 23f;
     /// <summary>The badge's radius and its ring's width, as parts of the icon's size.</summary>
