@@ -24,7 +24,7 @@ mkdir -p "$stage"
 start=$SECONDS
 # Trimming only the libraries that declare themselves trimmable (TrimMode=partial) keeps the game's
 # assemblies whole, so their reflection over their own types (room files, settings) still finds everything.
-# The trimmer's analysis warnings are printed; any that is not about the game's own code stops the build.
+# The trimmer's analysis warnings are counted, and one about any code but the game's own stops the script.
 # Reflection-based JSON stays on as in the development build.
 if ! dotnet publish "$project" -c Release -r "$runtime" --self-contained -nologo -v q -clp:NoSummary \
      -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false \
@@ -54,11 +54,13 @@ else
   echo "package: desktop-file-validate is missing (Debian: desktop-file-utils); the entry was not checked" >&2
 fi
 
-# the icon, drawn by the build being packed
+# the icon, drawn by the build being packed; opening a window under Xvfb fails now and then (xvfb-run -a
+# races other servers starting, and the GL context is sometimes unusable), so a failed run is tried again
 draw=("$stage/grobnik" --write-icon "$stage/icons/hicolor")
-if [ -n "${DISPLAY:-}" ]; then "${draw[@]}"; else xvfb-run -a "${draw[@]}"; fi
+[ -n "${DISPLAY:-}" ] || draw=(xvfb-run -a "${draw[@]}")
+"${draw[@]}" || { echo "package: drawing the icon failed (status $?); once more" >&2; sleep 1; "${draw[@]}"; }
 
-# the same bytes for the same commit: sorted names, no owners, the commit's time
+# the archive says nothing of who packed it or when: sorted names, no owners, the commit's time
 epoch=$(git log -1 --format=%ct 2>/dev/null || date +%s)
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -C "$dist" -cf - "$name" | gzip -n -9 >"$tarball"
 echo "package: $tarball, $(du -m "$tarball" | cut -f1) MB ($(stat -c %s "$tarball") bytes), $((SECONDS - start)) s in all"

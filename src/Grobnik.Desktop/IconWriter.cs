@@ -42,7 +42,7 @@ static class IconWriter
             var camera = PreviewCamera(scene);
             if (camera == null)
             {
-                Console.Error.WriteLine("grobnik: the main menu has no preview camera to draw the icon with");
+                Log.Error("the main menu has no preview camera to draw the icon with");
                 return Program.ExitFailed;
             }
             camera.Transform.LocalPosition = FacePosition;
@@ -115,7 +115,7 @@ static class IconWriter
                 Raylib.ImageResize(ref copy, size, size);
                 if (!Raylib.ExportImage(copy, path))
                 {
-                    Console.Error.WriteLine($"grobnik: could not write {path}");
+                    Log.Error($"could not write {path}");
                     ok = false;
                 }
                 Raylib.UnloadImage(copy);
@@ -123,7 +123,7 @@ static class IconWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"grobnik: could not write the icon into {dir}: {e.Message}");
+            Log.Error($"could not write the icon into {dir}: {e.Message}");
             ok = false;
         }
         finally
