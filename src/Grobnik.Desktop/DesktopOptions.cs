@@ -37,8 +37,8 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
-    /// <summary>Draws the game's icon into this folder, one PNG per icon size, and quits.</summary>
-    public string? WriteIcon { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Draws the game's icon into this folder, one PNG per icon size, and quits.</summary>
+    public string? WriteIcon { get; init; }
 }
