@@ -59,7 +59,7 @@ created_folders() {
 
 # the path of a recorded folder; nothing for a record that names any folder but those an install makes
 recorded_folder() {
-  local rel=$1 path=$data
+  local rel=$1 path=$data n
   if [[ $rel =~ ^(applications|icons(/hicolor(/[0-9]+x[0-9]+(/apps)?)?)?)$ ]]; then
     echo "$data/$rel"
   elif [[ $rel == . ]]; then
