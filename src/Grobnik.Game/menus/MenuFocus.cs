@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grobnik.Engine.Input;
+using InputKey = Grobnik.Engine.Input.Key;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 
@@ -22,10 +23,10 @@ public sealed class MenuFocus : Component
     /// <summary>The ring lies this far outside its button, in the focus canvas's units.</summary>
     const float RingPadding = 8f;
 
-    static readonly (Key key, Vector2 way)[] Arrows =
+    static readonly (InputKey key, Vector2 way)[] Arrows =
     [
-        (Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX),
-        (Key.W, Vector2.UnitY), (Key.S, -Vector2.UnitY), (Key.A, -Vector2.UnitX), (Key.D, Vector2.UnitX),
+        (InputKey.Up, Vector2.UnitY), (InputKey.Down, -Vector2.UnitY), (InputKey.Left, -Vector2.UnitX), (InputKey.Right, Vector2.UnitX),
+        (InputKey.W, Vector2.UnitY), (InputKey.S, -Vector2.UnitY), (InputKey.A, -Vector2.UnitX), (InputKey.D, Vector2.UnitX),
     ];
 
     Menus menus = null!;
@@ -36,7 +37,7 @@ public sealed class MenuFocus : Component
     Menu? top;
     Button? focused;
     bool showing;
-    Key held = Key.None;
+    InputKey held = InputKey.None;
     float heldFor, nextRepeat;
 
     /// <summary>The framework and the ring that shows the focus; the ring goes over everything.</summary>
@@ -83,7 +84,7 @@ public sealed class MenuFocus : Component
             showing = focused != null;
             if (focused != null) ScrollIntoView(focused);
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if (input.GetKeyDown(InputKey.Enter) || input.GetKeyDown(InputKey.Space))
         {
             var press = focused ?? DefaultFocus();
             if (press != null)
@@ -144,10 +145,10 @@ public sealed class MenuFocus : Component
             nextRepeat = RepeatDelay;
             return way;
         }
-        if (held == Key.None) return null;
+        if (held == InputKey.None) return null;
         if (!input.GetKey(held))
         {
-            held = Key.None;
+            held = InputKey.None;
             return null;
         }
         heldFor += dt;

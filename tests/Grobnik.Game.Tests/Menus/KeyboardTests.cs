@@ -1,4 +1,5 @@
 using Grobnik.Engine.Input;
+using InputKey = Grobnik.Engine.Input.Key;
 using Grobnik.Engine.UI;
 using Grobnik.Game;
 using Grobnik.Game.Tests.Game;
@@ -11,7 +12,7 @@ public class KeyboardTests : SavedProgressTest
     static string? FocusedName(GameSceneRig rig) => rig.Game.GetComponent<MenuFocus>()!.Focused?.Name;
 
     /// <summary>Presses an arrow until the focus rests on the named button; fails after a bound.</summary>
-    static void MoveTo(GameSceneRig rig, Key arrow, string name)
+    static void MoveTo(GameSceneRig rig, InputKey arrow, string name)
     {
         for (int i = 0; i < 12 && FocusedName(rig) != name; i++) rig.Press(arrow);
         Assert.Equal(name, FocusedName(rig));
@@ -27,37 +28,37 @@ public class KeyboardTests : SavedProgressTest
         var skins = rig.Menu<SkinSelectMenu>();
 
         // the first arrow shows the focus on play; down leads to the row of menus, left to its first
-        rig.Press(Key.Up);
+        rig.Press(InputKey.Up);
         Assert.Equal("PlayButton", FocusedName(rig));
-        rig.Press(Key.Down);
-        MoveTo(rig, Key.Left, "SkinsButton");
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Down);
+        MoveTo(rig, InputKey.Left, "SkinsButton");
+        rig.Press(InputKey.Enter);
         rig.Until(() => skins.IsOpen, "the skins menu is open");
 
         // into the grid below the action button, to the devil's cell (value 14: the last of the fifth row), which is shown
-        rig.Press(Key.Down);
+        rig.Press(InputKey.Down);
         Assert.Equal("UseButton", FocusedName(rig));
-        rig.Press(Key.Down);
+        rig.Press(InputKey.Down);
         Assert.Equal("Cell1", FocusedName(rig));
-        for (int row = 0; row < 4; row++) rig.Press(Key.Down);
-        MoveTo(rig, Key.Right, "Cell14");
+        for (int row = 0; row < 4; row++) rig.Press(InputKey.Down);
+        MoveTo(rig, InputKey.Right, "Cell14");
         rig.Step(2);
         Assert.True(skins.Objects.ScrollViewContent.AnchoredPosition.Y > 0, "the grid scrolled to the focused cell");
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         Assert.Equal(Monster.Type.Devil, skins.ShownSkin);
 
         // its claim button buys it; the dialog that says so takes the keys, and Enter closes it
-        rig.Press(Key.Down);
+        rig.Press(InputKey.Down);
         Assert.Equal("ClaimButton", FocusedName(rig));
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         Assert.True(rig.Services.Skins.IsMonsterUnlocked(Monster.Type.Devil));
         Assert.Equal(50, rig.Wallet.GetCoins());
         var dialog = rig.DialogUp<SkinRewardConfirmationDialog>();
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         rig.Until(() => !dialog.IsShown, "the new skin dialog has closed");
 
         // the back key in a sub-menu is its close button
-        rig.Press(Key.Escape);
+        rig.Press(InputKey.Escape);
         rig.Until(() => rig.Menus.MainMenu.IsOpen, "the main menu is back");
         Assert.Equal(Monster.Type.Thief, rig.Session.GetPlayerMonsterType());
     }
@@ -67,14 +68,14 @@ public class KeyboardTests : SavedProgressTest
     {
         var rig = GameSceneRig.Build(Prefs);
         rig.PastFirstTapDelay();
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         Assert.True(rig.Session.IsRunInProgress());
         rig.Until(rig.Session.IsGameRunning, "the run is going");
 
         rig.Session.PlayerIsHitByLaser();
         var failed = rig.Menu<RoomFailedMenu>();
         rig.Until(() => failed.Root.ActiveSelf && !failed.IsRetryButtonSliding(), "the retry button has slid in", 600);
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         Assert.True(rig.Session.IsRunInProgress());
         Assert.False(failed.Root.ActiveSelf);
     }
@@ -85,9 +86,9 @@ public class KeyboardTests : SavedProgressTest
         Prefs.SaveCoins(5);
         var rig = GameSceneRig.Build(Prefs, 2);
         var skills = rig.Open<SkillsMenu>(rig.Menus.MainMenu.Objects.SkillsButton);
-        rig.Press(Key.Enter);
+        rig.Press(InputKey.Enter);
         var dialog = rig.DialogUp<NotEnoughDiamondsDialog>();
-        rig.Press(Key.Escape);
+        rig.Press(InputKey.Escape);
         rig.Until(() => !dialog.IsShown, "the dialog has closed");
         // a shortage dialog leads to the shop, through the main menu
         rig.Until(() => rig.Menu<ShopMenu>().IsShown, "the shop is open");
@@ -101,7 +102,7 @@ public class KeyboardTests : SavedProgressTest
         rig.PastFirstTapDelay();
         var focus = rig.Game.GetComponent<MenuFocus>()!;
         Assert.False(focus.Ring!.GameObject.ActiveSelf);
-        rig.Press(Key.Right);
+        rig.Press(InputKey.Right);
         rig.Step();
         Assert.True(focus.Ring.GameObject.ActiveSelf);
         var play = (RectTransform)rig.PlayButton.Transform;
