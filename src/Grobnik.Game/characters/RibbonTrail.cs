@@ -21,6 +21,8 @@ public sealed class RibbonTrail : Component
     Vector3[] points = [];
     double[] born = [];
     int count;
+    /// <summary>Where the head stood when the ribbon was last down to it alone; walking that far from it starts a ribbon again.</summary>
+    Vector3 anchor;
 
     protected override void Awake()
     {
@@ -33,19 +35,24 @@ public sealed class RibbonTrail : Component
     {
         if (line == null) return;
         double now = Time.Time;
-        // the oldest points, at the end, go when their time is up
-        while (count > 0 && now - born[count - 1] > lifetime) count--;
         var here = Transform.Position;
-        if (count == 0 || Vector3.DistanceSquared(points[0], here) >= spacing * spacing)
+        // points[0] is the head at the object; behind it the places passed, newest first, the oldest going first
+        while (count > 1 && now - born[count - 1] > lifetime)
+            if (--count == 1) anchor = points[0];
+        if (count == 0)
+        {
+            count = 1;
+            anchor = here;
+        }
+        else if (Vector3.DistanceSquared(count == 1 ? anchor : points[1], here) >= spacing * spacing)
         {
             int keep = Math.Min(count, points.Length - 1);
             Array.Copy(points, 0, points, 1, keep);
             Array.Copy(born, 0, born, 1, keep);
             count = keep + 1;
-            born[0] = now;
         }
-        // the head follows the object between two points
         points[0] = here;
+        born[0] = now;
         if (count >= 2) line.SetPositions(points.AsSpan(0, count));
         else line.ClearPositions();
     }

@@ -17,11 +17,13 @@ static class ShopMenuBuilder
         var card = SubMenuBuilder.Page(scene, root, "SHOP", UiStyle.Green, shop.OnCloseMenuShopButtonTapped, out _);
         var close = card.Find("CloseButton")!.GameObject;
 
-        var offer = Panel(scene, "Option1", card, Top, new Vector2(0, -110), new Vector2(440, 300), UiStyle.CreamShade, 32, Top);
-        Label(scene, offer, "Title", "FREE DIAMONDS", 36, UiStyle.Ink, Top, new Vector2(0, -36), new Vector2(400, 48));
-        Icon(scene, offer, "Diamonds", UiIcons.Diamond, 110, new Vector2(-62, 22));
-        Label(scene, offer, "Amount", "x" + ShopMenu.Option1Diamonds, 60, UiStyle.Ink, Centre, new Vector2(62, 22), new Vector2(160, 80));
-        var (button, click) = ChunkyButton(scene, "Option1ClaimButton", offer, Bottom, new Vector2(0, 58), new Vector2(240, 80), UiStyle.Yellow, 34);
+        var offer = Panel(scene, "Option1", card, Top, new Vector2(0, -140), new Vector2(440, 400), UiStyle.CreamShade, 32, Top);
+        Label(scene, offer, "Title", "FREE DIAMONDS", 40, UiStyle.Ink, Top, new Vector2(0, -44), new Vector2(400, 52));
+        var glow = Place(scene, "Glow", offer, Centre, new Vector2(-64, 26), new Vector2(180));
+        Fill(glow, UiStyle.Cyan.WithAlpha(0.25f), 90);
+        Icon(scene, offer, "Diamonds", UiIcons.Diamond, 150, new Vector2(-64, 26));
+        Label(scene, offer, "Amount", "x" + ShopMenu.Option1Diamonds, 72, UiStyle.Ink, Centre, new Vector2(84, 26), new Vector2(170, 90));
+        var (button, click) = ChunkyButton(scene, "Option1ClaimButton", offer, Bottom, new Vector2(0, 62), new Vector2(260, 88), UiStyle.Yellow, 36);
         Icon(scene, button, "Video", UiIcons.Video, 46, new Vector2(-62, 3));
         Caption(scene, button, "Label", "FREE", 38, Color.White, new Vector2(24, 3));
         OnClick(click, shop.OnShopMenuOption1ButtonTapped);
@@ -31,7 +33,7 @@ static class ShopMenuBuilder
         claimed.LocalEulerAngles = new Vector3(0, 0, 8);
 
         var note = Label(scene, card, "Note", "Watch one video for ten diamonds: once, and they are yours.", 24, UiStyle.InkSoft, Top,
-            new Vector2(0, -450), new Vector2(420, 70));
+            new Vector2(0, -580), new Vector2(420, 70));
         note.Wrap = true;
 
         shop.DefaultFocusButton = button.GameObject;

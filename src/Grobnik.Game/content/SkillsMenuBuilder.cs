@@ -46,8 +46,8 @@ static class SkillsMenuBuilder
         Fill(badge, skill.colors.Base, 36);
         Icon(scene, badge, "Picture", skill.icon, 50, Vector2.Zero);
         Label(scene, row, "Title", skill.title, 28, UiStyle.Ink, TopLeft, new Vector2(104, -18), new Vector2(160, 34), Text.HorizontalAlignment.Left, new Vector2(0, 1));
-        var level = Label(scene, row, "Level", "0/5", 22, UiStyle.InkSoft, new Vector2(0, 0), new Vector2(282, 34), new Vector2(60, 30),
-            Text.HorizontalAlignment.Left, new Vector2(0, 0.5f));
+        var level = Label(scene, row, "Level", "0/5", 24, UiStyle.InkSoft, TopLeft, new Vector2(282, -18), new Vector2(70, 34),
+            Text.HorizontalAlignment.Right, new Vector2(1, 1));
 
         var pips = new SceneObject[Skills.MaxLevel];
         for (int k = 0; k < Skills.MaxLevel; k++)
@@ -59,7 +59,7 @@ static class SkillsMenuBuilder
             pips[k] = pip.GameObject;
         }
 
-        var (button, click) = ChunkyButton(scene, "UpgradeButton", row, new Vector2(1, 0.5f), new Vector2(-92, 3), new Vector2(160, 90), UiStyle.Green, 28);
+        var (button, click) = ChunkyButton(scene, "UpgradeButton", row, new Vector2(1, 0.5f), new Vector2(-84, 3), new Vector2(146, 88), UiStyle.Green, 28);
         OnClick(click, upgrade);
         Icon(scene, button, "Coin", UiIcons.Coin, 30, new Vector2(-44, 18));
         var coins = Label(scene, button, "CoinPrice", "0", 26, Color.White, Centre, new Vector2(-20, 18), new Vector2(90, 32), Text.HorizontalAlignment.Left, new Vector2(0, 0.5f));

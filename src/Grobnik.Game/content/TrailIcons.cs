@@ -30,8 +30,9 @@ public static class TrailIcons
             var paint = painters[i];
             templates.RegisterAsset(Trail.GetIconTexturePath((Trail.Type)i), () => Paint(paint));
         }
-        templates.RegisterAsset(FootprintTexture, () => Paint(c => Foot(c, new Vector2(0.5f, 0.52f), 0f, 1.9f, White)));
-        templates.RegisterAsset(PawPrintTexture, () => Paint(c => PawPrint(c, new Vector2(0.5f, 0.5f), 1.8f, White)));
+        // the prints lie with their toes to the picture's bottom, which the trail turns to point along the way
+        templates.RegisterAsset(FootprintTexture, () => Paint(c => Foot(c, new Vector2(0.5f, 0.52f), 0f, 2.3f, White, toesUp: false)));
+        templates.RegisterAsset(PawPrintTexture, () => Paint(c => PawPrint(c, new Vector2(0.5f, 0.5f), 2.2f, White, toesUp: false)));
     }
 
     static Texture Paint(Action<IconCanvas> paint)
@@ -41,26 +42,28 @@ public static class TrailIcons
         return c.ToTexture();
     }
 
-    // ---- the prints on the floor, toes towards the bottom of the picture ----
+    // ---- the prints: a foot and a paw ----
 
-    /// <summary>A foot: its sole and three toes, the toes on the picture's lower side.</summary>
-    static void Foot(IconCanvas c, Vector2 at, float tilt, float scale, Color color)
+    /// <summary>A foot: its sole and three toes, on its upper side or its lower.</summary>
+    static void Foot(IconCanvas c, Vector2 at, float tilt, float scale, Color color, bool toesUp = true)
     {
-        c.Fill(p => Ellipse(Rotate(p - at, tilt), new Vector2(0, 0.02f * scale), new Vector2(0.09f, 0.14f) * scale), color);
+        float up = toesUp ? 1f : -1f;
+        c.Fill(p => Ellipse(Rotate(p - at, tilt), new Vector2(0, -0.02f * scale * up), new Vector2(0.09f, 0.14f) * scale), color);
         for (int i = 0; i < 3; i++)
         {
-            var toe = at + Rotate(new Vector2((-0.06f + 0.06f * i) * scale, (-0.19f + MathF.Abs(i - 1) * 0.02f) * scale), -tilt);
+            var toe = at + Rotate(new Vector2((-0.06f + 0.06f * i) * scale, (0.19f - MathF.Abs(i - 1) * 0.02f) * scale * up), -tilt);
             c.Fill(p => Circle(p, toe, 0.035f * scale), color);
         }
     }
 
-    static void PawPrint(IconCanvas c, Vector2 at, float scale, Color color)
+    static void PawPrint(IconCanvas c, Vector2 at, float scale, Color color, bool toesUp = true)
     {
-        c.Fill(p => Ellipse(p, at + new Vector2(0, 0.05f) * scale, new Vector2(0.12f, 0.1f) * scale), color);
-        Vector2[] toes = [new(-0.13f, -0.07f), new(-0.05f, -0.14f), new(0.05f, -0.14f), new(0.13f, -0.07f)];
+        float up = toesUp ? 1f : -1f;
+        c.Fill(p => Ellipse(p, at + new Vector2(0, -0.05f * up) * scale, new Vector2(0.12f, 0.1f) * scale), color);
+        Vector2[] toes = [new(-0.13f, 0.07f), new(-0.05f, 0.14f), new(0.05f, 0.14f), new(0.13f, 0.07f)];
         foreach (var t in toes)
         {
-            var toe = at + t * scale;
+            var toe = at + new Vector2(t.X, t.Y * up) * scale;
             c.Fill(p => Ellipse(p, toe, new Vector2(0.04f, 0.05f) * scale), color);
         }
     }

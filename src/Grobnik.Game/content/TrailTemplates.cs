@@ -18,9 +18,10 @@ public static class TrailTemplates
     public const string PawPrint = Drops + "PawPrint";
     /// <summary>Where a trail hangs under its monster: a little behind it, on the floor.</summary>
     static readonly Vector3 TrailPlace = new(0f, 0f, -0.25f);
-    /// <summary>A print lies this far below the height the trail puts it at, just over the floor.</summary>
-    const float PrintSink = 0.09f;
-    static readonly Color PrintColor = new(0.24f, 0.13f, 0.3f, 0.6f);
+    /// <summary>A print lies this far below the height the trail puts it at, just over the floor and its rugs.</summary>
+    const float PrintSink = 0.07f;
+    /// <summary>A print starts opaque; it fades to nothing in about 3.3 s.</summary>
+    static readonly Color PrintColor = new(0.34f, 0.2f, 0.36f, 1f);
 
     static readonly string[] ConfettiColours = ["#FF4D5E", "#FFD23D", "#45A8F5", "#4CD964", "#FF9BD2", "#B79CFF"];
     static readonly string[] FlowerColours = ["#FF7EB6", "#FFD23D", "#B79CFF", "#FF9F43"];
@@ -88,7 +89,8 @@ public static class TrailTemplates
     /// <summary>A print on the floor with a material of its own, so that each fades alone; its picture's toes point back.</summary>
     static void Print(SceneObject root, string texture, Vector2 size)
     {
-        var material = new Material(PrintColor, "print") { TexturePath = texture, Transparent = true, Unlit = true, Rim = 0f };
+        // both sides: a mirrored print turns its face the other way
+        var material = new Material(PrintColor, "print") { TexturePath = texture, Transparent = true, Unlit = true, DoubleSided = true, Rim = 0f };
         var quad = Parts.Shape(root, "Print", BuiltinMesh.Plane(size.X, size.Y), material, new Vector3(0, -PrintSink, 0));
         root.AddComponent<SingleFootprint>().meshRenderer = quad.GetComponent<MeshRenderer>();
     }
@@ -211,7 +213,7 @@ public static class TrailTemplates
             fx.ShapeRadius = 0.1f;
             fx.StartSpeed = new FloatRange(1.5f, 3f);
             fx.StartLifetime = new FloatRange(1f, 1.6f);
-            fx.StartSize = new FloatRange(0.06f, 0.1f);
+            fx.StartSize = new FloatRange(0.1f, 0.16f);
             fx.StartColor = Color.FromHex(ConfettiColours[i]);
             fx.GravityModifier = 0.5f;
             fx.SimulationSpace = ParticleSimulationSpace.World;
@@ -291,8 +293,8 @@ public static class TrailTemplates
         fx.RateOverTime = 12f;
         fx.StartLifetime = new FloatRange(1.2f, 2f);
         fx.StartSpeed = new FloatRange(0.1f, 0.4f);
-        fx.StartSize = new FloatRange(0.1f, 0.24f);
-        fx.StartColor = new Color(0.75f, 0.95f, 1f, 0.7f);
+        fx.StartSize = new FloatRange(0.18f, 0.34f);
+        fx.StartColor = new Color(0.62f, 0.93f, 1f, 0.8f);
         fx.GravityModifier = -0.03f;
         fx.RenderMode = ParticleRenderMode.Sphere;
         fx.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
@@ -329,7 +331,7 @@ public static class TrailTemplates
         fx.RateOverTime = 28f;
         fx.StartLifetime = new FloatRange(0.6f, 1.2f);
         fx.StartSpeed = new FloatRange(0.2f, 0.6f);
-        fx.StartSize = new FloatRange(0.05f, 0.13f);
+        fx.StartSize = new FloatRange(0.1f, 0.22f);
         fx.StartColor = Color.White;
         fx.GravityModifier = -0.05f;
         fx.ColorOverLifetime = new ColorGradient(new ColorKey(0, Color.FromHex("#FFF3B0")), new ColorKey(0.4f, Color.FromHex("#FFD23D")),
@@ -349,7 +351,7 @@ public static class TrailTemplates
     {
         var pink = Parts.Glow(Color.FromHex("#FF4D7E"), 0.25f);
         var heart = root.Scene.CreateObject("Heart", root.Transform);
-        heart.Transform.LocalScale = new Vector3(0.9f);
+        heart.Transform.LocalScale = new Vector3(2f);
         Parts.Shape(heart, "LobeL", BuiltinMesh.Sphere(0.07f, 14), pink, new Vector3(-0.05f, 0.03f, 0));
         Parts.Shape(heart, "LobeR", BuiltinMesh.Sphere(0.07f, 14), pink, new Vector3(0.05f, 0.03f, 0));
         Parts.Shape(heart, "Point", BuiltinMesh.Cone(0.09f, 0.13f, 14), pink, new Vector3(0, -0.05f, 0), new Vector3(180, 0, 0), new Vector3(1.2f, 1f, 0.75f));
@@ -381,7 +383,7 @@ public static class TrailTemplates
         fx.RateOverTime = 40f;
         fx.StartLifetime = new FloatRange(0.4f, 0.8f);
         fx.StartSpeed = new FloatRange(0.1f, 0.3f);
-        fx.StartSize = new FloatRange(0.15f, 0.28f);
+        fx.StartSize = new FloatRange(0.3f, 0.5f);
         fx.StartColor = Color.White;
         fx.GravityModifier = -0.15f;
         fx.SizeOverLifetime = AnimationCurve.Linear(new Keyframe(0, 1f), new Keyframe(1, 0.2f));
@@ -392,8 +394,8 @@ public static class TrailTemplates
 
     static void Snake(SceneObject root)
     {
-        Ribbon(root, "Body", new Vector3(0, 0.06f, 0), 0.24f, 0.02f, Color.FromHex("#3FAF4F"), Color.FromHex("#2E7D3A"), 1.6f);
-        Ribbon(root, "Stripe", new Vector3(0, 0.08f, 0), 0.08f, 0.01f, Color.FromHex("#C8F27A"), Color.FromHex("#8BD05A"), 1.6f);
+        Ribbon(root, "Body", new Vector3(0, 0.06f, 0), 0.34f, 0.04f, Color.FromHex("#3FAF4F"), Color.FromHex("#2E7D3A"), 1.6f);
+        Ribbon(root, "Stripe", new Vector3(0, 0.08f, 0), 0.12f, 0.02f, Color.FromHex("#C8F27A"), Color.FromHex("#8BD05A"), 1.6f);
     }
 
     static void Slime(SceneObject root)

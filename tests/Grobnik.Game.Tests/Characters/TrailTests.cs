@@ -152,4 +152,21 @@ public class TrailTests : SavedProgressTest
         Assert.Equal(before, spawn.step);
         Assert.DoesNotContain(InRoom<Rigidbody>(rig), b => b.GameObject.Name == "Burger");
     }
+
+    [Fact]
+    public void A_ribbon_follows_the_way_walked_and_shrinks_away_behind_a_monster_that_stands()
+    {
+        var rig = Walking(Trail.Type.Snake);
+        var line = rig.Session.GetTrail()!.GetComponentsInChildren<LineRenderer>()[0];
+        rig.Host.SetSteerAxis(new Vector2(-0.5f, 0.866f));
+        rig.RunSeconds(0.8f);
+        Assert.True(line.PositionCount > 10, $"{line.PositionCount} points after walking");
+        // the head is at the trail, the tail back along the way
+        Assert.Equal(line.Transform.Position, line.GetPosition(0));
+        Assert.True(Vector3.Distance(line.GetPosition(0), line.GetPosition(line.PositionCount - 1)) > 1f);
+
+        rig.Host.SetSteerAxis(Vector2.Zero);
+        rig.RunSeconds(2.5f);
+        Assert.Equal(0, line.PositionCount);
+    }
 }
