@@ -22,7 +22,7 @@ public sealed partial class CommandLine
     public const int MaxSize = 16384;
     public const int MinSize = 64;
 
-    const string Keys = "keys: Esc back, F11 fullscreen, F12 screenshot";
+    const string Keys = "keys: arrows and Enter in the menus, Esc back, F11 fullscreen, F12 screenshot";
 
     // a plain command rather than a root one, which would take its name from the running program
     readonly Command root = new("grobnik", "Grobnik: steer a wobbling monster past the guards and steal the diamond.");

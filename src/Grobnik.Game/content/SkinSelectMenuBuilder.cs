@@ -13,8 +13,8 @@ namespace Grobnik.Game;
 static class SkinSelectMenuBuilder
 {
     public static readonly Vector3 PreviewStagePosition = new(0f, -80f, 0f);
-    const int Columns = 3;
-    const float CellWidth = 136f, CellHeight = 110f, ColumnSpacing = 148f, RowHeight = 120f;
+    static readonly Vector2 CellSize = new(136f, 110f);
+    const float RowHeight = 120f;
 
     public static void Build(GameScene.SceneParts parts, Transform area)
     {
@@ -29,11 +29,7 @@ static class SkinSelectMenuBuilder
         // the action button's three faces: wear it, claim it for a video, buy it for coins
         var (use, useClick) = ChunkyButton(scene, "UseButton", card, Top, new Vector2(-50, -408), new Vector2(240, 80), UiStyle.Green, 34);
         OnClick(useClick, menu.OnPlayerSelectedButtonTapped);
-        var useFace = Cover(scene, "DefaultLayout", use);
-        Caption(scene, useFace, "Label", "USE", 40, Color.White, new Vector2(0, 3));
-        var claimFace = Cover(scene, "ClaimLayout", use);
-        Icon(scene, claimFace, "Video", UiIcons.Video, 48, new Vector2(-58, 3));
-        Caption(scene, claimFace, "Label", "FREE", 38, Color.White, new Vector2(26, 3));
+        var (useFace, claimFace) = SubMenuBuilder.UseAndClaimFaces(scene, use);
         var buyFace = Cover(scene, "BuyLayout", use);
         Icon(scene, buyFace, "Coin", UiIcons.Coin, 50, new Vector2(-58, 3));
         var price = Caption(scene, buyFace, "Price", "0", 38, Color.White, new Vector2(26, 3));
@@ -44,15 +40,9 @@ static class SkinSelectMenuBuilder
         Icon(scene, random, "Diamond", UiIcons.Diamond, 34, new Vector2(22, 10));
         Caption(scene, random, "Cost", PrizeMachineSchedule.PlayDiamonds.ToString(), 22, Color.White, new Vector2(22, -20));
 
-        var (_, content) = SubMenuBuilder.List(scene, card, 460, 718, RowHeight * ((Monster.Count + Columns - 1) / Columns) + 16);
-        var cells = new SkinSelectMenu.Cell[Monster.Count];
-        for (int i = 0; i < Monster.Count; i++)
-        {
-            int index = i;
-            var at = new Vector2((i % Columns - 1) * ColumnSpacing, -8 - RowHeight * (i / Columns));
-            cells[i] = Cell(scene, content, "Cell" + i, at, Monster.GetPreviewTexturePath((Monster.Type)i),
-                () => menu.OnMenuPlayerSelectButtonAtIndexTapped(index), () => menu.OnSkinClaimButtonAtIndexTapped(index));
-        }
+        var (content, grid) = SubMenuBuilder.Grid(scene, card, 460, Monster.Count, CellSize, RowHeight, 104,
+            i => Monster.GetPreviewTexturePath((Monster.Type)i), menu.OnMenuPlayerSelectButtonAtIndexTapped, menu.OnSkinClaimButtonAtIndexTapped);
+        var cells = grid.Select(Cell).ToArray();
 
         menu.DefaultFocusButton = use.GameObject;
         menu.SetParts(new SkinSelectMenu.Parts
@@ -99,33 +89,23 @@ static class SkinSelectMenuBuilder
         return new SkinColourFade(backdrop, plate.GameObject, stripes.GameObject);
     }
 
-    /// <summary>One cell: its coloured plate, the picture, the lock of a hidden skin, the spark of an available one and its claim button.</summary>
-    static SkinSelectMenu.Cell Cell(Engine.Scene.Scene scene, RectTransform content, string name, Vector2 at, string picture,
-        Action tap, Action claim)
+    /// <summary>A cell of the grid, its claim button with two faces: a video for a free skin, the price of a priced one.</summary>
+    static SkinSelectMenu.Cell Cell(SubMenuBuilder.GridCell cell)
     {
-        var cell = Place(scene, name, content, Top, at, new Vector2(CellWidth, CellHeight), Top);
-        var background = Fill(cell, Color.White, 26, raycast: true);
-        OnClick(cell.Add<Button>(), tap);
-        cell.Add<WobbleButton2>();
-        var image = Icon(scene, cell, "Picture", picture, 104, new Vector2(0, 4));
-        var hidden = Icon(scene, cell, "HiddenMarker", UiIcons.Lock, 44, Vector2.Zero, tint: new Color(1, 1, 1, 0.9f)).GameObject;
-        var available = Icon(scene, cell, "AvailableMarker", UiIcons.Plus, 30, new Vector2(-10, -10), TopRight, UiStyle.Gold).GameObject;
-
-        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 8), new Vector2(96, 34), UiStyle.Yellow, 17, sinks: true, pivot: Bottom);
-        OnClick(click, claim);
-        var video = Cover(scene, "VideoFace", button);
+        var scene = cell.Root.GameObject.Scene;
+        var video = Cover(scene, "VideoFace", cell.ClaimButton);
         Icon(scene, video, "Video", UiIcons.Video, 30, new Vector2(0, 2));
-        var priced = Cover(scene, "PriceFace", button);
+        var priced = Cover(scene, "PriceFace", cell.ClaimButton);
         Icon(scene, priced, "Coin", UiIcons.Coin, 26, new Vector2(-28, 2));
         var priceText = Caption(scene, priced, "Price", "0", 22, Color.White, new Vector2(10, 2));
         return new SkinSelectMenu.Cell
         {
-            Root = cell.GameObject,
-            Background = background,
-            Picture = image,
-            HiddenMarker = hidden,
-            AvailableMarker = available,
-            ClaimButton = button.GameObject,
+            Root = cell.Root.GameObject,
+            Background = cell.Background,
+            Picture = cell.Picture,
+            HiddenMarker = cell.HiddenMarker,
+            AvailableMarker = cell.AvailableMarker,
+            ClaimButton = cell.ClaimButton.GameObject,
             VideoFace = video.GameObject,
             PriceFace = priced.GameObject,
             PriceText = priceText,

@@ -99,6 +99,54 @@ static class SubMenuBuilder
         return (scroll, content);
     }
 
+    /// <summary>One cell of a grid of pictures: its plate, the picture, the lock of a hidden one, the mark of an available one, its claim button.</summary>
+    internal sealed record GridCell(RectTransform Root, Image Background, Image Picture, SceneObject HiddenMarker, SceneObject AvailableMarker,
+        RectTransform ClaimButton);
+
+    const int GridColumns = 3;
+    const float GridColumnSpacing = 148f;
+
+    /// <summary>
+    /// A scrolling grid of <paramref name="count"/> cells, three a row, from <paramref name="top"/> to the card's
+    /// bottom: each a button (tapping it calls <paramref name="tap"/> with its index) with a claim button of its
+    /// own on its lower edge.
+    /// </summary>
+    internal static (RectTransform content, GridCell[] cells) Grid(Engine.Scene.Scene scene, RectTransform card, float top, int count,
+        Vector2 cellSize, float rowHeight, float pictureSize, Func<int, string> picture, Action<int> tap, Action<int> claim)
+    {
+        int rows = (count + GridColumns - 1) / GridColumns;
+        var (_, content) = List(scene, card, top, CardSize.Y - 12f, rowHeight * rows + 16f);
+        var cells = new GridCell[count];
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            var at = new Vector2((i % GridColumns - 1) * GridColumnSpacing, -8 - rowHeight * (i / GridColumns));
+            var cell = Place(scene, "Cell" + i, content, Top, at, cellSize, Top);
+            var background = Fill(cell, Color.White, 26, raycast: true);
+            OnClick(cell.Add<Button>(), () => tap(index));
+            cell.Add<WobbleButton2>();
+            var image = Icon(scene, cell, "Picture", picture(i), pictureSize, new Vector2(0, 5));
+            var hidden = Icon(scene, cell, "HiddenMarker", UiIcons.Lock, 44, Vector2.Zero, tint: new Color(1, 1, 1, 0.9f)).GameObject;
+            var available = Icon(scene, cell, "AvailableMarker", UiIcons.Plus, 30, new Vector2(-10, -10), TopRight, UiStyle.Gold).GameObject;
+            var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 8), new Vector2(96, 34), UiStyle.Yellow, 17,
+                sinks: true, pivot: Bottom);
+            OnClick(click, () => claim(index));
+            cells[i] = new GridCell(cell, background, image, hidden, available, button);
+        }
+        return (content, cells);
+    }
+
+    /// <summary>The two faces an action button shows by turns: "USE" for what is owned, "FREE" for a video.</summary>
+    internal static (RectTransform use, RectTransform claim) UseAndClaimFaces(Engine.Scene.Scene scene, RectTransform button)
+    {
+        var use = Cover(scene, "DefaultLayout", button);
+        Caption(scene, use, "Label", "USE", 40, Color.White, new Vector2(0, 3));
+        var claim = Cover(scene, "ClaimLayout", button);
+        Icon(scene, claim, "Video", UiIcons.Video, 48, new Vector2(-58, 3));
+        Caption(scene, claim, "Label", "FREE", 38, Color.White, new Vector2(26, 3));
+        return (use, claim);
+    }
+
     /// <summary>A rectangle of its own whose camera shows a model standing at <paramref name="stagePosition"/> on a layer of its own.</summary>
     internal static SceneObject PreviewStage(Engine.Scene.Scene scene, RectTransform view, Vector3 stagePosition, int layer, string name)
     {

@@ -9,8 +9,8 @@ namespace Grobnik.Game;
 /// <summary>The trails menu's page: the name plate, the action button with its two faces and the grid of 21 trails.</summary>
 static class TrailsMenuBuilder
 {
-    const int Columns = 3;
-    const float CellSize = 128f, ColumnSpacing = 148f, RowHeight = 140f;
+    static readonly Vector2 CellSize = new(128f, 128f);
+    const float RowHeight = 140f;
 
     public static void Build(GameScene.SceneParts parts, Transform area)
     {
@@ -21,22 +21,19 @@ static class TrailsMenuBuilder
 
         var (action, click) = ChunkyButton(scene, "ActionButton", card, Top, new Vector2(20, -186), new Vector2(260, 80), UiStyle.Green, 34);
         OnClick(click, menu.OnTrailSelectedButtonTapped);
-        var useFace = Cover(scene, "DefaultLayout", action);
-        Caption(scene, useFace, "Label", "USE", 40, Color.White, new Vector2(0, 3));
-        var claimFace = Cover(scene, "ClaimLayout", action);
-        Icon(scene, claimFace, "Video", UiIcons.Video, 48, new Vector2(-62, 3));
-        Caption(scene, claimFace, "Label", "FREE", 38, Color.White, new Vector2(26, 3));
+        var (useFace, claimFace) = SubMenuBuilder.UseAndClaimFaces(scene, action);
 
-        int rows = (Trail.Count + Columns - 1) / Columns;
-        var (_, content) = SubMenuBuilder.List(scene, card, 246, 718, RowHeight * rows + 12);
-        var cells = new TrailsMenu.Cell[Trail.Count];
-        for (int i = 0; i < Trail.Count; i++)
+        var (_, grid) = SubMenuBuilder.Grid(scene, card, 246, Trail.Count, CellSize, RowHeight, 96,
+            i => Trail.GetIconTexturePath((Trail.Type)i), menu.OnTrailButtonAtIndexTapped, menu.OnTrailClaimButtonAtIndexTapped);
+        var cells = grid.Select(c =>
         {
-            int index = i;
-            var at = new Vector2((i % Columns - 1) * ColumnSpacing, -8 - RowHeight * (i / Columns));
-            cells[i] = Cell(scene, content, "Cell" + i, at, Trail.GetIconTexturePath((Trail.Type)i),
-                () => menu.OnTrailButtonAtIndexTapped(index), () => menu.OnTrailClaimButtonAtIndexTapped(index));
-        }
+            Icon(scene, c.ClaimButton, "Video", UiIcons.Video, 30, new Vector2(0, 2));
+            return new TrailsMenu.Cell
+            {
+                Root = c.Root.GameObject, Background = c.Background, Icon = c.Picture, AvailableMarker = c.AvailableMarker,
+                HiddenMarker = c.HiddenMarker, ClaimButton = c.ClaimButton.GameObject,
+            };
+        }).ToArray();
         menu.DefaultFocusButton = action.GameObject;
         menu.SetParts(new TrailsMenu.Parts
         {
@@ -47,28 +44,5 @@ static class TrailsMenuBuilder
             DefaultLayout = useFace.GameObject,
             ClaimLayout = claimFace.GameObject,
         });
-    }
-
-    static TrailsMenu.Cell Cell(Engine.Scene.Scene scene, RectTransform content, string name, Vector2 at, string icon, Action tap, Action claim)
-    {
-        var cell = Place(scene, name, content, Top, at, new Vector2(CellSize), Top);
-        var background = Fill(cell, TrailsMenu.Grey, 28, raycast: true);
-        OnClick(cell.Add<Button>(), tap);
-        cell.Add<WobbleButton2>();
-        var picture = Icon(scene, cell, "Icon", icon, 96, new Vector2(0, 6));
-        var available = Icon(scene, cell, "AvailableMarker", UiIcons.Plus, 30, new Vector2(-10, -10), TopRight, UiStyle.Gold).GameObject;
-        var hidden = Icon(scene, cell, "HiddenMarker", UiIcons.Lock, 46, Vector2.Zero, tint: new Color(1, 1, 1, 0.9f)).GameObject;
-        var (button, click) = ChunkyButton(scene, "ClaimButton", cell, Bottom, new Vector2(0, 8), new Vector2(92, 34), UiStyle.Yellow, 17, sinks: true, pivot: Bottom);
-        Icon(scene, button, "Video", UiIcons.Video, 30, new Vector2(0, 2));
-        OnClick(click, claim);
-        return new TrailsMenu.Cell
-        {
-            Root = cell.GameObject,
-            Background = background,
-            Icon = picture,
-            AvailableMarker = available,
-            HiddenMarker = hidden,
-            ClaimButton = button.GameObject,
-        };
     }
 }
