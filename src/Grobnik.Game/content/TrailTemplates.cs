@@ -275,30 +275,36 @@ public static class TrailTemplates
 
     // ---- the effects of their own ----
 
-    static ParticleEffect Flow(SceneObject root, string name, Vector3 at)
+    /// <summary>How a trail's particles flow: from a ball of that radius, so many a second, each living, moving and sized so.</summary>
+    readonly record struct Particles(float Radius, float Rate, FloatRange Lifetime, FloatRange Speed, FloatRange Size, Color Color,
+        float Gravity, int Max);
+
+    /// <summary>Particles that flow into the room while the monster walks; the caller sets what is particular to them.</summary>
+    static ParticleEffect Flow(SceneObject root, string name, Vector3 at, in Particles p)
     {
         var o = root.Scene.CreateObject(name, root.Transform);
         o.Transform.LocalPosition = at;
         var fx = o.AddComponent<ParticleEffect>();
         fx.SimulationSpace = ParticleSimulationSpace.World;
+        fx.Shape = ParticleShape.Sphere;
+        fx.ShapeRadius = p.Radius;
+        fx.RateOverTime = p.Rate;
+        fx.StartLifetime = p.Lifetime;
+        fx.StartSpeed = p.Speed;
+        fx.StartSize = p.Size;
+        fx.StartColor = p.Color;
+        fx.GravityModifier = p.Gravity;
+        fx.MaxParticles = p.Max;
         o.AddComponent<EmitWhileWalking>();
         return fx;
     }
 
     static void Bubbles(SceneObject root)
     {
-        var fx = Flow(root, "Bubbles", new Vector3(0, 0.3f, 0));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.2f;
-        fx.RateOverTime = 12f;
-        fx.StartLifetime = new FloatRange(1.2f, 2f);
-        fx.StartSpeed = new FloatRange(0.1f, 0.4f);
-        fx.StartSize = new FloatRange(0.18f, 0.34f);
-        fx.StartColor = new Color(0.62f, 0.93f, 1f, 0.8f);
-        fx.GravityModifier = -0.03f;
+        var fx = Flow(root, "Bubbles", new Vector3(0, 0.3f, 0),
+            new Particles(0.2f, 12f, new(1.2f, 2f), new(0.1f, 0.4f), new(0.18f, 0.34f), new Color(0.62f, 0.93f, 1f, 0.8f), -0.03f, 40));
         fx.RenderMode = ParticleRenderMode.Sphere;
         fx.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
-        fx.MaxParticles = 40;
     }
 
     static void Rainbow(SceneObject root)
@@ -325,18 +331,10 @@ public static class TrailTemplates
 
     static void Magical(SceneObject root)
     {
-        var fx = Flow(root, "Sparkles", new Vector3(0, 0.4f, 0));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.3f;
-        fx.RateOverTime = 28f;
-        fx.StartLifetime = new FloatRange(0.6f, 1.2f);
-        fx.StartSpeed = new FloatRange(0.2f, 0.6f);
-        fx.StartSize = new FloatRange(0.1f, 0.22f);
-        fx.StartColor = Color.White;
-        fx.GravityModifier = -0.05f;
+        var fx = Flow(root, "Sparkles", new Vector3(0, 0.4f, 0),
+            new Particles(0.3f, 28f, new(0.6f, 1.2f), new(0.2f, 0.6f), new(0.1f, 0.22f), Color.White, -0.05f, 60));
         fx.ColorOverLifetime = new ColorGradient(new ColorKey(0, Color.FromHex("#FFF3B0")), new ColorKey(0.4f, Color.FromHex("#FFD23D")),
             new ColorKey(0.75f, Color.FromHex("#FF9BD2")), new ColorKey(1, Color.FromHex("#B79CFF").WithAlpha(0)));
-        fx.MaxParticles = 60;
     }
 
     static void Puffs(SceneObject root, string puff, float interval)
@@ -361,35 +359,19 @@ public static class TrailTemplates
 
     static void Obscurity(SceneObject root)
     {
-        var fx = Flow(root, "Smoke", new Vector3(0, 0.25f, 0));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.2f;
-        fx.RateOverTime = 16f;
-        fx.StartLifetime = new FloatRange(1.2f, 2f);
-        fx.StartSpeed = new FloatRange(0.05f, 0.25f);
-        fx.StartSize = new FloatRange(0.35f, 0.6f);
-        fx.StartColor = new Color(0.16f, 0.08f, 0.26f, 0.55f);
-        fx.GravityModifier = -0.02f;
+        var fx = Flow(root, "Smoke", new Vector3(0, 0.25f, 0),
+            new Particles(0.2f, 16f, new(1.2f, 2f), new(0.05f, 0.25f), new(0.35f, 0.6f), new Color(0.16f, 0.08f, 0.26f, 0.55f), -0.02f, 50));
         fx.SizeOverLifetime = AnimationCurve.Linear(new Keyframe(0, 0.6f), new Keyframe(1, 1.4f));
         fx.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
-        fx.MaxParticles = 50;
     }
 
     static void Fire(SceneObject root)
     {
-        var fx = Flow(root, "Flames", new Vector3(0, 0.1f, 0));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.15f;
-        fx.RateOverTime = 40f;
-        fx.StartLifetime = new FloatRange(0.4f, 0.8f);
-        fx.StartSpeed = new FloatRange(0.1f, 0.3f);
-        fx.StartSize = new FloatRange(0.3f, 0.5f);
-        fx.StartColor = Color.White;
-        fx.GravityModifier = -0.15f;
+        var fx = Flow(root, "Flames", new Vector3(0, 0.1f, 0),
+            new Particles(0.15f, 40f, new(0.4f, 0.8f), new(0.1f, 0.3f), new(0.3f, 0.5f), Color.White, -0.15f, 60));
         fx.SizeOverLifetime = AnimationCurve.Linear(new Keyframe(0, 1f), new Keyframe(1, 0.2f));
         fx.ColorOverLifetime = new ColorGradient(new ColorKey(0, Color.FromHex("#FFF1A8")), new ColorKey(0.3f, Color.FromHex("#FFB03A")),
             new ColorKey(0.7f, Color.FromHex("#FF4D2E")), new ColorKey(1, Color.FromHex("#8A1E1E").WithAlpha(0)));
-        fx.MaxParticles = 60;
     }
 
     static void Snake(SceneObject root)
@@ -401,16 +383,8 @@ public static class TrailTemplates
     static void Slime(SceneObject root)
     {
         Ribbon(root, "Goo", new Vector3(0, 0.03f, 0), 0.34f, 0.12f, new Color(0.55f, 0.88f, 0.29f, 0.85f), new Color(0.55f, 0.88f, 0.29f, 0f), 2f);
-        var fx = Flow(root, "Drips", new Vector3(0, 0.35f, 0.1f));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.2f;
-        fx.RateOverTime = 8f;
-        fx.StartLifetime = new FloatRange(0.5f, 0.8f);
-        fx.StartSpeed = new FloatRange(0f, 0.2f);
-        fx.StartSize = new FloatRange(0.06f, 0.12f);
-        fx.StartColor = new Color(0.55f, 0.88f, 0.29f, 0.9f);
-        fx.GravityModifier = 0.4f;
+        var fx = Flow(root, "Drips", new Vector3(0, 0.35f, 0.1f),
+            new Particles(0.2f, 8f, new(0.5f, 0.8f), new(0f, 0.2f), new(0.06f, 0.12f), new Color(0.55f, 0.88f, 0.29f, 0.9f), 0.4f, 20));
         fx.RenderMode = ParticleRenderMode.Sphere;
-        fx.MaxParticles = 20;
     }
 }
