@@ -215,8 +215,7 @@ public sealed class RoomSession : Component, IRoomRun
 
         InitializePlayer();
         InitializeDestinationPulse();
-        // lasers and fans count themselves as they switch on during a run
-        laserCount = fanCount = 0;
+        InitializeLasersAndFans();
         ClearRunState();
     }
 
@@ -244,6 +243,8 @@ public sealed class RoomSession : Component, IRoomRun
             }
         }
         room = null;
+        lasersOnAtLoad.Clear();
+        fansOnAtLoad.Clear();
         player = null;
         playerWobbleMonster = null;
         destination = null;
@@ -397,6 +398,44 @@ public sealed class RoomSession : Component, IRoomRun
         playerTrailType = chosen;
     }
 
+    // ---- the hums of the room's lasers and fans ----
+
+    readonly List<Laser> lasersOnAtLoad = new();
+    readonly List<Fan> fansOnAtLoad = new();
+
+    /// <summary>The lasers and fans of the room that are switched on as it loads: the run's hums start from them.</summary>
+    void InitializeLasersAndFans()
+    {
+        lasersOnAtLoad.Clear();
+        fansOnAtLoad.Clear();
+        room?.GetComponentsInChildren(lasersOnAtLoad);
+        room?.GetComponentsInChildren(fansOnAtLoad);
+        lasersOnAtLoad.RemoveAll(static l => !l.isOn);
+        fansOnAtLoad.RemoveAll(static f => !f.isOn);
+        laserCount = lasersOnAtLoad.Count;
+        fanCount = fansOnAtLoad.Count;
+    }
+
+    /// <summary>
+    /// What a hum counts at the start of a run: the items switched on at load, less those not made yet, which
+    /// count themselves when they are made, the simulation being on by then (a run started in the frame the
+    /// room loaded, or a room shown again only now).
+    /// </summary>
+    static int HumCountAtStart<T>(int countedAtLoad, List<T> onAtLoad) where T : Component
+    {
+        int unmade = 0;
+        foreach (var item in onAtLoad)
+            if (!item.IsDestroyed && !IsMade(item)) unmade++;
+        return Math.Max(0, countedAtLoad - unmade);
+    }
+
+    static bool IsMade(Component item) => item switch
+    {
+        Laser l => l.isStartDone,
+        Fan f => f.isStartDone,
+        _ => true,
+    };
+
     // ---- the room's monsters ----
 
     public void GetAllWobbleMonster(List<WobbleMonster> results)
@@ -450,7 +489,7 @@ public sealed class RoomSession : Component, IRoomRun
         if (isGameRunning) return;
         BeginRun();
         // the room's lasers and fans were made with the simulation off; the counts found at load stand in for them
-        audio.ResetHums(laserCount, fanCount);
+        audio.ResetHums(HumCountAtStart(laserCount, lasersOnAtLoad), HumCountAtStart(fanCount, fansOnAtLoad));
         Sound.OnGameStarted(audio.Laser, audio.Fan);
     }
 
