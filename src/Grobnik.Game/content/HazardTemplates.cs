@@ -58,7 +58,7 @@ public static class HazardTemplates
         root.Layer = GameLayers.Item;
         var laser = root.AddComponent<Laser>();
         var line = root.AddComponent<LineRenderer>();
-        line.Width = 0.07f;
+        line.Width = 0.09f;
         line.Color = Parts.Shade(LaserRed, 0.35f);
         var beam = root.AddComponent<BoxCollider>();
         beam.IsTrigger = true;
@@ -80,8 +80,8 @@ public static class HazardTemplates
 
         var glowObject = scene.CreateObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<LineRenderer>();
-        glow.Width = 0.24f;
-        glow.Color = LaserRed.WithAlpha(0.35f);
+        glow.Width = 0.3f;
+        glow.Color = LaserRed.WithAlpha(0.4f);
         laser.glow = glow;
 
         var emitter = scene.CreateObject("Emitter", root.Transform);
@@ -113,7 +113,7 @@ public static class HazardTemplates
         fx.ShapeRadius = 0.02f;
         fx.StartSpeed = new FloatRange(laser ? 6f : 4f);
         fx.StartLifetime = new FloatRange(0.6f);
-        fx.StartSize = new FloatRange(0.05f, 0.11f);
+        fx.StartSize = new FloatRange(0.08f, 0.15f);
         fx.StartColor = Parts.Shade(LaserRed, 0.6f);
         fx.ColorOverLifetime = new ColorGradient(new ColorKey(0, Color.White), new ColorKey(0.5f, Parts.Shade(LaserRed, 0.4f)), new ColorKey(1, LaserRed.WithAlpha(0)));
         fx.RateOverTime = laser ? 14f : 6f;
@@ -127,32 +127,42 @@ public static class HazardTemplates
         var scene = root.Scene;
         root.Layer = GameLayers.Obstacle;
         root.AddComponent<Fan>();
-        const float hub = 0.75f;
+        const float reach = 0.55f, side = 2f * reach + 0.2f, hub = side / 2f + 0.1f;
 
         // child 0: the blades, turned so that their own vertical axis points along the wind
         var blades = scene.CreateObject("Blades", root.Transform);
-        blades.Transform.LocalPosition = new Vector3(0, hub, 0.06f);
+        blades.Transform.LocalPosition = new Vector3(0, hub, 0.02f);
         blades.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        var blade = Parts.Paint(Color.FromHex("#79C2F2"));
+        var blade = Parts.Paint(Color.FromHex("#FBF8F3"));
         for (int i = 0; i < 4; i++)
         {
             float a = i * 90f * Euler.Deg2Rad;
-            var at = new Vector3(MathF.Sin(a) * 0.25f, 0, MathF.Cos(a) * 0.25f);
-            Parts.Shape(blades, "Blade", BuiltinMesh.Sphere(0.5f, 16), blade, at, new Vector3(0, i * 90f, 20), new Vector3(0.2f, 0.04f, 0.46f));
+            var at = new Vector3(MathF.Sin(a) * reach / 2f, 0, MathF.Cos(a) * reach / 2f);
+            Parts.Shape(blades, "Blade", BuiltinMesh.Sphere(0.5f, 16), blade, at, new Vector3(0, i * 90f, 20), new Vector3(0.26f, 0.04f, reach - 0.02f));
         }
-        Parts.Ball(blades, "Hub", 0.08f, Ink, Vector3.Zero);
+        Parts.Ball(blades, "Hub", 0.1f, Hazard, Vector3.Zero);
 
+        // a box fan: a square frame round the blades on two feet, a grille in front
         var model = scene.CreateObject("Model", root.Transform);
         model.Layer = GameLayers.Obstacle;
-        Parts.Box(model, "Base", new Vector3(0.7f, 0.1f, 0.55f), SteelDark, new Vector3(0, 0.05f, -0.1f), 0.05f);
-        Parts.Cylinder(model, "Stand", 0.05f, hub, Steel, new Vector3(0, hub / 2f, -0.12f));
-        Parts.Ball(model, "Motor", 0.16f, SteelDark, new Vector3(0, hub, -0.14f), new Vector3(1, 1, 1.3f));
-        var cage = Parts.Paint(Parts.Shade(Steel, 0.3f));
-        Parts.Shape(model, "Cage", BuiltinMesh.Torus(0.52f, 0.035f, 32, 8), cage, new Vector3(0, hub, 0.06f), new Vector3(90, 0, 0));
-        Parts.Shape(model, "CageBack", BuiltinMesh.Torus(0.42f, 0.025f, 28, 6), cage, new Vector3(0, hub, -0.04f), new Vector3(90, 0, 0));
-        for (int i = 0; i < 3; i++)
-            Parts.Box(model, "Bar", new Vector3(1.02f, 0.025f, 0.025f), cage, new Vector3(0, hub, 0.08f), 0f, new Vector3(0, 0, i * 60f));
-        Parts.SolidBox(model, new Vector3(0.7f, hub + 0.5f, 0.4f), new Vector3(0, (hub + 0.5f) / 2f, -0.05f));
+        var frame = Color.FromHex("#5DBDB5");
+        foreach (var (size, at) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [
+                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, hub + side / 2f - 0.06f, 0)),
+                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, hub - side / 2f + 0.06f, 0)),
+                (new Vector3(0.12f, side, 0.36f), new Vector3(side / 2f - 0.06f, hub, 0)),
+                (new Vector3(0.12f, side, 0.36f), new Vector3(-side / 2f + 0.06f, hub, 0)),
+            ])
+            Parts.Box(model, "Frame", size, frame, at, 0.05f);
+        for (int s = -1; s <= 1; s += 2)
+            Parts.Box(model, "Foot", new Vector3(0.16f, 0.1f, 0.6f), Parts.Shade(frame, -0.3f), new Vector3(s * (side / 2f - 0.1f), 0.05f, 0), 0.04f);
+        Parts.Ball(model, "Motor", 0.14f, SteelDark, new Vector3(0, hub, -0.16f), new Vector3(1, 1, 1.2f));
+        var grille = Parts.Paint(Parts.Shade(Steel, 0.35f));
+        Parts.Shape(model, "Grille", BuiltinMesh.Torus(reach, 0.025f, 32, 6), grille, new Vector3(0, hub, 0.14f), new Vector3(90, 0, 0));
+        Parts.Shape(model, "GrilleInner", BuiltinMesh.Torus(reach * 0.55f, 0.02f, 24, 6), grille, new Vector3(0, hub, 0.14f), new Vector3(90, 0, 0));
+        for (int i = 0; i < 2; i++)
+            Parts.Box(model, "Bar", new Vector3(2f * reach, 0.025f, 0.025f), grille, new Vector3(0, hub, 0.15f), 0f, new Vector3(0, 0, 45 + i * 90f));
+        Parts.SolidBox(model, new Vector3(side, side, 0.4f), new Vector3(0, hub, 0));
 
         var windObject = scene.CreateObject("Wind", root.Transform);
         windObject.Layer = GameLayers.Item;
@@ -166,7 +176,7 @@ public static class HazardTemplates
         // streaks along the wind: their holder's x axis points the way it blows
         var streaks = scene.CreateObject("Streaks", windObject.Transform);
         streaks.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
-        var air = new Material(Color.White.WithAlpha(0.6f), "wind streak") { Transparent = true, Unlit = true };
+        var air = new Material(Color.FromHex("#9CCFF0").WithAlpha(0.75f), "wind streak") { Transparent = true, Unlit = true };
         var mesh = BuiltinMesh.RoundedBox(new Vector3(2f, 0.01f, 5f), 0.004f, 1);
         for (int i = 0; i < 6; i++)
         {

@@ -14,6 +14,7 @@ public sealed class ConveyorPiece : RoomPiece
 {
     public const string BeltTexturePath = "textures/conveyorBelt";
     const float Rail = 0.12f;
+    const float SolidTop = 0.02f;
 
     /// <summary>Width (x), height (y) and length (z) along the way it carries.</summary>
     [Setting]
@@ -28,9 +29,7 @@ public sealed class ConveyorPiece : RoomPiece
         GameObject.Layer = GameLayers.Floor;
         model.Layer = GameLayers.Floor;
         var s = Vector3.Max(size, new Vector3(0.4f, 0.02f, 0.4f));
-        var floor = GetComponent<BoxCollider>() ?? AddComponent<BoxCollider>();
-        floor.Size = s;
-        floor.Center = new Vector3(0, s.Y / 2f, 0);
+        Parts.WalkOnBox(GameObject, s.X, s.Z, MathF.Min(s.Y, SolidTop));
 
         float inner = s.X - 2f * Rail;
         Parts.Box(model, "Bed", new Vector3(inner, s.Y * 0.9f, s.Z), Parts.Shade(beltColor, -0.2f), new Vector3(0, s.Y * 0.45f, 0), 0.02f);

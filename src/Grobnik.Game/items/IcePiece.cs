@@ -12,24 +12,26 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class IcePiece : RoomPiece
 {
+    const float SolidTop = 0.01f;
+
     /// <summary>Width (x), thickness (y) and depth (z).</summary>
     [Setting]
     public Vector3 size = new(3f, 0.04f, 3f);
     [Setting]
-    public Color color = Color.FromHex("#BFEAF7");
+    public Color color = Color.FromHex("#7CC6EC");
 
     protected override void BuildModel(SceneObject model)
     {
         GameObject.Layer = GameLayers.Floor;
         model.Layer = GameLayers.Floor;
         var s = Vector3.Max(size, new Vector3(0.3f, 0.01f, 0.3f));
-        var floor = GetComponent<BoxCollider>() ?? AddComponent<BoxCollider>();
-        floor.Size = s;
-        floor.Center = new Vector3(0, s.Y / 2f, 0);
+        Parts.WalkOnBox(GameObject, s.X, s.Z, MathF.Min(s.Y, SolidTop));
 
-        Parts.Box(model, "Sheet", s, Parts.Glow(color, 0.35f, "ice"), new Vector3(0, s.Y / 2f, 0), MathF.Min(0.05f, s.Y / 2f));
+        Parts.Box(model, "Edge", new Vector3(s.X, s.Y * 0.6f, s.Z), Parts.Shade(color, -0.25f), new Vector3(0, s.Y * 0.3f, 0), MathF.Min(0.05f, s.Y * 0.3f));
+        var sheet = new Material(color, "ice") { Rim = 0.25f };
+        Parts.Box(model, "Sheet", new Vector3(s.X - 0.12f, s.Y, s.Z - 0.12f), sheet, new Vector3(0, s.Y / 2f + 0.002f, 0), MathF.Min(0.05f, s.Y / 2f));
         // glints: thin bright streaks laid diagonally, placed the same every time
-        var glint = Parts.Glow(Color.White, 0.8f, "ice glint");
+        var glint = Parts.Glow(Color.White, 0.5f, "ice glint");
         int count = Math.Clamp((int)(s.X * s.Z * 1.2f), 2, 40);
         for (int i = 0; i < count; i++)
         {

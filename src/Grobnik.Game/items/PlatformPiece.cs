@@ -13,6 +13,7 @@ namespace Grobnik.Game;
 public sealed class PlatformPiece : RoomPiece
 {
     const float Height = 0.08f;
+    const float SolidTop = 0.02f, SolidDepth = 0.1f;
 
     [Setting]
     public float radius = 1.5f;
@@ -43,6 +44,9 @@ public sealed class PlatformPiece : RoomPiece
             // the tangent of a clockwise turn at heading a is heading a + 90
             Parts.Shape(model, "Arrow", BuiltinMesh.Cone(0.18f, 0.35f, 3), arrow, at, new Vector3(90, a + 90, 0), new Vector3(1, 1, 0.15f));
         }
-        Parts.SolidCylinder(model, r, Height, new Vector3(0, Height / 2f, 0));
+        // low enough to walk onto without a hop, deep enough below the floor not to be missed
+        var solid = Parts.SolidCylinder(model, r, SolidTop + SolidDepth, new Vector3(0, (SolidTop - SolidDepth) / 2f, 0));
+        // it carries what stands on it by its own rule: no grip, or things would go round twice
+        solid.Friction = 0f;
     }
 }
