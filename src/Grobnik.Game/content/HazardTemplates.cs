@@ -297,7 +297,9 @@ public static class HazardTemplates
         root.Layer = GameLayers.Obstacle;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 2f;
-        body.Drag = 2f;
+        // it comes to rest soon after the push ends, without spinning on
+        body.Drag = 6f;
+        body.AngularDrag = 6f;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         var crate = root.AddComponent<Furniture>();
         crate.model = Furniture.Model.Crate;

@@ -46,7 +46,7 @@ public sealed class PlatformPiece : RoomPiece
         }
         // low enough to walk onto without a hop, deep enough below the floor not to be missed
         var solid = Parts.SolidCylinder(model, r, SolidTop + SolidDepth, new Vector3(0, (SolidTop - SolidDepth) / 2f, 0));
-        // it carries what stands on it by its own rule: no grip, or things would go round twice
+        // no grip of its own: monsters, which have none, are carried by the platform's rule, not twice
         solid.Friction = 0f;
     }
 }

@@ -5,10 +5,10 @@ using Grobnik.Engine.Scene;
 namespace Grobnik.Game;
 
 /// <summary>
-/// A turning disc: its body turns about its own vertical axis while it is on and a run is going on, and
-/// carries what stands on it round its centre; a monster also turns with it. The disc itself has no grip
-/// (monsters have none of their own), so nothing is carried twice. Things it carries make no drag sound until
-/// they have rested once.
+/// A turning disc: its body turns about its own vertical axis while it is on and a run is going on, and a
+/// monster standing on it turns with it and is carried round its centre. The disc itself has no grip, so a
+/// monster (which has none either) is carried by that rule alone; other things ride along by their own grip.
+/// Things it carries make no drag sound until they have rested once.
 /// </summary>
 public sealed class RotatingPlatform : Component, ISwitchable
 {
@@ -44,11 +44,11 @@ public sealed class RotatingPlatform : Component, ISwitchable
         if (body != null) body.SleepThreshold = 0f;
         if (!isOn) return;
         var touching = collision.GameObject;
-        if (body != null && !body.IsKinematic && IsRunning())
+        var monster = touching.GetComponent<WobbleMonster>();
+        if (monster != null && monster.Enabled && body != null && IsRunning())
         {
             float degrees = speed * 2f;
-            var monster = touching.GetComponent<WobbleMonster>();
-            if (monster != null && monster.Enabled) monster.SetAngle(monster.GetAngle() + degrees);
+            monster.SetAngle(monster.GetAngle() + degrees);
             RotateRigidBodyAround(body, Transform.Position, Vector3.UnitY, degrees);
         }
         DragSound.SetIsAffectedByWind(touching, dragSounds);
