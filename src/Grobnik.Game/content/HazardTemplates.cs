@@ -252,6 +252,7 @@ public static class HazardTemplates
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.6f;
         body.ContinuousCollision = true;
+        root.AddComponent<CannonBall>();
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = BallRadius;
         collider.Bounciness = 0.3f;
