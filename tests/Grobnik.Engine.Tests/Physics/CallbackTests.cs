@@ -34,6 +34,29 @@ public class CallbackTests
     }
 
     [Fact]
+    public void A_box_sliding_fast_over_a_floor_stays_in_contact_with_it_every_step()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor(size: 8f);
+        var floorLog = floor.AddComponent<CallbackLog>();
+        var box = f.Box("Slider", new Vector3(-3, 0.5f, 0), mass: 1f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Steps(10);
+        floorLog.Events.Clear();
+
+        // five units a second: each step the contact slides further than it holds, and is made anew
+        for (int i = 0; i < 30; i++)
+        {
+            rb.Velocity = new Vector3(5, rb.Velocity.Y, 0);
+            f.Steps(1);
+        }
+
+        Assert.Equal(30, floorLog.Count("collision stay Slider"));
+        Assert.Equal(0, floorLog.Count("collision exit"));
+    }
+
+    [Fact]
     public void A_landing_reports_enter_then_stays_and_a_lift_reports_one_exit_with_normals_and_impact_speed()
     {
         using var f = new PhysicsFixture();

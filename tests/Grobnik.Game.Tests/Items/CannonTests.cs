@@ -16,16 +16,19 @@ public class CannonTests
         return balls;
     }
 
-    /// <summary>The run's steps at which a ball appeared.</summary>
-    static List<int> ShotSteps(HazardRig rig, int steps)
+    /// <summary>The run's steps at which the cannon fired; a ball appears with each shot.</summary>
+    static List<int> ShotSteps(HazardRig rig, Cannon cannon, int steps)
     {
         var shots = new List<int>();
-        int seen = 0;
         for (int step = 1; step <= steps; step++)
         {
+            int before = Balls(rig).Count;
             rig.Steps(1);
-            int now = Balls(rig).Count;
-            for (; seen < now; seen++) shots.Add(step);
+            for (int i = shots.Count; i < cannon.ballCount; i++)
+            {
+                shots.Add(step);
+                Assert.True(Balls(rig).Count > before, $"a ball for the shot at step {step}");
+            }
         }
         return shots;
     }
@@ -36,7 +39,7 @@ public class CannonTests
     public void A_cannon_fires_after_its_first_delay_then_every_delay_plus_one_steps_up_to_its_most_balls(int firstShotDelay, int[] expected)
     {
         using var rig = new HazardRig(playerAt: new Vector3(-3, 0, -8), running: false);
-        rig.Place<Cannon>(HazardTemplates.CannonPath, new Vector3(3, 0, 3), 0f, c =>
+        var cannon = rig.Place<Cannon>(HazardTemplates.CannonPath, new Vector3(3, 0, 3), 0f, c =>
         {
             c.firstShotDelay = firstShotDelay;
             c.delay = 10;
@@ -46,16 +49,16 @@ public class CannonTests
         rig.Steps(1);
         rig.Room.SetRunning(true);
 
-        Assert.Equal(expected, ShotSteps(rig, 60));
+        Assert.Equal(expected, ShotSteps(rig, cannon, 60));
     }
 
     [Fact]
     public void A_cannon_with_its_defaults_fires_twenty_balls_61_to_120_steps_apart()
     {
         using var rig = new HazardRig(playerAt: new Vector3(-3, 0, -8));
-        rig.Place<Cannon>(HazardTemplates.CannonPath, new Vector3(3, 0, 3), 0f);
+        var cannon = rig.Place<Cannon>(HazardTemplates.CannonPath, new Vector3(3, 0, 3), 0f);
 
-        var shots = ShotSteps(rig, 20 * 120 + 200);
+        var shots = ShotSteps(rig, cannon, 20 * 120 + 200);
 
         Assert.Equal(20, shots.Count);
         Assert.Equal(1, shots[0]);
