@@ -31,6 +31,8 @@ public static class HazardTemplates
     public const float BeamLength = 4f;
     /// <summary>How far the wind reaches in front of the fan.</summary>
     public const float WindReach = 7f;
+    /// <summary>Degrees the fan's head leans back from upright.</summary>
+    const float FanTilt = 35f;
     const float BallRadius = 0.2f;
 
     static readonly Color LaserRed = Color.FromHex("#FF3355"), Steel = FurnitureModels.Steel, SteelDark = FurnitureModels.SteelDark,
@@ -127,12 +129,14 @@ public static class HazardTemplates
         var scene = root.Scene;
         root.Layer = GameLayers.Obstacle;
         root.AddComponent<Fan>();
-        const float reach = 0.55f, side = 2f * reach + 0.2f, hub = side / 2f + 0.1f;
+        const float reach = 0.55f, side = 2f * reach + 0.2f, hub = 0.8f;
+        // the head leans back a little, so that its face (and the blades going round) shows from above
+        var head = new Vector3(-FanTilt, 0, 0);
 
-        // child 0: the blades, turned so that their own vertical axis points along the wind
+        // child 0: the blades, turned so that their own vertical axis points the way the head faces
         var blades = scene.CreateObject("Blades", root.Transform);
         blades.Transform.LocalPosition = new Vector3(0, hub, 0.02f);
-        blades.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        blades.Transform.LocalEulerAngles = new Vector3(90 - FanTilt, 0, 0);
         var blade = Parts.Paint(Color.FromHex("#FBF8F3"));
         for (int i = 0; i < 4; i++)
         {
@@ -142,27 +146,30 @@ public static class HazardTemplates
         }
         Parts.Ball(blades, "Hub", 0.1f, Hazard, Vector3.Zero);
 
-        // a box fan: a square frame round the blades on two feet, a grille in front
         var model = scene.CreateObject("Model", root.Transform);
         model.Layer = GameLayers.Obstacle;
         var frame = Color.FromHex("#5DBDB5");
+        Parts.Box(model, "Base", new Vector3(0.8f, 0.1f, 0.7f), Parts.Shade(frame, -0.3f), new Vector3(0, 0.05f, -0.05f), 0.05f);
+        Parts.Cylinder(model, "Stand", 0.07f, hub, Steel, new Vector3(0, hub / 2f, -0.1f));
+        // a square frame round the blades, a motor behind and a grille in front, all leaning with the head
+        var pivot = scene.CreateObject("Head", model.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0, hub, 0);
+        pivot.Transform.LocalEulerAngles = head;
         foreach (var (size, at) in (ReadOnlySpan<(Vector3, Vector3)>)
             [
-                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, hub + side / 2f - 0.06f, 0)),
-                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, hub - side / 2f + 0.06f, 0)),
-                (new Vector3(0.12f, side, 0.36f), new Vector3(side / 2f - 0.06f, hub, 0)),
-                (new Vector3(0.12f, side, 0.36f), new Vector3(-side / 2f + 0.06f, hub, 0)),
+                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, side / 2f - 0.06f, 0)),
+                (new Vector3(side, 0.12f, 0.36f), new Vector3(0, -side / 2f + 0.06f, 0)),
+                (new Vector3(0.12f, side, 0.36f), new Vector3(side / 2f - 0.06f, 0, 0)),
+                (new Vector3(0.12f, side, 0.36f), new Vector3(-side / 2f + 0.06f, 0, 0)),
             ])
-            Parts.Box(model, "Frame", size, frame, at, 0.05f);
-        for (int s = -1; s <= 1; s += 2)
-            Parts.Box(model, "Foot", new Vector3(0.16f, 0.1f, 0.6f), Parts.Shade(frame, -0.3f), new Vector3(s * (side / 2f - 0.1f), 0.05f, 0), 0.04f);
-        Parts.Ball(model, "Motor", 0.14f, SteelDark, new Vector3(0, hub, -0.16f), new Vector3(1, 1, 1.2f));
+            Parts.Box(pivot, "Frame", size, frame, at, 0.05f);
+        Parts.Ball(pivot, "Motor", 0.16f, SteelDark, new Vector3(0, 0, -0.18f), new Vector3(1, 1, 1.2f));
         var grille = Parts.Paint(Parts.Shade(Steel, 0.35f));
-        Parts.Shape(model, "Grille", BuiltinMesh.Torus(reach, 0.025f, 32, 6), grille, new Vector3(0, hub, 0.14f), new Vector3(90, 0, 0));
-        Parts.Shape(model, "GrilleInner", BuiltinMesh.Torus(reach * 0.55f, 0.02f, 24, 6), grille, new Vector3(0, hub, 0.14f), new Vector3(90, 0, 0));
+        Parts.Shape(pivot, "Grille", BuiltinMesh.Torus(reach, 0.025f, 32, 6), grille, new Vector3(0, 0, 0.14f), new Vector3(90, 0, 0));
+        Parts.Shape(pivot, "GrilleInner", BuiltinMesh.Torus(reach * 0.55f, 0.02f, 24, 6), grille, new Vector3(0, 0, 0.14f), new Vector3(90, 0, 0));
         for (int i = 0; i < 2; i++)
-            Parts.Box(model, "Bar", new Vector3(2f * reach, 0.025f, 0.025f), grille, new Vector3(0, hub, 0.15f), 0f, new Vector3(0, 0, 45 + i * 90f));
-        Parts.SolidBox(model, new Vector3(side, side, 0.4f), new Vector3(0, hub, 0));
+            Parts.Box(pivot, "Bar", new Vector3(2f * reach, 0.025f, 0.025f), grille, new Vector3(0, 0, 0.15f), 0f, new Vector3(0, 0, 45 + i * 90f));
+        Parts.SolidBox(model, new Vector3(side, hub + side / 2f, 0.6f), new Vector3(0, (hub + side / 2f) / 2f, -0.05f));
 
         var windObject = scene.CreateObject("Wind", root.Transform);
         windObject.Layer = GameLayers.Item;
