@@ -13,6 +13,8 @@ public static class GameTemplates
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
         HazardTemplates.Register(templates);
+        DoorTemplates.Register(templates);
+        BoxTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);

@@ -155,7 +155,7 @@ public class ButtonTests
         Assert.Equal(3, rig.Missions.GetDoneCount(Mission.Type.PushButtons2));
     }
 
-    /// <summary>Something switchable that is not one of the hazards, as the doors are.</summary>
+    /// <summary>Something switchable of another kind than the hazards and the doors.</summary>
     sealed class Door : Component, ISwitchable
     {
         public int switches;
@@ -169,13 +169,16 @@ public class ButtonTests
         var conveyor = rig.Place<Conveyor>(HazardTemplates.ConveyorPath, new Vector3(-2, 0, 2));
         var cannon = rig.Place<Cannon>(HazardTemplates.CannonPath, new Vector3(3, 0, 3), 0f, c => c.isOn = false);
         var platform = rig.Place<RotatingPlatform>(HazardTemplates.RotatingPlatformPath, new Vector3(0, 0, 5));
+        var automatic = rig.Place<DoorAutomatic>(DoorTemplates.DoorAutomaticPath, new Vector3(-3, 0, 5));
+        var trapdoor = rig.Place<Trapdoor>(DoorTemplates.TrapdoorPath, new Vector3(-3, 0, 2));
         var doors = rig.Scene.CreateObject("Doors", rig.Room.Room.Transform);
         var door = doors.AddComponent<Door>();
         var hidden = rig.Scene.CreateObject("Hidden", doors.Transform);
         var hiddenDoor = hidden.AddComponent<Door>();
         hidden.SetActive(false);
         var button = rig.Place<FloorButton>(HazardTemplates.ButtonPath, At, 0f, b =>
-            b.triggerArray = [conveyor.GameObject, cannon.GameObject, platform.GameObject, doors, null]);
+            b.triggerArray = [conveyor.GameObject, cannon.GameObject, platform.GameObject, rig.PieceOf(automatic),
+                rig.PieceOf(trapdoor), doors, null]);
         rig.Steps(1);
 
         button.SwitchIt();
@@ -183,6 +186,8 @@ public class ButtonTests
         Assert.False(conveyor.isOn);
         Assert.True(cannon.isOn);
         Assert.False(platform.isOn);
+        Assert.Equal(DoorAutomatic.State.Opening, automatic.state);
+        Assert.Equal(Trapdoor.State.Opening, trapdoor.state);
         Assert.Equal(1, door.switches);
         Assert.Equal(0, hiddenDoor.switches);
     }

@@ -28,6 +28,7 @@ sealed class HazardRig : IDisposable
             ItemTemplates.Register(t);
             FurnitureTemplates.Register(t);
             HazardTemplates.Register(t);
+            DoorTemplates.Register(t);
         });
         // the monster's own first steps (start, settling on the floor) before anything is placed
         Steps(2);
@@ -51,6 +52,15 @@ sealed class HazardRig : IDisposable
         {
             Scene.EndBatch();
         }
+    }
+
+    /// <summary>The placed piece an item belongs to (its template's root).</summary>
+    public SceneObject PieceOf(Component item)
+    {
+        var holder = Room.Room.Transform.GetChild(6);
+        var t = item.Transform;
+        while (t.Parent != null && t.Parent != holder) t = t.Parent;
+        return t.GameObject;
     }
 
     /// <summary>A laser whose beam runs from <paramref name="from"/> to <paramref name="to"/> at beam height.</summary>
