@@ -489,7 +489,7 @@ public sealed class RoomSession : Component, IRoomRun
     {
         if (isGameRunning) return;
         BeginRun();
-        // the room's lasers and fans were made with the simulation off; the counts found at load stand in for them
+        // the room's lasers and fans made with the simulation off did not count themselves; the counts found at load stand in for them
         audio.ResetHums(HumCountAtStart(laserCount, lasersOnAtLoad), HumCountAtStart(fanCount, fansOnAtLoad));
         Sound.OnGameStarted(audio.Laser, audio.Fan);
     }
