@@ -36,4 +36,12 @@ public class HazardRoomTests
         var sounds = SoundState.Of(play.Scene);
         Assert.Equal((lasers, fans), (sounds.LaserSoundPlayCount, sounds.FanSoundPlayCount));
     }
+
+    [Fact]
+    public void The_showcase_is_finished_by_its_solution_through_the_beam_its_button_switched_off()
+    {
+        var play = RoomPlayScene.Create(FixturePath("HazardShowcase.json"), seed: 1, logOutcome: false);
+        var result = RoomReplay.Run(play);
+        Assert.True(result.IsFinished, result.Describe(play.Label));
+    }
 }
