@@ -12,6 +12,7 @@ public static class GameTemplates
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
+        PropTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);
