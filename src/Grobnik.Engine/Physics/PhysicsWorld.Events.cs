@@ -57,10 +57,24 @@ public sealed partial class PhysicsWorld
 
     const int PairsPerCollider = 3;
 
+    static ulong PairKey(Collider x, Collider y)
+    {
+        if (x.id > y.id) (x, y) = (y, x);
+        return ((ulong)(uint)x.id << 32) | (uint)y.id;
+    }
+
+    void SeeFleetingContact(Collider x, Collider y)
+    {
+        var pair = SeePair(x, y, false);
+        pair.ContactCount = 0;
+        pair.VelocityA = VelocityOf(pair.BodyA, beforeStep: true);
+        pair.VelocityB = VelocityOf(pair.BodyB, beforeStep: true);
+    }
+
     Pair SeePair(Collider x, Collider y, bool trigger)
     {
         if (x.id > y.id) (x, y) = (y, x);
-        ulong key = ((ulong)(uint)x.id << 32) | (uint)y.id;
+        ulong key = PairKey(x, y);
         if (!pairIndex.TryGetValue(key, out var pair))
         {
             pair = pairPool.Count > 0 ? pairPool.Pop() : NewPair();
@@ -94,8 +108,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
+            {
+                // Jitter2 drops the points of a contact once its bodies part, in the step that parts them: a body
+                // that hits and bounces off within one step touched all the same. Such a pair, new this step,
+                // begins now (without points) and ends in the next.
+                if (!pairIndex.ContainsKey(PairKey(c1, c2))) SeeFleetingContact(c1, c2);
+                continue;
+            }
             var pair = SeePair(c1, c2, false);
             bool aIsBody1 = pair.A.JitterBody!.Handle.Equals(cd.Body1);
             ref var body1 = ref cd.Body1.Data;

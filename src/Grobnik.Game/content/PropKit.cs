@@ -44,7 +44,7 @@ internal sealed class PropKit
     public PropPiece[] GlassShards => glassShards ??= PropMeshes.GlassShards();
 
     /// <summary>Clear glass with a cool tint, seen through.</summary>
-    public Material Glass => glass ??= new Material(Color.FromHex("#A9DEF5").WithAlpha(0.5f), "glass") { Transparent = true, Rim = 0.7f };
+    public Material Glass => glass ??= new Material(Color.FromHex("#8FD0EE").WithAlpha(0.6f), "glass") { Transparent = true, Rim = 0.7f };
 
     /// <summary>The pale streaks that tell a pane from thin air.</summary>
     public Material GlassShine => glassShine ??= new Material(Color.White.WithAlpha(0.55f), "glass shine") { Transparent = true, Unlit = true };

@@ -341,7 +341,7 @@ internal static class PropMeshes
         var b = new Builder("paper plane");
         var nose = new Vector3(0, 0.02f, 0.26f);
         var tail = new Vector3(0, 0.02f, -0.24f);
-        var keel = new Vector3(0, -0.06f, -0.2f);
+        var keel = new Vector3(0, -0.05f, -0.2f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var tip = new Vector3(side * 0.2f, 0.05f, -0.26f);

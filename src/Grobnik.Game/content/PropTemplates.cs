@@ -43,7 +43,7 @@ public static class PropTemplates
 
     static readonly Color Cardboard = Color.FromHex("#D3A46A"), Tape = Color.FromHex("#EBD7A6"), Label = Color.FromHex("#FBF8F3"),
         Steel = FurnitureModels.Steel, SteelDark = FurnitureModels.SteelDark, Ink = FurnitureModels.Ink,
-        DuckYellow = Color.FromHex("#FFD23F"), Beak = Color.FromHex("#FF8A2B"), Water = Color.FromHex("#8FD3F4");
+        DuckYellow = Color.FromHex("#FFD23F"), Beak = Color.FromHex("#FF8A2B"), Water = Color.FromHex("#3E9BE0");
 
     public static void Register(TemplateRegistry templates)
     {
@@ -145,7 +145,8 @@ public static class PropTemplates
         // two streaks of light across the pane, on the side the camera sees
         Parts.Box(root, "Shine", new Vector3(0.07f, 0.5f, 0.004f), kit.GlassShine, new Vector3(-0.22f, 0.6f, -PropMeshes.PaneThickness / 2f - 0.003f), 0f, new Vector3(0, 0, -28));
         Parts.Box(root, "Shine", new Vector3(0.035f, 0.32f, 0.004f), kit.GlassShine, new Vector3(-0.08f, 0.55f, -PropMeshes.PaneThickness / 2f - 0.003f), 0f, new Vector3(0, 0, -28));
-        Parts.Box(root, "Edge", new Vector3(1f, 0.03f, PropMeshes.PaneThickness * 1.3f), kit.GlassShine, new Vector3(0, 0.985f, 0), 0f);
+        Parts.Box(root, "Edge", new Vector3(1f, 0.035f, PropMeshes.PaneThickness * 1.3f), kit.GlassShine, new Vector3(0, 0.985f, 0), 0f);
+        Parts.Box(root, "Edge", new Vector3(1f, 0.03f, PropMeshes.PaneThickness * 1.3f), kit.GlassShine, new Vector3(0, 0.015f, 0), 0f);
     }
 
     /// <summary>The shards of a unit pane, each a light body of its own; the first one crashes.</summary>
@@ -401,9 +402,11 @@ public static class PropTemplates
     static void BuildPaperPlane(SceneObject root)
     {
         var kit = PropKit.Of(root.Scene);
-        var plane = Child(root, "Plane", new Vector3(0, 0.06f, 0));
+        // resting on the floor: a plane that falls at its start would dive nose first
+        var plane = Child(root, "Plane", new Vector3(0, 0.08f, 0));
+        plane.Transform.LocalScale = new Vector3(1.6f);
         Body(plane, 0.1f, 0.8f, 2f);
-        Box(plane, new Vector3(0.38f, 0.08f, 0.5f));
+        Box(plane, new Vector3(0.38f, 0.08f, 0.5f), new Vector3(0, -0.01f, 0));
         plane.AddComponent<PaperPlane>();
         var look = Draw(plane, PropMeshes.PaperPlane(FurnitureModels.White, Color.FromHex("#6FA8DC")), kit.VertexColored);
         look.CastsBlobShadow = true;
@@ -419,31 +422,34 @@ public static class PropTemplates
     static void BuildPipeBroken(SceneObject root)
     {
         Box(root, new Vector3(0.7f, 1.2f, 0.7f), new Vector3(0, 0.6f, 0), trigger: true);
-        var puddle = new Material(Water.WithAlpha(0.55f), "puddle") { Transparent = true, Rim = 0.6f };
-        Parts.Shape(root, "Puddle", BuiltinMesh.Cylinder(0.62f, 0.01f, 28), puddle, new Vector3(0.05f, 0.006f, -0.04f), scale: new Vector3(1.2f, 1f, 0.9f));
-        Parts.Shape(root, "Crack", BuiltinMesh.Cylinder(0.2f, 0.012f, 10), Parts.Paint(Parts.Shade(Ink, 0.1f)), new Vector3(0, 0.008f, 0));
-        Parts.Cylinder(root, "Pipe", 0.11f, 0.22f, Steel, new Vector3(0, 0.11f, 0), segments: 16);
-        Parts.Shape(root, "Flange", BuiltinMesh.Torus(0.12f, 0.03f, 16, 6), Parts.Paint(SteelDark), new Vector3(0, 0.08f, 0));
+        var puddle = new Material(Water.WithAlpha(0.6f), "puddle") { Transparent = true, Rim = 0.6f };
+        Parts.Shape(root, "Puddle", BuiltinMesh.Cylinder(0.62f, 0.01f, 28), puddle, new Vector3(0.1f, 0.006f, -0.05f), scale: new Vector3(1.25f, 1f, 0.9f));
+        // the pipe runs along the floor and bursts upwards at its end
+        Parts.Cylinder(root, "Pipe", 0.09f, 1.1f, Steel, new Vector3(-0.6f, 0.09f, 0), new Vector3(0, 0, 90), 16);
+        Parts.Shape(root, "Joint", BuiltinMesh.Torus(0.1f, 0.03f, 16, 6), Parts.Paint(SteelDark), new Vector3(-0.75f, 0.09f, 0), new Vector3(0, 0, 90));
+        Parts.Ball(root, "Elbow", 0.1f, Steel, new Vector3(0, 0.09f, 0));
+        Parts.Cylinder(root, "Stub", 0.09f, 0.2f, Steel, new Vector3(0, 0.19f, 0), segments: 16);
         for (int i = 0; i < 5; i++)
         {
             float a = i * 72f * MathF.PI / 180f;
-            Parts.Box(root, "Jag", new Vector3(0.05f, 0.06f + 0.04f * Parts.Hash(i, 2), 0.02f), Steel,
-                new Vector3(MathF.Sin(a) * 0.09f, 0.24f, MathF.Cos(a) * 0.09f), 0.005f, new Vector3(0, i * 72f, 12f));
+            Parts.Box(root, "Jag", new Vector3(0.05f, 0.06f + 0.05f * Parts.Hash(i, 2), 0.02f), Steel,
+                new Vector3(MathF.Sin(a) * 0.075f, 0.3f, MathF.Cos(a) * 0.075f), 0.005f, new Vector3(0, i * 72f, 12f));
         }
-        var jet = Child(root, "Jet", new Vector3(0, 0.22f, 0));
+        var jet = Child(root, "Jet", new Vector3(0, 0.3f, 0));
         var fx = jet.AddComponent<ParticleEffect>();
         fx.Shape = ParticleShape.Cone;
-        fx.ConeAngle = 10f;
+        fx.ConeAngle = 14f;
         fx.ShapeRadius = 0.05f;
-        fx.RateOverTime = 70f;
-        fx.StartLifetime = new FloatRange(0.45f, 0.8f);
-        fx.StartSpeed = new FloatRange(3.2f, 4.2f);
-        fx.StartSize = new FloatRange(0.07f, 0.14f);
-        fx.StartColor = Parts.Shade(Water, 0.3f);
+        fx.RateOverTime = 130f;
+        fx.StartLifetime = new FloatRange(0.5f, 0.8f);
+        fx.StartSpeed = new FloatRange(3.4f, 4.4f);
+        fx.StartSize = new FloatRange(0.12f, 0.22f);
+        fx.StartColor = Parts.Shade(Water, 0.2f);
         fx.GravityModifier = 1f;
         fx.SimulationSpace = ParticleSimulationSpace.World;
-        fx.ColorOverLifetime = ColorGradient.FadeOut(Parts.Shade(Water, 0.5f));
-        fx.MaxParticles = 80;
+        fx.ColorOverLifetime = new ColorGradient(new ColorKey(0f, Color.White), new ColorKey(0.6f, Parts.Shade(Water, 0.3f)),
+            new ColorKey(1f, Water.WithAlpha(0f)));
+        fx.MaxParticles = 140;
         var pipe = root.AddComponent<PipeBroken>();
         pipe.particles = jet;
         var source = root.AddComponent<AudioSource>();
