@@ -309,10 +309,11 @@ public static class PropTemplates
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Parts.Box(model, "Upright", new Vector3(0.07f, 1.0f, 0.07f), Steel, new Vector3(side * 0.42f, 0.5f, 0.5f), 0.02f);
-            Parts.Box(model, "Hook", new Vector3(0.07f, 0.05f, 0.14f), SteelDark, new Vector3(side * 0.42f, 0.96f, 0.43f), 0.015f);
+            Parts.Box(model, "Hook", new Vector3(0.07f, 0.05f, 0.22f), SteelDark, new Vector3(side * 0.42f, 0.985f, 0.4f), 0.015f);
         }
 
-        var barbell = Child(root, "Barbell", new Vector3(0, 1.05f, 0.4f));
+        // in front of the uprights, not over them, so that it falls clear once let go
+        var barbell = Child(root, "Barbell", new Vector3(0, 1.05f, 0.3f));
         barbell.Layer = GameLayers.Obstacle;
         var rb = Body(barbell, 4f, 0.1f, 0.4f);
         rb.IsKinematic = true;
