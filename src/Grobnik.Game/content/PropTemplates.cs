@@ -43,6 +43,7 @@ public static class PropTemplates
 
     static readonly Color Cardboard = Color.FromHex("#D3A46A"), Tape = Color.FromHex("#EBD7A6"), Label = Color.FromHex("#FBF8F3"),
         Steel = FurnitureModels.Steel, SteelDark = FurnitureModels.SteelDark, Ink = FurnitureModels.Ink,
+        RoofTile = Color.FromHex("#E08B6C"), RoofRim = Color.FromHex("#A8644F"),
         DuckYellow = Color.FromHex("#FFD23F"), Beak = Color.FromHex("#FF8A2B"), Water = Color.FromHex("#3E9BE0");
 
     public static void Register(TemplateRegistry templates)
@@ -467,7 +468,18 @@ public static class PropTemplates
     static void BuildCeiling(SceneObject root)
     {
         Box(root, new Vector3(1f, 1.3f, 1f), new Vector3(0, 0.65f, 0), trigger: true);
-        var slab = Parts.Box(root, "Roof", new Vector3(1f, 0.12f, 1f), Color.FromHex("#E9D3B6"), new Vector3(0, 1.5f, 0), 0.04f);
+        // one mesh of tiles in rows over a darker rim, so that the whole roof fades as one
+        var roof = new MeshCombiner();
+        roof.Add(BuiltinMesh.RoundedBox(new Vector3(1f, 0.1f, 1f), 0.03f, 2), new Vector3(0, 1.45f, 0), RoofRim);
+        const int rows = 5;
+        for (int i = 0; i < rows; i++)
+        {
+            float z = -0.5f + (i + 0.5f) / rows;
+            var shade = i % 2 == 0 ? RoofTile : Parts.Shade(RoofTile, -0.07f);
+            roof.Add(BuiltinMesh.RoundedBox(new Vector3(0.94f, 0.05f, 1f / rows + 0.02f), 0.02f, 2), new Vector3(0, 1.52f + i * 0.006f, z), shade, roll: 0f);
+        }
+        roof.Add(BuiltinMesh.RoundedBox(new Vector3(0.98f, 0.04f, 0.06f), 0.015f, 2), new Vector3(0, 1.56f, 0.47f), RoofRim);
+        var slab = roof.AddTo(root, "Roof");
         root.AddComponent<TransparentCeiling>().meshRenderer = slab.GetComponent<MeshRenderer>();
     }
 

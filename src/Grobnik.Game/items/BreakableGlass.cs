@@ -21,7 +21,7 @@ public sealed class BreakableGlass : Component
         if (isBroken || collision.Rigidbody == null) return;
         isBroken = true;
         room ??= Scene.GetService<IRoomRun>()?.GetRoom();
-        Debris.Replace(GameObject, brokenGlass, room?.Transform);
+        Debris.Replace(GameObject, brokenGlass, room?.Transform, collision.RelativeVelocity);
         Mission.IncreaseMissionCount(Scene, Mission.Type.BreakWindows1);
         Mission.IncreaseMissionCount(Scene, Mission.Type.BreakWindows2);
     }

@@ -27,7 +27,7 @@ public sealed class Vase : Component
             Destroy(GameObject);
             return;
         }
-        Debris.Replace(GameObject, brokenVase, items.Transform);
+        Debris.Replace(GameObject, brokenVase, items.Transform, collision.RelativeVelocity);
         Mission.IncreaseMissionCount(Scene, Mission.Type.SmashVases1);
         Mission.IncreaseMissionCount(Scene, Mission.Type.SmashVases2);
     }
