@@ -270,7 +270,8 @@ public static class PropTemplates
                 book.Tag = Bookshelf.BookTag;
                 Parts.Box(book, "Cover", size, kit.Book((level * 5 + k * 3) % kit.BookColorCount), Vector3.Zero, 0.012f);
                 Parts.Box(book, "Spine", new Vector3(size.X + 0.002f, 0.03f, 0.004f), FurnitureModels.Cream, new Vector3(0, h * 0.25f, -size.Z / 2f - 0.002f), 0f);
-                Body(book, 0.25f, 0.3f, 0.5f);
+                // with drag, so that they drop out of the shelf rather than fly across the room
+                Body(book, 0.25f, 1.5f, 1f);
                 Box(book, size);
                 x += w;
             }
