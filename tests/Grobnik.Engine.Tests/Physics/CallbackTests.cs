@@ -88,6 +88,26 @@ public class CallbackTests
         Assert.Equal(speed, paneLog.EnterRelativeVelocities[0].Z, 0.3f);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(9f)]
+    [InlineData(14f)]
+    public void A_fast_body_passing_just_clear_of_another_reports_no_contact(float speed)
+    {
+        using var f = new PhysicsFixture();
+        var post = f.Box("Post", new Vector3(0, 1, 0), new Vector3(0.5f, 2, 0.5f));
+        var postLog = post.AddComponent<CallbackLog>();
+        // 5 mm clear of the post's side as it goes by
+        var ball = f.Ball("Ball", new Vector3(-3, 1, 0.25f + 0.3f + 0.005f), radius: 0.3f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(speed, 0, 0);
+        f.Steps(60);
+
+        Assert.Empty(postLog.Events);
+        Assert.Equal(0f, rb.Velocity.Z);
+    }
+
     public enum TakeOut { DeactivateObject, DestroyObject, DisableCollider, DisableBody }
 
     [Theory]

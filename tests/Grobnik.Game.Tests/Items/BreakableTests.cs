@@ -39,8 +39,8 @@ public class BreakableTests
         using var room = With(
         [
             Node("Vase", PropTemplates.VasePath(2), new Vector3(2, 0, 2)),
-            Node("BallLeft", PropTemplates.BallPath, new Vector3(1.85f, 1.2f, 2)),
-            Node("BallRight", PropTemplates.BallPath, new Vector3(2.15f, 1.2f, 2)),
+            Node("BallLeft", PropTemplates.BallPath, new Vector3(1.68f, 1.2f, 2)),
+            Node("BallRight", PropTemplates.BallPath, new Vector3(2.32f, 1.2f, 2)),
         ]);
 
         room.Idle(60);
