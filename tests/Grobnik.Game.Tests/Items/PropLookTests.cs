@@ -23,6 +23,29 @@ public class PropLookTests
         return (scene, new HeadlessHost(scene, GameTime.DefaultFixedDeltaTime));
     }
 
+    public static TheoryData<string> PropPaths() => new(PropTemplates.Paths());
+
+    [Theory]
+    [MemberData(nameof(PropPaths))]
+    public void Every_prop_builds_its_model_and_runs_a_second_without_a_fault(string path)
+    {
+        var (scene, host) = Props();
+        using var world = PhysicsWorld.For(scene);
+        var faults = new List<string>();
+        using var capture = Grobnik.Engine.Log.Capture((level, line) => { if (level != Grobnik.Engine.Log.Level.Info) faults.Add(line); });
+        var floor = scene.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+
+        var prop = scene.Instantiate(path)!;
+        host.RunSeconds(1f);
+
+        var renderers = prop.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount > 0, $"{r.Name} has a mesh"));
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void The_television_shows_a_channel_for_1_7_s_between_flickers_of_static_on_a_screen_of_its_own()
     {
