@@ -40,6 +40,7 @@ public sealed partial class CommandLine
         Add(Value<string>("--room", "N|FILE", "play room N (0 is the waiting room), or the room in a room file, at once with a fixed camera", ParseRoom), (o, v) => o with { Room = v });
         Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --headless and --room: replay the room's recorded solution (or the one in FILE) and print the outcome; exit status 0 only when the room was finished", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
         Add(Value<string>("--screenshot", "PNG", "draw some frames, save the last one as PNG and quit", ParseScreenshot), (o, v) => o with { Screenshot = v });
+        Add(Value<string>("--write-icon", "DIR", "(developers) draw the game's icon in the icon theme's sizes as DIR/NxN/apps/grobnik.png and quit", ParseFolder), (o, v) => o with { WriteIcon = v });
         Add(Value("--frames", "N", "frames to draw before quitting (30 with --screenshot, 600 with --headless)", WholeNumber(1)), (o, v) => o with { Frames = v });
         Flag("--headless", "no window: run the game loop with a fixed frame time", o => o with { Headless = true });
         Add(Value("--seed", "N", "seed of the game's random numbers", WholeNumber(int.MinValue)), (o, v) => o with { Seed = v });

@@ -39,4 +39,6 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Draws the game's icon into this folder, one PNG per icon size, and quits.</summary>
+    public string? WriteIcon { get; init; }
 }

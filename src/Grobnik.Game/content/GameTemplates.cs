@@ -12,6 +12,8 @@ public static class GameTemplates
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
+        DoorTemplates.Register(templates);
+        BoxTemplates.Register(templates);
         PropTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);

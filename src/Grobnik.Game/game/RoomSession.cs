@@ -50,6 +50,7 @@ public sealed class RoomSession : Component, IRoomRun
     Trail.Type playerTrailType;
     readonly List<WobbleMonster> screamHearers = new();
     readonly List<WobbleMonster> monsterScratch = new();
+    readonly List<FeatherFall> moneyBills = new();
 
     // ---- the run ----
     bool isGameRunning;
@@ -472,10 +473,20 @@ public sealed class RoomSession : Component, IRoomRun
         isGameRunning = true;
         failReason = FailReason.None;
         Scene.SimulationEnabled = true;
+        InitializeMoneyBills();
         startDelay = StartDelaySteps;
         var preferences = services.Preferences;
         isRoomAlreadySolved = roomNumber < preferences.GetRoomNumber(themeId);
         isDiamondAlreadyCollected = preferences.GetCollectedDiamondsInRoom(themeId, roomNumber) > 0;
+    }
+
+    /// <summary>The room's money bills start to flutter down: every feather fall under the room is enabled.</summary>
+    public void InitializeMoneyBills()
+    {
+        if (room == null) return;
+        room.GetComponentsInChildren(moneyBills);
+        foreach (var bill in moneyBills) bill.Enabled = true;
+        moneyBills.Clear();
     }
 
     /// <summary>The saved skills on the player's monster: speed, grip on ice and weight.</summary>

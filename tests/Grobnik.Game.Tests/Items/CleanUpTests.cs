@@ -2,7 +2,7 @@ using System.Numerics;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
 using Grobnik.Game;
-using static Grobnik.Game.Tests.Items.PropRoom;
+using static Grobnik.Game.Tests.Items.ItemRoom;
 
 namespace Grobnik.Game.Tests.Items;
 
@@ -13,25 +13,25 @@ public class CleanUpTests
     public void A_guard_or_civilian_that_falls_out_of_the_room_is_removed_and_the_player_is_not_given_the_rule()
     {
         // both stand beside the floor, which is 12 wide
-        using var room = With([], characters:
+        using var room = Running([], characters:
         [
-            Node("Guard1", CharacterTemplates.GuardPath, new Vector3(8, 0, 0)),
-            Node("Civilian1", CharacterTemplates.CivilianPath(1), new Vector3(-8, 0, 4)),
+            Piece("Guard1", CharacterTemplates.GuardPath, new Vector3(8, 0, 0)),
+            Piece("Civilian1", CharacterTemplates.CivilianPath(1), new Vector3(-8, 0, 4)),
         ]);
-        var guard = room.Get("Characters/Guard1");
-        var civilian = room.Get("Characters/Civilian1");
+        var guard = room.Find("Characters/Guard1");
+        var civilian = room.Find("Characters/Civilian1");
         Assert.NotNull(guard.GetComponent<DestroyIfOutOfBounds>());
         Assert.NotNull(civilian.GetComponent<DestroyIfOutOfBounds>());
         Assert.Null(room.Player.GetComponent<DestroyIfOutOfBounds>());
 
         // just above the line they are still there; a fall from 0 to -30 takes about 2.5 s
-        room.Idle(100);
+        room.Steps(100);
         Assert.False(guard.IsGone);
-        room.Idle(60);
+        room.Steps(60);
 
         Assert.True(guard.IsGone);
         Assert.True(civilian.IsGone);
-        Assert.DoesNotContain(room.Play.Session.GetAllWobbleMonster(), m => m.type != WobbleMonster.Type.Player);
+        Assert.DoesNotContain(room.Session.GetAllWobbleMonster(), m => m.type != WobbleMonster.Type.Player);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Grobnik.Engine.Physics;
 using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
 using Grobnik.Game;
-using static Grobnik.Game.Tests.Items.PropRoom;
+using static Grobnik.Game.Tests.Items.ItemRoom;
 
 namespace Grobnik.Game.Tests.Items;
 
@@ -132,22 +132,22 @@ public class PropLookTests
     [Fact]
     public void A_ceiling_fades_away_while_the_player_is_under_it_and_back_when_the_player_leaves_leaving_others_as_they_are()
     {
-        using var room = With(
+        using var room = Running(
         [
-            Node("Over", PropTemplates.CeilingPath, new Vector3(0, 0, 0), scale: new Vector3(3, 1, 2)),
-            Node("Elsewhere", PropTemplates.CeilingPath, new Vector3(4, 0, 5)),
+            Scaled(Piece("Over", PropTemplates.CeilingPath, new Vector3(0, 0, 0)), new Vector3(3, 1, 2)),
+            Piece("Elsewhere", PropTemplates.CeilingPath, new Vector3(4, 0, 5)),
         ], start: new Vector3(0, 0, -3));
-        var over = room.Get<TransparentCeiling>("Props/Over");
-        var elsewhere = room.Get<TransparentCeiling>("Props/Elsewhere");
+        var over = room.Get<TransparentCeiling>("Furniture/Over");
+        var elsewhere = room.Get<TransparentCeiling>("Furniture/Elsewhere");
 
         room.Walk(0, 25);
-        room.Idle(45);
+        room.Steps(45);
         Assert.False(over.isVisible);
         Assert.Equal(0f, over.Material!.Color.A);
         Assert.Equal(1f, elsewhere.Material!.Color.A);
 
         room.Walk(180, 40);
-        room.Idle(45);
+        room.Steps(45);
         Assert.True(over.isVisible);
         Assert.Equal(1f, over.Material.Color.A);
     }
@@ -155,12 +155,12 @@ public class PropLookTests
     [Fact]
     public void The_jet_of_a_broken_pipe_rises_over_a_monster_standing_in_it_and_drops_back_when_it_leaves()
     {
-        using var room = With([Node("Pipe", PropTemplates.PipeBrokenPath, new Vector3(0, 0, -1))], start: new Vector3(0, 0, -3));
-        var pipe = room.Get<PipeBroken>("Props/Pipe");
+        using var room = Running([Piece("Pipe", PropTemplates.PipeBrokenPath, new Vector3(0, 0, -1))], start: new Vector3(0, 0, -3));
+        var pipe = room.Get<PipeBroken>("Furniture/Pipe");
         float start = pipe.particles!.Transform.Position.Y;
 
         room.Walk(0, 18);
-        room.Idle(10);
+        room.Steps(10);
         Assert.Equal(start + PipeBroken.JetRise, pipe.particles.Transform.Position.Y, 4);
 
         room.Walk(180, 30);
@@ -183,23 +183,23 @@ public class PropLookTests
     [Fact]
     public void A_paper_plane_flies_nose_first_and_tumbles_once_it_hits_something()
     {
-        using var room = With(
+        using var room = Running(
         [
-            Node("Plane", PropTemplates.PaperPlanePath, new Vector3(2, 3f, -2)),
-            Node("Wall", "prefabs/room/Block", new Vector3(2, 0, 3), fields: ("Block", new() { ["size"] = V(4, 3, 0.5f) })),
+            Piece("Plane", PropTemplates.PaperPlanePath, new Vector3(2, 3f, -2)),
+            Piece("Wall", "prefabs/room/Block", new Vector3(2, 0, 3), 0f, Settings("Block", new() { ["size"] = new System.Text.Json.Nodes.JsonArray(4, 3, 0.5f) })),
         ], start: new Vector3(-3, 0, -5));
-        var plane = room.Get<PaperPlane>("Props/Plane");
+        var plane = room.Get<PaperPlane>("Furniture/Plane");
         plane.rb!.UseGravity = false;
         plane.rb.WakeUp();
         plane.rb.Velocity = new Vector3(1, 0, 8);
 
-        room.Idle(5);
+        room.Steps(5);
         var nose = plane.Transform.Forward;
         var flight = Vector3.Normalize(plane.rb.Velocity);
         Assert.True(Vector3.Dot(nose, flight) > 0.999f, $"nose {nose} along the flight {flight}");
         Assert.True(flight.Z > 0.9f);
 
-        room.Idle(80);
+        room.Steps(80);
         Assert.True(plane.IsDestroyed, "hitting the wall ends the steering");
     }
 
