@@ -11,7 +11,8 @@ switch (mode)
     case "sound-start": return SoundBench.Start(args[1..]);
     case "sight": return SightBench.Run(args[1..]);
     case "room": return RoomBench.Run(args[1..]);
+    case "breakables": return BreakablesBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sound, sounds DIR, sight [ROOM], room N|FILE");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sound, sounds DIR, sight [ROOM], room N|FILE, breakables [ROOM FILE]");
         return 2;
 }

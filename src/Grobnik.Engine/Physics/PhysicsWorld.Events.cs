@@ -57,10 +57,16 @@ public sealed partial class PhysicsWorld
 
     const int PairsPerCollider = 3;
 
+    static ulong PairKey(Collider x, Collider y)
+    {
+        if (x.id > y.id) (x, y) = (y, x);
+        return ((ulong)(uint)x.id << 32) | (uint)y.id;
+    }
+
     Pair SeePair(Collider x, Collider y, bool trigger)
     {
         if (x.id > y.id) (x, y) = (y, x);
-        ulong key = ((ulong)(uint)x.id << 32) | (uint)y.id;
+        ulong key = PairKey(x, y);
         if (!pairIndex.TryGetValue(key, out var pair))
         {
             pair = pairPool.Count > 0 ? pairPool.Pop() : NewPair();
@@ -93,7 +99,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Reads the solid contacts of the step: those intact after it and those that were solved in it and broke
     /// as the bodies moved on. A body sliding along another (a monster walking over a floor) breaks and makes its
-    /// contact every step, and still touches.
+    /// contact every step, and one that hits and bounces off within a step (a ball thrown at a pane) breaks it
+    /// at once; both touched all the same.
     /// </summary>
     void CollectContacts()
     {

@@ -15,6 +15,7 @@ public static class GameTemplates
         HazardTemplates.Register(templates);
         DoorTemplates.Register(templates);
         BoxTemplates.Register(templates);
+        PropTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);

@@ -8,9 +8,9 @@ using Grobnik.Game.Items;
 namespace Grobnik.Game;
 
 /// <summary>
-/// Templates of the hazards and movers: lasers, fans with their wind, conveyors, cannons and their balls,
-/// floor buttons, turning platforms, ice, and a crate to push onto buttons. Origins are on the floor, except
-/// the laser's, which is the start of its beam.
+/// Templates of the hazards and movers: lasers, fans with their wind, conveyors, cannons (which fire the
+/// props' balls), floor buttons, turning platforms, ice, and a crate to push onto buttons. Origins are on the
+/// floor, except the laser's, which is the start of its beam.
 /// </summary>
 public static class HazardTemplates
 {
@@ -18,7 +18,6 @@ public static class HazardTemplates
     public const string FanPath = "prefabs/items/Fan1";
     public const string ConveyorPath = "prefabs/items/Conveyor1";
     public const string CannonPath = "prefabs/items/Cannon1";
-    public const string BallPath = Cannon.BallTemplate;
     public const string ButtonPath = "prefabs/items/Button1";
     public const string RotatingPlatformPath = "prefabs/items/RotatingPlatform1";
     public const string IceFloorPath = "prefabs/items/IceFloor1";
@@ -33,7 +32,6 @@ public static class HazardTemplates
     public const float WindReach = 7f;
     /// <summary>Degrees the fan's head leans back from upright.</summary>
     const float FanTilt = 35f;
-    const float BallRadius = 0.2f;
 
     static readonly Color LaserRed = Color.FromHex("#FF3355"), Steel = FurnitureModels.Steel, SteelDark = FurnitureModels.SteelDark,
         Ink = FurnitureModels.Ink, Hazard = Color.FromHex("#F2C45A"), Iron = Color.FromHex("#4A4F66"), Brass = FurnitureModels.Gold;
@@ -45,7 +43,6 @@ public static class HazardTemplates
         templates.Register(FanPath, BuildFan);
         templates.Register(ConveyorPath, BuildConveyor);
         templates.Register(CannonPath, BuildCannon);
-        templates.Register(BallPath, BuildBall);
         templates.Register(ButtonPath, BuildButton);
         templates.Register(RotatingPlatformPath, BuildRotatingPlatform);
         templates.Register(IceFloorPath, BuildIceFloor);
@@ -217,7 +214,7 @@ public static class HazardTemplates
         root.AddComponent<IcePiece>();
     }
 
-    // ---- the cannon and its balls ----
+    // ---- the cannon ----
 
     static void BuildCannon(SceneObject root)
     {
@@ -251,23 +248,6 @@ public static class HazardTemplates
         var muzzle = scene.CreateObject("BallStart", root.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0, 0.62f, -0.95f);
         cannon.muzzle = muzzle.Transform;
-    }
-
-    static void BuildBall(SceneObject root)
-    {
-        root.Layer = GameLayers.Item;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.6f;
-        body.ContinuousCollision = true;
-        root.AddComponent<CannonBall>();
-        var collider = root.AddComponent<SphereCollider>();
-        collider.Radius = BallRadius;
-        collider.Bounciness = 0.3f;
-        var look = Parts.Shape(root, "Ball", BuiltinMesh.Sphere(BallRadius, 20), Parts.Paint(Ink), Vector3.Zero);
-        var shadow = look.GetComponent<MeshRenderer>()!;
-        shadow.CastsBlobShadow = true;
-        shadow.BlobShadowRadius = BallRadius;
-        Parts.Ball(root, "Shine", 0.05f, Parts.Shade(Steel, 0.5f), new Vector3(-0.08f, 0.1f, -0.08f));
     }
 
     // ---- the floor button ----

@@ -215,6 +215,7 @@ public sealed class RoomSession : Component, IRoomRun
         PlayerPlaced?.Invoke();
 
         InitializePlayer();
+        AddOutOfBoundsCleanUp();
         InitializeDestinationPulse();
         InitializeLasersAndFans();
         ClearRunState();
@@ -446,6 +447,16 @@ public sealed class RoomSession : Component, IRoomRun
         if (characters != null) Collect(characters, results);
         // a monster replaced in this frame is still there until the frame ends; it no longer counts
         results.RemoveAll(static m => m.IsDestroyed);
+    }
+
+    /// <summary>Every monster of the room but the player's is removed once it has fallen out of the world.</summary>
+    void AddOutOfBoundsCleanUp()
+    {
+        GetAllWobbleMonster(monsterScratch);
+        foreach (var monster in monsterScratch)
+            if (monster.type != WobbleMonster.Type.Player && monster.GetComponent<DestroyIfOutOfBounds>() == null)
+                monster.AddComponent<DestroyIfOutOfBounds>();
+        monsterScratch.Clear();
     }
 
     /// <summary>The same as a new array.</summary>

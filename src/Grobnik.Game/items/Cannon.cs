@@ -13,7 +13,7 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class Cannon : Component, ISwitchable
 {
-    public const string BallTemplate = "prefabs/items/Ball1";
+    public const string BallTemplate = PropTemplates.BallPath;
     /// <summary>Units per second the ball leaves at.</summary>
     public const float ShotSpeed = 20f;
     /// <summary>The most random steps added to each delay, exclusive.</summary>
@@ -76,8 +76,11 @@ public sealed class Cannon : Component, ISwitchable
         var ball = Scene.Instantiate(BallTemplate, room?.Transform);
         if (ball != null)
         {
-            ball.Transform.Position = (muzzle ?? Transform).Position;
-            ball.GetComponent<Rigidbody>()?.AddForce(Transform.Forward * -ShotSpeed, ForceMode.VelocityChange);
+            // the ball's body may sit above its template's origin: its middle goes to the muzzle
+            var body = ball.GetComponentInChildren<Rigidbody>();
+            var offset = body != null ? body.Transform.Position - ball.Transform.Position : Vector3.Zero;
+            ball.Transform.Position = (muzzle ?? Transform).Position - offset;
+            body?.AddForce(Transform.Forward * -ShotSpeed, ForceMode.VelocityChange);
         }
         t = 0f;
         isShootingAnimationPlaying = true;

@@ -78,10 +78,12 @@ public class CannonTests
         var ball = Assert.Single(Balls(rig));
         rig.Steps(1);
 
-        var v = ball.GetComponent<Rigidbody>()!.Velocity;
+        var body = ball.GetComponentInChildren<Rigidbody>()!;
+        var v = body.Velocity;
         Assert.InRange(v.X, -Cannon.ShotSpeed - 0.5f, -Cannon.ShotSpeed + 0.5f);
         Assert.InRange(v.Z, -0.2f, 0.2f);
-        Assert.True(ball.Transform.Position.X < 2f, "left from the muzzle, in front of the cannon");
+        Assert.True(body.Transform.Position.X < 2f, "left from the muzzle, in front of the cannon");
+        Assert.InRange(body.Transform.Position.Y, 0.5f, 0.7f);
         // 2/7 s: swelling to 1.6 across and back, its length kept
         var barrel = cannon.barrel!;
         float widest = 0f;

@@ -29,6 +29,7 @@ sealed class HazardRig : IDisposable
             FurnitureTemplates.Register(t);
             HazardTemplates.Register(t);
             DoorTemplates.Register(t);
+            PropTemplates.Register(t);
         });
         // the monster's own first steps (start, settling on the floor) before anything is placed
         Steps(2);

@@ -49,13 +49,14 @@ public class LaserTests
     {
         using var rig = new HazardRig(playerAt: new Vector3(6, 0, -8));
         rig.Laser(new Vector3(-3, 0, 0), new Vector3(3, 0, 0));
-        var ball = rig.Scene.Instantiate(HazardTemplates.BallPath, rig.Room.Room.Transform)!;
-        ball.Transform.Position = new Vector3(0, 0.6f, -2);
-        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 6);
+        var ball = rig.Scene.Instantiate(PropTemplates.BallPath, rig.Room.Room.Transform)!;
+        ball.Transform.Position = new Vector3(0, 0, -2);
+        var body = ball.GetComponentInChildren<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 6);
 
         rig.Steps(60);
 
-        Assert.True(ball.Transform.Position.Z > 1f, $"the ball got through: z {ball.Transform.Position.Z}");
+        Assert.True(body.Transform.Position.Z > 1f, $"the ball got through: z {body.Transform.Position.Z}");
         Assert.False(rig.Session.IsRoomFinished());
     }
 

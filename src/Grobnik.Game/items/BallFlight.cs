@@ -4,15 +4,13 @@ using Grobnik.Engine.Scene;
 namespace Grobnik.Game;
 
 /// <summary>
-/// A cannon's ball: swept collision while it flies fast, so that it never passes through a wall, and plain
-/// collision once it only rolls, which costs far less. One that has fallen out of the room goes.
+/// A ball's flight: swept collision while it flies fast (out of a cannon, say), so that it never passes
+/// through a wall, and plain collision once it only rolls, which costs far less.
 /// </summary>
-public sealed class CannonBall : Component
+public sealed class BallFlight : Component
 {
     /// <summary>Faster than this, in units per second, the ball is swept.</summary>
     public const float SweptSpeed = 3f;
-    /// <summary>Below this height the ball has left the room for good.</summary>
-    public const float LostHeight = -30f;
 
     Rigidbody? body;
 
@@ -21,11 +19,6 @@ public sealed class CannonBall : Component
     protected override void FixedUpdate()
     {
         if (body == null) return;
-        if (Transform.Position.Y < LostHeight)
-        {
-            Destroy(GameObject);
-            return;
-        }
         bool fast = body.Velocity.LengthSquared() > SweptSpeed * SweptSpeed;
         if (body.ContinuousCollision != fast) body.ContinuousCollision = fast;
     }
