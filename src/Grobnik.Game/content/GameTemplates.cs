@@ -13,8 +13,10 @@ public static class GameTemplates
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
+        HazardTemplates.Register(templates);
         DoorTemplates.Register(templates);
         BoxTemplates.Register(templates);
+        PropTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);

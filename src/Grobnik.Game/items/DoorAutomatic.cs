@@ -10,7 +10,7 @@ namespace Grobnik.Game;
 /// 1.5 degrees per physics step; switched while it moves, it turns back from where it is. A kinematic body
 /// on the leaf pushes what stands in its way.
 /// </summary>
-public sealed class DoorAutomatic : Component
+public sealed class DoorAutomatic : Component, ISwitchable
 {
     public enum State { Opened = 0, Closed = 1, Opening = 2, Closing = 3 }
 

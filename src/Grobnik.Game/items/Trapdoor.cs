@@ -9,7 +9,7 @@ namespace Grobnik.Game;
 /// 7 degrees per physics step, reversible mid-way. Its floor goes the moment it starts to open, so whatever
 /// stands on it drops at once, and comes back the moment it starts to close.
 /// </summary>
-public sealed class Trapdoor : Component
+public sealed class Trapdoor : Component, ISwitchable
 {
     public enum State { Opened = 0, Closed = 1, Opening = 2, Closing = 3 }
 

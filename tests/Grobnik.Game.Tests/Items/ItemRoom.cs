@@ -56,6 +56,17 @@ sealed class ItemRoom : IDisposable
         return new ItemRoom { Play = play, Host = host, Mixer = mixer };
     }
 
+    /// <summary>
+    /// A room of these pieces with the player at <paramref name="start"/> (else 3 before the middle), past its
+    /// start delay, so that its items act from the next step on; a mixer hears what plays.
+    /// </summary>
+    public static ItemRoom Running(IEnumerable<JsonObject> pieces, IEnumerable<JsonObject>? characters = null, Vector3? start = null)
+    {
+        var room = Build(start ?? new Vector3(0, 0, -3), pieces, characters, sound: true);
+        room.PastStartDelay();
+        return room;
+    }
+
     static JsonObject Group(string name, params JsonObject[] children)
     {
         var o = new JsonObject { ["name"] = name };
@@ -72,6 +83,13 @@ sealed class ItemRoom : IDisposable
         if (yaw != 0f) o["rotation"] = new JsonArray(0, yaw, 0);
         if (settings.Length > 0) o["components"] = new JsonArray(settings.Select(c => (JsonNode)c).ToArray());
         return o;
+    }
+
+    /// <summary>The piece sized by its node's scale (windows, vases, ceilings).</summary>
+    public static JsonObject Scaled(JsonObject piece, Vector3 scale)
+    {
+        piece["scale"] = Vec(scale);
+        return piece;
     }
 
     public static JsonObject Settings(string type, JsonObject fields, string? on = null)
@@ -130,6 +148,22 @@ sealed class ItemRoom : IDisposable
     }
 
     public void Steps(int n) => Host.Step(n);
+
+    /// <summary>Where what is spawned during the run goes: the room's child "Items".</summary>
+    public Transform Items => Room.Transform.Find(RoomFile.ItemsChild)!;
+
+    /// <summary>Every component of that kind in the room that is still there.</summary>
+    public List<T> All<T>() where T : Component =>
+        Room.GetComponentsInChildren<T>().Where(c => !c.IsDestroyed && !c.GameObject.IsDestroyed).ToList();
+
+    /// <summary>The object's children that are still there.</summary>
+    public static List<Transform> Children(Transform t)
+    {
+        var list = new List<Transform>();
+        for (int i = 0; i < t.ChildCount; i++)
+            if (!t.GetChild(i).GameObject.IsDestroyed) list.Add(t.GetChild(i));
+        return list;
+    }
 
     public int MissionCount(Mission.Type type) => GameServices.Of(Scene).Missions.GetDoneCount(type);
 

@@ -34,12 +34,13 @@ sealed class GameSceneRig
     public Transform Pivot => Game.CameraDirector!.Pivot!.Transform;
 
     /// <summary>
-    /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.
+    /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out,
+    /// and <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
     /// </summary>
     public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null)
     {
         if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
         var scene = new Scene();
@@ -50,7 +51,7 @@ sealed class GameSceneRig
         {
             Store = prefs.Store,
             Clock = prefs.Clock,
-            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
+            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : roomJson ?? RoomJson,
             StartRoomNumber = startRoom,
             BuildType = buildType,
         });
