@@ -8,13 +8,26 @@ namespace Grobnik.Desktop;
 /// <summary>
 /// Fills the engine's input snapshot from the window each frame: the left mouse button as touch 0 (and
 /// further touches where the platform reports them), keys, the steering axis from arrows, WASD and a
-/// gamepad's left stick, and the screen's size, density and safe area. A click whose press and release both
-/// came between two frames is kept (the X server's own count of the button's events tells of it), so that the
-/// snapshot shows the press in one frame and the release in the next.
+/// gamepad's left stick, and the screen's size, density and safe area. A gamepad's buttons come as keys: A and
+/// Start as Enter, B as Escape (the back key), the pad and the pushed stick as the arrows, so the menus' keys
+/// work with it. While the window is not focused nothing is held: keys and buttons held when it lost the
+/// focus are let go. A click whose press and release both came between two frames is kept (the X server's
+/// own count of the button's events tells of it), so that the snapshot shows the press in one frame and the
+/// release in the next.
 /// </summary>
 public sealed class InputPump : IDisposable
 {
     const float StickDeadZone = 0.2f;
+    /// <summary>How far the stick must be pushed to count as an arrow.</summary>
+    const float StickArrow = 0.5f;
+
+    static readonly (Key key, GamepadButton button)[] padButtons =
+    {
+        (Key.Enter, GamepadButton.RightFaceDown), (Key.Enter, GamepadButton.MiddleRight), (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
+    };
+    readonly bool[] held = new bool[(int)Key.Count];
 
     static readonly (Key key, KeyboardKey raylib)[] keys =
     {
@@ -45,17 +58,29 @@ public sealed class InputPump : IDisposable
         s.SafeArea = new Rect(0, 0, layout.Width, layout.Height);
         s.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
 
+        bool focused = Raylib.IsWindowFocused();
         var mouse = layout.WindowToScreen(Raylib.GetMousePosition());
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         buttonEvents?.Drain();
         // the server's events count for this window only while it has the focus and the pointer
-        bool ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
-        s.SetPointer(mouse, held, ours && buttonEvents != null && ChangedAndBack(lastHeld, held, buttonEvents.Presses, buttonEvents.Releases));
-        lastHeld = held;
-        s.MouseWheel = Raylib.GetMouseWheelMove();
-        PumpExtraTouches(layout);
+        bool ours = focused && Raylib.IsCursorOnScreen();
+        s.SetPointer(mouse, down, ours && buttonEvents != null && ChangedAndBack(lastHeld, down, buttonEvents.Presses, buttonEvents.Releases));
+        lastHeld = down;
+        s.MouseWheel = focused ? Raylib.GetMouseWheelMove() : 0f;
+        if (focused) PumpExtraTouches(layout);
 
-        foreach (var (key, raylib) in keys) s.SetKey(key, Raylib.IsKeyDown(raylib));
+        Array.Clear(held);
+        if (focused)
+        {
+            foreach (var (key, raylib) in keys) held[(int)key] |= Raylib.IsKeyDown(raylib);
+            PumpGamepad();
+        }
+        for (int k = 1; k < held.Length; k++) s.SetKey((Key)k, held[k]);
+        if (!focused)
+        {
+            s.SteerAxis = Vector2.Zero;
+            return;
+        }
         s.SteerAxis = Steer(
             Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
             Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
@@ -70,6 +95,18 @@ public sealed class InputPump : IDisposable
     /// </summary>
     public static bool ChangedAndBack(bool wasHeld, bool held, int presses, int releases) =>
         wasHeld == held && presses > 0 && releases > 0;
+
+    /// <summary>The gamepad's buttons as keys, and its stick pushed far enough as an arrow.</summary>
+    void PumpGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (key, button) in padButtons) held[(int)key] |= Raylib.IsGamepadButtonDown(0, button);
+        var stick = Stick();
+        held[(int)Key.Right] |= stick.X > StickArrow;
+        held[(int)Key.Left] |= stick.X < -StickArrow;
+        held[(int)Key.Up] |= stick.Y > StickArrow;
+        held[(int)Key.Down] |= stick.Y < -StickArrow;
+    }
 
     static Vector2 Stick()
     {

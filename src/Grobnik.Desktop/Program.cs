@@ -48,6 +48,7 @@ static class Program
         if (options.Replay && options.Headless) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Route != null) return RoomCommands.Route(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
+        if (options.WriteIcon != null) return IconWriter.Write(options.WriteIcon);
 
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = new XdgFolders(environment);

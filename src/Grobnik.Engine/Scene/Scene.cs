@@ -215,29 +215,56 @@ public sealed class Scene
         obj.SetActiveFlag(active);
         if (batchDepth == 0)
         {
-            if (active)
+            // callbacks may add components: walk a copy, from a pool, so that switching objects on and off
+            // (a blink, a menu) allocates nothing
+            var components = Snapshot(obj.components);
+            try
             {
-                foreach (var c in obj.components.ToArray())
+                if (active)
                 {
-                    if (c.IsDestroyed) continue;
-                    if (!c.awoken) Wake(c);
-                    else if (c.Enabled && !c.enableCalled) Enable(c);
+                    foreach (var c in components)
+                    {
+                        if (c.IsDestroyed) continue;
+                        if (!c.awoken) Wake(c);
+                        else if (c.Enabled && !c.enableCalled) Enable(c);
+                    }
+                }
+                else
+                {
+                    Tasks.StopAllOf(obj);
+                    foreach (var c in components)
+                        if (c.enableCalled) Disable(c);
                 }
             }
-            else
+            finally
             {
-                Tasks.StopAllOf(obj);
-                foreach (var c in obj.components.ToArray())
-                    if (c.enableCalled) Disable(c);
+                Release(components);
             }
         }
-        foreach (var child in obj.Transform.children.ToArray())
+        var children = Snapshot(obj.Transform.children);
+        try
         {
-            var co = child.GameObject;
-            bool childActive = active && co.ActiveSelf;
-            if (childActive != co.ActiveInHierarchy) SetActiveInHierarchy(co, childActive);
+            foreach (var child in children)
+            {
+                var co = child.GameObject;
+                bool childActive = active && co.ActiveSelf;
+                if (childActive != co.ActiveInHierarchy) SetActiveInHierarchy(co, childActive);
+            }
+        }
+        finally
+        {
+            Release(children);
         }
     }
+
+    static ArraySegment<T> Snapshot<T>(List<T> list)
+    {
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return new ArraySegment<T>(copy, 0, list.Count);
+    }
+
+    static void Release<T>(ArraySegment<T> copy) => System.Buffers.ArrayPool<T>.Shared.Return(copy.Array!, clearArray: true);
 
     static void Call(Component c, Action<Component> moment)
     {

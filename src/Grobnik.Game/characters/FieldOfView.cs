@@ -25,6 +25,12 @@ public sealed class FieldOfView : Component
     public const float DetectionInterval = 0.1f;
     /// <summary>The cone sees a little wider than it is drawn: half the angle would be / 2.</summary>
     public const float DetectionAngleDivisor = 1.75f;
+    /// <summary>
+    /// A sighting counts only where the fan as last drawn reaches the player's body (its radius, and a little
+    /// for a guard that turned since): what the cone sees past its drawn edge, or through a gap its rays were
+    /// cut short of, does not fail a run that shows no cone near the player.
+    /// </summary>
+    public const float DrawnFanReach = MonsterTemplates.ColliderRadius + 0.05f;
 
     /// <summary>Detection and drawing radius; set from the monster's sight radius.</summary>
     public float viewRadius = 3f;
@@ -83,6 +89,10 @@ public sealed class FieldOfView : Component
     readonly List<Collider> overlaps = new();
     PhysicsWorld? world;
     Vector3[] points = [];
+    // the fan as last drawn, on the floor in world space: its origin and its rays' ends
+    Vector2 drawnOrigin;
+    Vector2[] drawnPoints = [];
+    int drawnCount;
     Vector3[] vertices = [];
     Color32[] colors = [];
     int[] triangles = [];
@@ -138,6 +148,7 @@ public sealed class FieldOfView : Component
         ScanVisibleTargets();
         var game = Game;
         if (visibleTargets.Count == 0 || game == null || wobbleMonster == null || !game.IsGameRunning() || !isDrawnSinceEnabled) return;
+        if (!AnyTouchesDrawnFan()) return;
         if (game.IsPlayerDisguisedAsGuard())
         {
             wobbleMonster.HasSpottedPlayerDisguisedAsGuard();
@@ -180,6 +191,46 @@ public sealed class FieldOfView : Component
 
     static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * Euler.Rad2Deg;
 
+    bool AnyTouchesDrawnFan()
+    {
+        for (int i = 0; i < visibleTargets.Count; i++)
+        {
+            var p = visibleTargets[i].Position;
+            if (DistanceToDrawnFan(new Vector2(p.X, p.Z)) <= DrawnFanReach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far a floor point lies from the fan as last drawn: 0 inside it.</summary>
+    public float DistanceToDrawnFan(Vector2 q)
+    {
+        float nearest = float.MaxValue;
+        var o = drawnOrigin;
+        for (int i = 0; i + 1 < drawnCount; i++)
+        {
+            var a = drawnPoints[i];
+            var b = drawnPoints[i + 1];
+            if (InTriangle(q, o, a, b)) return 0f;
+            nearest = MathF.Min(nearest, MathF.Min(ToSegment(q, a, b), MathF.Min(ToSegment(q, o, a), ToSegment(q, o, b))));
+        }
+        return nearest;
+    }
+
+    static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float d1 = Cross(b - a, q - a), d2 = Cross(c - b, q - b), d3 = Cross(a - c, q - c);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static float ToSegment(Vector2 q, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(q, a + ab * t);
+    }
+
     // after every per-frame update, so that the fan sits where the monster is now
     protected override void LateUpdate()
     {
@@ -212,7 +263,11 @@ public sealed class FieldOfView : Component
         {
             float a = yaw - viewAngle / 2f + step * i;
             points[i] = ViewCast(a).point;
+            drawnPoints[i] = new Vector2(points[i].X, points[i].Z);
         }
+        var origin = Transform.Position;
+        drawnOrigin = new Vector2(origin.X, origin.Z);
+        drawnCount = n + 1;
         var toLocal = Transform.WorldToLocalMatrix;
         var inner = innerColor.ToColor32();
         var outer = outerColor.ToColor32();
@@ -274,6 +329,7 @@ public sealed class FieldOfView : Component
     {
         if (points.Length >= n + 1) return;
         points = new Vector3[n + 1];
+        drawnPoints = new Vector2[n + 1];
         vertices = new Vector3[n + 2];
         colors = new Color32[n + 2];
         triangles = new int[n * 3];

@@ -134,12 +134,13 @@ public static class RoomReplay
 
         /// <summary>
         /// Runs frames until the next one is the run's first running frame, the last of them with the finger as
-        /// <paramref name="first"/> begins (down for a drag), and counts from there; true when the run ended
-        /// before that.
+        /// the solution's <paramref name="first"/> entry begins (down for a drag, up without one), and counts from
+        /// there; true when the run ended before that.
         /// </summary>
-        public bool WaitForStart(RoomSolutionStep first)
+        public bool WaitForStart(RoomSolutionStep? first = null)
         {
-            for (int i = 0; i < MaxWaitForStart && WaitStep(first); i++) { }
+            var lead = first ?? RoomSolutionStep.Idle(1);
+            for (int i = 0; i < MaxWaitForStart && WaitStep(lead); i++) { }
             return IsOver;
         }
 

@@ -4,16 +4,24 @@ using Grobnik.Game;
 
 namespace Grobnik.Game.Tests.Rooms;
 
-/// <summary>Keeps, after each frame, every sight cone's fan as it was drawn, in world space, and the frame it was drawn in.</summary>
-sealed class ConeWitness : Component
+/// <summary>
+/// Keeps, at the end of each frame (after every cone has drawn), every sight cone's fan as it was drawn, in
+/// world space, and the frame it was drawn in.
+/// </summary>
+sealed class ConeWitness(Scene scene) : ISceneSystem
 {
     readonly Dictionary<FieldOfView, (Vector2[] fan, int frame)> fans = new();
 
-    public static ConeWitness AddTo(Scene scene) => scene.Build("ConeWitness", o => o.AddComponent<ConeWitness>()).GetComponent<ConeWitness>()!;
-
-    protected override void LateUpdate()
+    public static ConeWitness AddTo(Scene scene)
     {
-        var session = Scene.GetService<RoomSession>();
+        var witness = new ConeWitness(scene);
+        scene.AddSystem(witness);
+        return witness;
+    }
+
+    void ISceneSystem.EndFrame()
+    {
+        var session = scene.GetService<RoomSession>();
         if (session == null || !session.IsGameRunning()) return;
         foreach (var monster in session.GetAllWobbleMonster())
         {
@@ -27,7 +35,7 @@ sealed class ConeWitness : Component
                 var p = Vector3.Transform(local[i], m);
                 world[i] = new Vector2(p.X, p.Z);
             }
-            fans[fov] = (world, Time.FrameCount);
+            fans[fov] = (world, scene.Time.FrameCount);
         }
     }
 
@@ -40,10 +48,10 @@ sealed class ConeWitness : Component
         float nearest = float.MaxValue;
         for (int i = 1; i + 1 < f.Length; i++)
         {
-            if (InTriangle(q, f[0], f[i], f[i + 1])) return (0f, Time.FrameCount - drawn.frame);
+            if (InTriangle(q, f[0], f[i], f[i + 1])) return (0f, scene.Time.FrameCount - drawn.frame);
             nearest = MathF.Min(nearest, MathF.Min(ToSegment(q, f[i], f[i + 1]), MathF.Min(ToSegment(q, f[0], f[i]), ToSegment(q, f[0], f[i + 1]))));
         }
-        return (nearest, Time.FrameCount - drawn.frame);
+        return (nearest, scene.Time.FrameCount - drawn.frame);
     }
 
     static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
