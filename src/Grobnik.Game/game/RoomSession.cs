@@ -364,6 +364,7 @@ public sealed class RoomSession : Component, IRoomRun
             return;
         }
         made.Name = PlayerName;
+        made.AddComponent<PlayerOutline>();
         made.Transform.SetAsFirstSibling();
         player = made;
         made.Transform.Position = position;
