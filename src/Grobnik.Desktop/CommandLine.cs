@@ -56,6 +56,8 @@ public sealed partial class CommandLine
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
         Flag("--bench", "measure drawing speed against a plain raylib loop and print the figures", o => o with { Bench = true });
+        Add(new Option<(int, int, string)>("--room-sheet") { HelpName = "FIRST-LAST PNG", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Description = "draw rooms FIRST to LAST as the run camera shows them at the start of a run into one contact sheet of labelled thumbnails, saved as PNG", CustomParser = ParseRoomSheet }, (o, v) => o with { RoomSheet = v });
+        Flag("--deuteranopia", "with --room-sheet: draw the sheet as a player who cannot tell red from green sees it", o => o with { Deuteranopia = true });
         Flag("--demo", "show the rendering demo room instead of the game", o => o with { Demo = true });
         Flag("--version", "show the version", o => o with { Version = true });
     }
@@ -81,6 +83,8 @@ public sealed partial class CommandLine
         ((o, _) => o.Screenshot != null && (o.Record != null || (o.Replay && !o.Headless)), "--screenshot cannot go with --record or a replay in the window"),
         ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
         ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),
+        ((o, _) => o.RoomSheet != null && (o.Headless || o.Room != null || o.Screenshot != null || o.Bench), "--room-sheet draws its rooms in a window of its own; it goes with no --headless, --room, --screenshot or --bench"),
+        ((o, _) => o.Deuteranopia && o.RoomSheet == null, "--deuteranopia goes with --room-sheet"),
     ];
 
     /// <summary>The help text: usage, every option and the keys.</summary>
@@ -210,6 +214,31 @@ public sealed partial class CommandLine
         string text = result.Tokens[0].Value;
         if (text.Length == 0) result.AddError("--replay= needs a solution file");
         return text;
+    }
+
+    static (int, int, string) ParseRoomSheet(ArgumentResult result)
+    {
+        if (result.Tokens.Count != 2)
+        {
+            result.AddError("--room-sheet needs a range of rooms and a file: --room-sheet 1-10 sheet.png");
+            return default;
+        }
+        string range = result.Tokens[0].Value, png = result.Tokens[1].Value;
+        int dash = range.IndexOf('-');
+        int last = Grobnik.Game.RoomIds.theme1.Length;
+        if (dash <= 0 || !int.TryParse(range[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+            || !int.TryParse(range[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+            || first < 1 || to < first || to > last)
+        {
+            result.AddError($"--room-sheet {range}: expected FIRST-LAST, rooms from 1 to {last}, like 1-10");
+            return default;
+        }
+        if (!png.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--room-sheet {png}: the file name must end in .png");
+            return default;
+        }
+        return (first, to, png);
     }
 
     static ((int, int), string?) ParseSize(string name, string text)

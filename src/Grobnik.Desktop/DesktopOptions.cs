@@ -45,6 +45,10 @@ public sealed record DesktopOptions
     /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
     public bool Trace { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Rooms FIRST to LAST drawn at the run camera into one contact sheet, a PNG.</summary>
+    public (int First, int Last, string Path)? RoomSheet { get; init; }
+    /// <summary>With --room-sheet: the sheet as a player without red-green vision sees it.</summary>
+    public bool Deuteranopia { get; init; }
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }

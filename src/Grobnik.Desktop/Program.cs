@@ -48,6 +48,7 @@ static class Program
         if (options.Replay && options.Headless) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Route != null) return RoomCommands.Route(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
+        if (options.RoomSheet != null) return RoomSheet.Run(options, stdout, stderr);
         if (options.WriteIcon != null) return IconWriter.Write(options.WriteIcon);
 
         environment ??= Environment.GetEnvironmentVariable;

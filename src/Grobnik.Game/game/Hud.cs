@@ -169,6 +169,10 @@ public sealed class Hud : Component, IPlayerControls, ISightConeSurface
 
     // ---- the play area ----
 
+    /// <summary>The free play area on the reference screen of 540 x 960, as the HUD is laid out: for drawings of rooms without a HUD.</summary>
+    public static Rect ReferenceFreePlayArea => new(0, LocalAdViews.BannerHeight, Canvas.DefaultReferenceResolution.X,
+        Canvas.DefaultReferenceResolution.Y - HudBuilder.TopRowDepth - LocalAdViews.BannerHeight);
+
     /// <summary>
     /// The part of the screen a room has during a run, in screen pixels: below the HUD's top row (the pause
     /// icon, the stage number, the skip button) and above the advertising banner.

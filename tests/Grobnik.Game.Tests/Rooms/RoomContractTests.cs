@@ -43,6 +43,8 @@ public class RoomContractTests : SavedProgressTest
             && hud.PauseIconContainer.GetComponent<SmoothTranslator>() == null && hud.StageNumber.GetComponent<SmoothTranslator>() == null,
             240, "the camera and the HUD are in place");
         var area = rig.Hud.GetFreePlayArea();
+        // the drawings of rooms without a HUD mark the same area
+        Assert.Equal(Hud.ReferenceFreePlayArea, area);
         var room = rig.Session.GetRoom()!;
         var problems = new List<string>();
 
@@ -99,6 +101,44 @@ public class RoomContractTests : SavedProgressTest
                 problems.Add($"'{monster.Name}' has not drawn its cone");
         }
         Assert.True(problems.Count == 0, $"{Name(id)}, at the first running frame:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(TemplateIds))]
+    public void Every_floor_leaves_the_cones_outlines_standing_out_by_lightness(int id)
+    {
+        var play = RoomPlayScene.Create(RoomNumberOf(id).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        new Engine.Hosting.HeadlessHost(play.Scene, 0.02f).Step(2);
+        // lightness, not hue, so that it holds for a player who cannot tell red from green
+        var cone = new FieldOfView();
+        var civilian = new FieldOfView();
+        civilian.UseCivilianColors();
+        var problems = new List<string>();
+        foreach (var floor in play.Session.GetRoom()!.GetComponentsInChildren<Floor>())
+            foreach (var (who, outline) in new[] { ("a guard's", cone.outlineColor), ("a civilian's", civilian.outlineColor) })
+            {
+                double ratio = ContrastRatio(Blend(outline, floor.color), floor.color);
+                if (ratio < MinContrast) problems.Add($"'{floor.Name}' ({floor.color}): {who} cone outline stands out by only {ratio:0.0}:1");
+            }
+        Assert.True(problems.Count == 0, $"{Name(id)}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The contrast the web's guidelines ask of large shapes against their background.</summary>
+    const double MinContrast = 3.0;
+
+    static Color Blend(Color over, Color under) => new(
+        over.R * over.A + under.R * (1 - over.A), over.G * over.A + under.G * (1 - over.A), over.B * over.A + under.B * (1 - over.A));
+
+    static double Luminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
+
+    static double ContrastRatio(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     [Theory]
