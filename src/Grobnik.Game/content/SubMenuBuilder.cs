@@ -24,7 +24,7 @@ static class SubMenuBuilder
         SkinSelectMenuBuilder.Build(parts, area);
         TrailsMenuBuilder.Build(parts, area);
         MissionsMenuBuilder.Build(parts, area);
-        SubMenu<DailyBonusMenu>(parts, area, "MenuBonus", Localization.DAILY_BONUS, UiStyle.Purple, out _, out _);
+        DailyBonusMenuBuilder.Build(parts, area);
         SkillsMenuBuilder.Build(parts, area);
         StagesMenuBuilder.Build(parts, area);
         ShopMenuBuilder.Build(parts, area);
@@ -38,6 +38,7 @@ static class SubMenuBuilder
         var root = Cover(parts.Scene, name, area);
         var menu = parts.AddMenu<T>(root.GameObject);
         card = Page(parts.Scene, root, title, colors, menu.OnCloseButtonTapped, out titleText);
+        menu.CloseButton = card.Find("CloseButton")!.GameObject;
         root.GameObject.SetActive(false);
         return menu;
     }

@@ -7,8 +7,9 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// Plays rooms one after another as a player would: taps the main menu's play button, drives the room with its
-/// recorded solution, waits for the room finished menu and taps continue. An interstitial on the way is watched
-/// to its end and closed. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
+/// recorded solution, waits for the room finished menu and taps continue. What comes between two rooms is passed
+/// as a player in a hurry would: an interstitial is watched to its end and closed, offers and dialogs are closed
+/// without taking them. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
 /// </summary>
 public static class PlayThrough
 {
@@ -55,7 +56,7 @@ public static class PlayThrough
         bool waiting = false;
         for (int i = 0; i < rooms; i++)
         {
-            WaitFor(host, () => main.IsOpen && main.IsVeryFirstTapPossible() && !IsVideoShowing(game), "the main menu is open");
+            PassToMainMenu(host, game);
             int room = game.Session.GetRoomNumber();
             if (game.Session.IsInWaitingRoom())
             {
@@ -86,10 +87,8 @@ public static class PlayThrough
             finished++;
             if (last && lastRoom == LastRoom.StopAtFinish) break;
             var next = menus.Get<RoomFinishedMenu>().Objects.ContinueButton;
-            WaitFor(host, () => next != null && next.ActiveInHierarchy && !IsMoving(next), "the continue button has slid in");
-            Tap(host, next);
-            WatchInterstitial(host, game);
-            DeclineFreeCoins(host, menus);
+            WaitFor(host, () => next.ActiveInHierarchy && !IsMoving(next) || IsAnyBetweenRoomsMenuUp(game), "the continue button has slid in");
+            if (next.ActiveInHierarchy) Tap(host, next);
         }
         // the counters may still be flying; the balances are what was paid
         return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
@@ -121,25 +120,54 @@ public static class PlayThrough
 
     static bool IsVideoShowing(GameScript game) => game.Scene.GetService<LocalAdNetwork>() is { IsShowingVideo: true };
 
-    /// <summary>An interstitial after continue plays to its end and is closed with its button.</summary>
-    static void WatchInterstitial(HeadlessHost host, GameScript game)
+    /// <summary>
+    /// Passes what comes between two rooms until the main menu takes taps: an interstitial is watched and
+    /// closed, the free coins dialog and the daily bonus are closed without their rewards.
+    /// </summary>
+    static void PassToMainMenu(HeadlessHost host, GameScript game)
     {
-        host.Step();
-        var network = game.Scene.GetService<LocalAdNetwork>();
-        if (network == null || !network.IsShowingVideo) return;
-        WaitFor(host, () => network.VideoSecondsLeft <= 0f, "the video has played");
-        host.Step();
-        Tap(host, network.CloseButton.GameObject);
+        var menus = game.Menus!;
+        var main = menus.MainMenu;
+        for (int frame = 0; frame < MaxWaitFrames; frame++)
+        {
+            if (main.IsOpen && main.IsVeryFirstTapPossible() && !IsVideoShowing(game) && !menus.IsAnyDialogShown()) return;
+            if (!PassOne(host, game)) host.Step();
+        }
+        throw new TimeoutException($"the main menu did not come back within {MaxWaitFrames} frames (frame {host.Frame})");
     }
 
-    /// <summary>The free coins dialog of every seventh room is closed without its video, once it has popped in.</summary>
-    static void DeclineFreeCoins(HeadlessHost host, Menus menus)
+    /// <summary>Whether something stands between the finished room and the next: a video, a dialog, a menu of its own.</summary>
+    static bool IsAnyBetweenRoomsMenuUp(GameScript game) => IsVideoShowing(game) || game.Menus!.IsAnyDialogShown();
+
+    /// <summary>Acts on the first thing up that waits for a tap; false when nothing did.</summary>
+    static bool PassOne(HeadlessHost host, GameScript game)
     {
-        var dialog = menus.Get<FreeCoinsDialog>();
-        if (!dialog.IsShown) return;
-        WaitFor(host, dialog.IsOpenedFully, "the free coins dialog has popped in");
-        Tap(host, dialog.CloseButton);
-        WaitFor(host, () => !dialog.IsShown, "the free coins dialog has closed");
+        var menus = game.Menus!;
+        var network = game.Scene.GetService<LocalAdNetwork>();
+        if (network is { IsShowingVideo: true })
+        {
+            if (network.VideoSecondsLeft > 0f) return false;
+            host.Step();
+            Tap(host, network.CloseButton.GameObject);
+            return true;
+        }
+        var freeCoins = menus.Get<FreeCoinsDialog>();
+        if (freeCoins.IsShown) return TapWhenUp(host, freeCoins, freeCoins.CloseButton);
+        var daily = menus.Get<DailyBonusMenu>();
+        if (daily.IsOpen && !menus.IsAnyDialogShown())
+        {
+            Tap(host, daily.CloseButton);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Taps a dialog's button once the dialog has popped in.</summary>
+    static bool TapWhenUp(HeadlessHost host, DialogMenu dialog, SceneObject? button)
+    {
+        if (!dialog.IsOpenedFully()) return false;
+        Tap(host, button);
+        return true;
     }
 
     static bool IsMoving(SceneObject obj) => obj.GetComponent<SmoothTranslator>() is { IsDestroyed: false };

@@ -147,8 +147,6 @@ public sealed class MainMenu : Menu
         parts.SkipButton.SetActive(room >= 2 && !Session.IsInWaitingRoom());
         parts.FreeCoinsButton.SetActive(room >= 2);
         parts.VideoTvAd.SetActive(room >= 20);
-        // the daily bonus has no menu yet: its button waits
-        parts.BonusButton.SetActive(false);
         LayOutMenuButtons();
     }
 

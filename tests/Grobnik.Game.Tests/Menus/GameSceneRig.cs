@@ -37,12 +37,15 @@ sealed class GameSceneRig
     /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out,
     /// and <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
+    /// Unless <paramref name="dailyBonusDue"/>, a save without a daily bonus claim has claimed today, so that the
+    /// daily bonus does not open by itself at start-up.
     /// </summary>
     public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null, bool dailyBonusDue = false)
     {
         if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
+        if (!dailyBonusDue && prefs.GetDailyBonusDate().Length == 0) prefs.SaveDailyBonusDate();
         var scene = new Scene();
         var host = new HeadlessHost(scene, frame, width, height);
         if (ads is { } mode) LocalAdNetwork.Install(scene, mode);

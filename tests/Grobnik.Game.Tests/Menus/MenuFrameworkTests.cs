@@ -158,7 +158,7 @@ public class MenuFrameworkTests : SavedProgressTest
     [InlineData(3, true)]
     public void The_daily_bonus_badge_waits_for_room_3(int room, bool badge)
     {
-        var rig = GameSceneRig.Build(Prefs, room);
+        var rig = GameSceneRig.Build(Prefs, room, dailyBonusDue: true);
         rig.Step();
         Assert.True(rig.Game.Menus!.Get<DailyBonusMenu>().IsDailyBonusWaitingForClaiming());
         Assert.Equal(badge, rig.Game.Menus!.MainMenu.Objects.DailyBonusButtonBadge!.ActiveSelf);
