@@ -111,7 +111,7 @@ public static class GameScene
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.BackgroundColor = UiStyle.Sky;
-        camera.CullingMask = Layers.Everything & ~(1 << GameLayers.MainMenuPlayerPreview);
+        camera.CullingMask = Layers.Everything & ~(1 << GameLayers.MainMenuPlayerPreview) & ~(1 << GameLayers.PrizeMachine);
         cam.AddComponent<AudioListener>();
         scene.SetService<IMainCamera>(new MainCamera(cam.Transform));
         return (cam, focus, Confetti(scene, cam.Transform));

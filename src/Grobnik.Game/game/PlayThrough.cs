@@ -54,9 +54,9 @@ public static class PlayThrough
         var main = menus.MainMenu;
         int played = 0, finished = 0;
         bool waiting = false;
+        PassToMainMenu(host, game);
         for (int i = 0; i < rooms; i++)
         {
-            PassToMainMenu(host, game);
             int room = game.Session.GetRoomNumber();
             if (game.Session.IsInWaitingRoom())
             {
@@ -86,9 +86,7 @@ public static class PlayThrough
             if (!result.IsFinished) break;
             finished++;
             if (last && lastRoom == LastRoom.StopAtFinish) break;
-            var next = menus.Get<RoomFinishedMenu>().Objects.ContinueButton;
-            WaitFor(host, () => next.ActiveInHierarchy && !IsMoving(next) || IsAnyBetweenRoomsMenuUp(game), "the continue button has slid in");
-            if (next.ActiveInHierarchy) Tap(host, next);
+            PassToMainMenu(host, game);
         }
         // the counters may still be flying; the balances are what was paid
         return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
@@ -121,8 +119,9 @@ public static class PlayThrough
     static bool IsVideoShowing(GameScript game) => game.Scene.GetService<LocalAdNetwork>() is { IsShowingVideo: true };
 
     /// <summary>
-    /// Passes what comes between two rooms until the main menu takes taps: an interstitial is watched and
-    /// closed, the free coins dialog and the daily bonus are closed without their rewards.
+    /// Passes what comes after a finished room (or at start-up) until the main menu takes taps: offers and sales
+    /// are left with continue, the room finished menu too; an interstitial is watched and closed; the free coins
+    /// dialog, the reward dialogs and the daily bonus are closed without their rewards.
     /// </summary>
     static void PassToMainMenu(HeadlessHost host, GameScript game)
     {
@@ -136,9 +135,6 @@ public static class PlayThrough
         throw new TimeoutException($"the main menu did not come back within {MaxWaitFrames} frames (frame {host.Frame})");
     }
 
-    /// <summary>Whether something stands between the finished room and the next: a video, a dialog, a menu of its own.</summary>
-    static bool IsAnyBetweenRoomsMenuUp(GameScript game) => IsVideoShowing(game) || game.Menus!.IsAnyDialogShown();
-
     /// <summary>Acts on the first thing up that waits for a tap; false when nothing did.</summary>
     static bool PassOne(HeadlessHost host, GameScript game)
     {
@@ -151,8 +147,12 @@ public static class PlayThrough
             Tap(host, network.CloseButton.GameObject);
             return true;
         }
-        var freeCoins = menus.Get<FreeCoinsDialog>();
-        if (freeCoins.IsShown) return TapWhenUp(host, freeCoins, freeCoins.CloseButton);
+        foreach (var menu in menus.All)
+            if (menu is DialogMenu { IsShown: true } dialog) return TapWhenUp(host, dialog, dialog.CloseButton ?? dialog.DefaultFocusButton);
+        foreach (var menu in menus.All)
+            if (menu is OfferMenu { IsShown: true } offer) return TapWhenStill(host, offer.Objects.ContinueButton);
+        var finished = menus.Get<RoomFinishedMenu>();
+        if (finished.Root.ActiveSelf) return TapWhenStill(host, finished.Objects.ContinueButton);
         var daily = menus.Get<DailyBonusMenu>();
         if (daily.IsOpen && !menus.IsAnyDialogShown())
         {
@@ -160,6 +160,14 @@ public static class PlayThrough
             return true;
         }
         return false;
+    }
+
+    /// <summary>Taps a button once it has slid in.</summary>
+    static bool TapWhenStill(HeadlessHost host, SceneObject button)
+    {
+        if (!button.ActiveInHierarchy || IsMoving(button)) return false;
+        Tap(host, button);
+        return true;
     }
 
     /// <summary>Taps a dialog's button once the dialog has popped in.</summary>

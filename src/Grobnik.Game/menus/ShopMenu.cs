@@ -54,7 +54,12 @@ public sealed class ShopMenu : Menu
             return;
         }
         var main = Menus.MainMenu;
-        if (!main.IsOpen || !main.Root.ActiveSelf) return;
+        if (!main.IsOpen || !main.Root.ActiveSelf)
+        {
+            // over a skin sale the way to more coins is the free coins dialog
+            if (Menus.Get<SkinSaleMenu>().IsShown) Menus.Get<FreeCoinsDialog>().Show();
+            return;
+        }
         Session.GetRoom()?.SetActive(false);
         main.Root.SetActive(false);
         UpdateShopMenu();

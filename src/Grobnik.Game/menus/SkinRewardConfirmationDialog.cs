@@ -26,6 +26,17 @@ public sealed class SkinRewardConfirmationDialog : DialogMenu
     public Text SkinName => skinName;
     public Image Icon => icon;
 
+    /// <summary>The close button: over a skin sale or offer the close goes on as its continue button, whose sound it is.</summary>
+    public override void OnCloseButtonTapped()
+    {
+        if (!Close(playSound: false)) return;
+        var sale = Menus.Get<SkinSaleMenu>();
+        var offer = Menus.Get<SkinOfferMenu>();
+        if (sale.IsShown) sale.OnContinueButtonTapped();
+        else if (offer.IsShown) offer.OnContinueButtonTapped();
+        else Sound.PlayButton2Sound(Effects);
+    }
+
     public void ShowRewardSkinConfirmationDialog(Monster.Type skin) => Show(skin, Localization.NEW_SKIN, UiStyle.Ink);
 
     /// <summary>What the random unlock gave: a new skin, or one already owned.</summary>
