@@ -123,7 +123,7 @@ public static class PlayThrough
     /// are left with continue, the room finished menu too; an interstitial is watched and closed; the free coins
     /// dialog, the reward dialogs and the daily bonus are closed without their rewards.
     /// </summary>
-    static void PassToMainMenu(HeadlessHost host, GameScript game)
+    internal static void PassToMainMenu(HeadlessHost host, GameScript game)
     {
         var menus = game.Menus!;
         var main = menus.MainMenu;
@@ -183,7 +183,7 @@ public static class PlayThrough
     static void WaitFor(HeadlessHost host, Func<bool> condition, string what) => host.RunUntil(condition, MaxWaitFrames, what);
 
     /// <summary>Presses on the element's centre for one frame and lets go in the next.</summary>
-    static void Tap(HeadlessHost host, SceneObject? element)
+    internal static void Tap(HeadlessHost host, SceneObject? element)
     {
         if (element?.Transform is not RectTransform rt) throw new InvalidOperationException("nothing to tap");
         Vector2 at = rt.ScreenCenter;

@@ -197,12 +197,13 @@ public sealed class RunFlow : Component
         if (Session.GetThemeId() != 1 || Session.IsRoomAlreadySolved()) return false;
         int index = Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId());
         foreach (var (at, skin) in bonusBoardSkins)
-            if (index == at && !Services.Skins.IsMonsterUnlocked(skin)) return OpenBonusBoard(skin);
+            if (index == at && !Services.Skins.IsMonsterUnlocked(skin))
+            {
+                Menus.Get<BonusBoardMenu>().ShowMenuBonus2(skin);
+                return true;
+            }
         return false;
     }
-
-    /// <summary>Opens the bonus board offering a skin; false while the game has none.</summary>
-    static bool OpenBonusBoard(Monster.Type skin) => false;
 
     // ---- continuing ----
 
