@@ -25,12 +25,12 @@ static class BonusBoardBuilder
         Fill(backdrop, Color.White, raycast: true);
         Gradient(backdrop, UiStyle.Backdrop, Color.FromHex("#B05BC9"));
 
-        var title = ShadowedLabel(scene, root, "Title", "BONUS GAME", 62, Color.White, Centre, new Vector2(0, 330), new Vector2(540, 80));
+        var title = ShadowedLabel(scene, root, "Title", "BONUS GAME", 62, Color.White, Centre, new Vector2(0, 368), new Vector2(540, 80));
         Gradient(title.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
-        var prize = Panel(scene, "GrandPrize", root, Centre, new Vector2(-80, 222), new Vector2(170, 130), UiStyle.Cream, 30);
+        var prize = Panel(scene, "GrandPrize", root, Centre, new Vector2(-80, 262), new Vector2(170, 130), UiStyle.Cream, 30);
         var prizeIcon = Icon(scene, prize, "Icon", UiIcons.Skins, 110, new Vector2(0, 10));
         Label(scene, prize, "Label", "GRAND PRIZE", 18, UiStyle.InkSoft, Bottom, new Vector2(0, 14), new Vector2(160, 24));
-        var turns = Panel(scene, "Turns", root, Centre, new Vector2(100, 222), new Vector2(150, 90), UiStyle.Purple.Lip, 30);
+        var turns = Panel(scene, "Turns", root, Centre, new Vector2(100, 262), new Vector2(150, 90), UiStyle.Purple.Lip, 30);
         Icon(scene, turns, "Icon", UiIcons.Hand, 56, new Vector2(-36, 0));
         var turnsText = Label(scene, turns, "TurnsLeft", "x 3", 38, Color.White, Centre, new Vector2(26, 1), new Vector2(90, 50));
 

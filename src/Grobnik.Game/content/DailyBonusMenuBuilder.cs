@@ -53,7 +53,7 @@ static class DailyBonusMenuBuilder
         var reward = DailyBonus.GetReward(step);
         var display = Place(scene, "Reward", face, Centre, new Vector2(0, -6), new Vector2(130, 100));
         var text = Label(scene, display, "Text", RewardText(reward), reward.Kind is Mission.RewardKind.Coins or Mission.RewardKind.Diamonds ? 26 : 17,
-            Color.White, Bottom, new Vector2(0, 14), new Vector2(130, 28));
+            Color.White, Bottom, new Vector2(0, 22), new Vector2(130, 28));
         string picture = reward.Kind switch
         {
             Mission.RewardKind.Coins => UiIcons.Coin,
@@ -61,14 +61,15 @@ static class DailyBonusMenuBuilder
             Mission.RewardKind.Trail => Trail.GetIconTexturePath(reward.Trail),
             _ => Monster.GetPreviewTexturePath(reward.Skin),
         };
-        Icon(scene, display, "Picture", picture, reward.Kind is Mission.RewardKind.Coins or Mission.RewardKind.Diamonds ? 52 : 70, new Vector2(0, 14));
+        Icon(scene, display, "Picture", picture, reward.Kind is Mission.RewardKind.Coins or Mission.RewardKind.Diamonds ? 52 : 70, new Vector2(0, 20));
 
         var claimed = Place(scene, "ClaimedMarker", face, Centre, new Vector2(0, -8), new Vector2(70));
         Fill(claimed, UiStyle.Green.Base, 35);
         Icon(scene, claimed, "Check", UiIcons.Check, 52, Vector2.Zero);
 
         bool video = DailyBonus.IsClaimedWithVideo(step);
-        var (button, click) = ChunkyButton(scene, "ClaimButton", tile, Bottom, new Vector2(0, -10), new Vector2(118, 44),
+        // the claim button hangs below the tile, in the gap to the next row
+        var (button, click) = ChunkyButton(scene, "ClaimButton", tile, Bottom, new Vector2(0, -24), new Vector2(118, 44),
             video ? UiStyle.Yellow : UiStyle.Green, 22, sinks: true, pivot: Bottom);
         if (video) Icon(scene, button, "Video", UiIcons.Video, 28, new Vector2(-36, 2));
         Caption(scene, button, "Label", "CLAIM", 22, Color.White, new Vector2(video ? 14 : 0, 2));

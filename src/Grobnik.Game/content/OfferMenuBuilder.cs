@@ -33,6 +33,8 @@ static class OfferMenuBuilder
         var (area, plate) = Area(scene, content, "OfferArea", UiStyle.Blue.Base);
         var icon = Icon(scene, plate, "Icon", UiIcons.Footprints, 190, new Vector2(0, 6));
         var common = Common(scene, content, "NEW TRAIL!", area, UiStyle.Yellow, "FREE", menu.OnMenuOfferClaimButtonTapped, menu.OnContinueButtonTapped);
+        // the trail's title rests left of centre, with footprints beside it
+        Icon(scene, (RectTransform)common.Title.Transform, "Footprints", UiIcons.Footprints, 72, new Vector2(200, 4));
         menu.SetIcon(icon);
         menu.SetParts(common);
         menu.DefaultFocusButton = common.ClaimButton;
@@ -90,12 +92,14 @@ static class OfferMenuBuilder
         var area = Place(scene, name, content, Centre, Vector2.Zero, AreaSize);
         var rays = Place(scene, "Rays", area, Centre, Vector2.Zero, new Vector2(620));
         rays.Add<StripesRotator>().speed = 0.6f;
-        rays.Add<CanvasGroup>().Alpha = 0.18f;
-        for (int i = 0; i < 6; i++)
+        rays.Add<CanvasGroup>().Alpha = 0.22f;
+        for (int i = 0; i < 12; i++)
         {
-            var ray = Place(scene, "Ray" + i, rays, Centre, Vector2.Zero, new Vector2(70, 620));
+            // each ray from the centre outwards, fading as it goes
+            var ray = Place(scene, "Ray" + i, rays, Centre, Vector2.Zero, new Vector2(54, 310), Bottom);
             ray.LocalEulerAngles = new Vector3(0, 0, i * 30f);
-            Fill(ray, Color.White, 35);
+            Fill(ray, Color.White, 27);
+            Gradient(ray, Color.White, Color.White.WithAlpha(0f));
         }
         var face = Panel(scene, "Plate", area, Centre, Vector2.Zero, AreaSize, plate, 44);
         Gradient(face, plate, Color.Lerp(plate, Color.White, 0.45f));

@@ -9,7 +9,7 @@ namespace Grobnik.Game;
 /// Plays rooms one after another as a player would: taps the main menu's play button, drives the room with its
 /// recorded solution, waits for the room finished menu and taps continue. What comes between two rooms is passed
 /// as a player in a hurry would: an interstitial is watched to its end and closed, offers and dialogs are closed
-/// without taking them. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
+/// without taking them, the bonus board is played with its free turns. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
 /// </summary>
 public static class PlayThrough
 {
@@ -120,8 +120,9 @@ public static class PlayThrough
 
     /// <summary>
     /// Passes what comes after a finished room (or at start-up) until the main menu takes taps: offers and sales
-    /// are left with continue, the room finished menu too; an interstitial is watched and closed; the free coins
-    /// dialog, the reward dialogs and the daily bonus are closed without their rewards.
+    /// are left with continue, the room finished menu too; the bonus board is played with its free turns; an
+    /// interstitial is watched and closed; the free coins dialog, the reward dialogs, the review prompt and the
+    /// daily bonus are closed without their rewards.
     /// </summary>
     internal static void PassToMainMenu(HeadlessHost host, GameScript game)
     {
@@ -151,6 +152,8 @@ public static class PlayThrough
             if (menu is DialogMenu { IsShown: true } dialog) return TapWhenUp(host, dialog, dialog.CloseButton ?? dialog.DefaultFocusButton);
         foreach (var menu in menus.All)
             if (menu is OfferMenu { IsShown: true } offer) return TapWhenStill(host, offer.Objects.ContinueButton);
+        var board = menus.Get<BonusBoardMenu>();
+        if (board.IsShown) return PlayBoard(host, board);
         var finished = menus.Get<RoomFinishedMenu>();
         if (finished.Root.ActiveSelf) return TapWhenStill(host, finished.Objects.ContinueButton);
         var daily = menus.Get<DailyBonusMenu>();
@@ -160,6 +163,23 @@ public static class PlayThrough
             return true;
         }
         return false;
+    }
+
+    /// <summary>The bonus board: its free turns on the first tiles face down, then continue without a video for more.</summary>
+    static bool PlayBoard(HeadlessHost host, BonusBoardMenu board)
+    {
+        var parts = board.Objects;
+        if (board.TurnsLeft > 0)
+            for (int i = 0; i < BonusBoardMenu.Tiles; i++)
+                if (!board.IsTileRevealed(i))
+                {
+                    Tap(host, parts.Tiles[i].Root);
+                    return true;
+                }
+        var next = parts.Continue2Button.ActiveSelf ? parts.Continue2Button : parts.ContinueButton;
+        if (!next.ActiveInHierarchy) return false;
+        Tap(host, next);
+        return true;
     }
 
     /// <summary>Taps a button once it has slid in.</summary>

@@ -259,11 +259,15 @@ public sealed class RunFlow : Component
         Session.GetRoom()?.SetActive(false);
     }
 
-    /// <summary>The store review prompt at the continue after a prepared request; true when it launched.</summary>
+    /// <summary>
+    /// The store review prompt at the continue after a prepared request; true when it launched. Only one store
+    /// decides by the room event index; everywhere else (the desktop too) a ticket prepared at the finish is used.
+    /// </summary>
     bool LaunchReviewIfDue()
     {
-        bool due = OperatingSystem.IsAndroid() ? reviewManagerHelper.IsReviewFlowAvailable()
-            : OperatingSystem.IsIOS() && Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId()) is 31 or 61 or 91;
+        bool due = OperatingSystem.IsIOS()
+            ? Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId()) is 31 or 61 or 91
+            : reviewManagerHelper.IsReviewFlowAvailable();
         if (!due) return false;
         Log.Info("LaunchReviewFlow");
         reviewManagerHelper.LaunchReviewFlow();

@@ -20,7 +20,7 @@ public sealed class DailyBonusMenu : SubMenu
     const int DarkTileEvery = 5;
     /// <summary>The list scrolls to the claimable tile's row once the first rows no longer show it.</summary>
     public const int Columns = 3, RowsShownAtTop = 3;
-    public const float RowHeight = 164f;
+    public const float RowHeight = 176f;
 
     /// <summary>One tile of the ladder.</summary>
     public sealed class Tile

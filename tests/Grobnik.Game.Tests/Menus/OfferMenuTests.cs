@@ -19,10 +19,7 @@ public class OfferMenuTests : SavedProgressTest
         Prefs.SaveSolvedRoomEventIndex(1, indexBefore);
         Prefs.SaveCoins(coins);
         rig = GameSceneRig.Build(Prefs, 3, ads: ads, roomJson: roomJson);
-        rig.PastFirstTapDelay();
-        rig.Tap(rig.PlayButton);
-        rig.Until(() => rig.Game.IsGameRunning(), "the run is running");
-        rig.Session.OnRoomFinished();
+        rig.PlayAndFinish();
         rig.Until(() => rig.Menus.All.Any(m => m is OfferMenu { IsShown: true }) || rig.Menu<RoomFinishedMenu>().Root.ActiveSelf,
             "something opens over the finished room", 180);
         return rig;
@@ -132,8 +129,7 @@ public class OfferMenuTests : SavedProgressTest
         Assert.True(offer.IsClosing);
         Assert.True(rig.Menu<RoomFinishedMenu>().Root.ActiveSelf);
 
-        rig.Until(() => rig.Menu<RoomFinishedMenu>().Objects.ContinueButton.GetComponent<SmoothTranslator>() == null, "continue has slid in", 300);
-        rig.Tap(rig.Menu<RoomFinishedMenu>().Objects.ContinueButton);
+        rig.TapWhenIn(rig.Menu<RoomFinishedMenu>().Objects.ContinueButton);
         rig.Step();
         Assert.NotSame(monster, rig.Session.GetPlayer());
         Assert.Equal(Monster.Type.Party, rig.Session.GetPlayerMonsterType());
