@@ -57,6 +57,23 @@ public class OfferMenuTests : SavedProgressTest
         }
     }
 
+    [Fact]
+    public void Each_show_rebuilds_the_preview_where_the_last_one_stood_and_drops_the_last_one()
+    {
+        Finish(2);
+        var offer = rig.Menu<SkinOfferMenu>();
+        var first = offer.SkinPreview!;
+        var pose = (first.Transform.LocalPosition, first.Transform.LocalEulerAngles.Y, first.Transform.LocalScale.X);
+        offer.ShowMenuSkinOffer(Monster.Type.Punk);
+        var second = offer.SkinPreview!;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(Monster.GetPrefabName(Monster.Type.Punk), second.Name);
+        Assert.Equal(pose, (second.Transform.LocalPosition, second.Transform.LocalEulerAngles.Y, second.Transform.LocalScale.X));
+        Assert.Equal(1f, second.Transform.LocalScale.Y);
+        Assert.Equal(GameLayers.SkinOfferPreview, second.Layer);
+    }
+
     [Theory]
     [InlineData(5, false)]
     [InlineData(2, true)]
