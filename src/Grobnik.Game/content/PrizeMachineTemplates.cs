@@ -114,7 +114,7 @@ static class PrizeMachineTemplates
         machine.balls = balls;
         machine.collectionTrayForce = tray;
         machine.ball = prize;
-        machine.ballDestinationPosition = new Vector3(0.3f, 2.5f, -4.6f);
+        machine.ballDestinationPosition = new Vector3(0.3f, 2.6f, -3.2f);
         machine.ballTargetScale = new Vector3(3f);
         return cam;
     }
@@ -142,12 +142,14 @@ static class PrizeMachineTemplates
         return ball;
     }
 
-    /// <summary>The big question mark over the dome, bobbing, turned to the machine's camera.</summary>
+    /// <summary>The big question mark beside the dome, bobbing, turned to the machine's camera.</summary>
     static void QuestionMark(SceneObject root)
     {
         var mark = root.Scene.CreateObject("Mark", root.Transform);
-        mark.Transform.LocalPosition = MachinePosition + new Vector3(0f, 4.2f, -0.6f);
-        mark.Transform.LocalScale = new Vector3(1.6f);
+        mark.Transform.LocalPosition = MachinePosition + new Vector3(1.55f, 3.1f, -0.6f);
+        // a mark's face looks along its +z; the machine's camera looks from -z
+        mark.Transform.LocalEulerAngles = new Vector3(0, 180f, -12f);
+        mark.Transform.LocalScale = new Vector3(1.4f);
         AttachmentTemplates.QuestionMarkShape(mark);
         var bob = mark.AddComponent<BouncyPositionY>();
         bob.intensity = 0.08f;
