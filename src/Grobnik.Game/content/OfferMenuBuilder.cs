@@ -28,9 +28,7 @@ static class OfferMenuBuilder
     static void TrailOffer(GameScene.SceneParts parts, Transform canvas)
     {
         var scene = parts.Scene;
-        var (root, content) = OutcomeMenuBuilder.MenuRoot(scene, "MenuOffer", canvas, Dim, 0.7f);
-        var menu = parts.AddMenu<TrailOfferMenu>(root.GameObject);
-        var (area, plate) = Area(scene, content, "OfferArea", UiStyle.Blue.Base);
+        var (root, content, menu, area, plate) = Root<TrailOfferMenu>(parts, canvas, "MenuOffer", "OfferArea", UiStyle.Blue.Base);
         var icon = Icon(scene, plate, "Icon", UiIcons.Footprints, 190, new Vector2(0, 6));
         var common = Common(scene, content, "NEW TRAIL!", area, UiStyle.Yellow, "FREE", menu.OnMenuOfferClaimButtonTapped, menu.OnContinueButtonTapped);
         // the trail's title rests left of centre, with footprints beside it
@@ -44,9 +42,7 @@ static class OfferMenuBuilder
     static void SkinOffer(GameScene.SceneParts parts, Transform canvas)
     {
         var scene = parts.Scene;
-        var (root, content) = OutcomeMenuBuilder.MenuRoot(scene, "MenuSkinOffer", canvas, Dim, 0.7f);
-        var menu = parts.AddMenu<SkinOfferMenu>(root.GameObject);
-        var (area, plate) = Area(scene, content, "OfferArea", UiStyle.Pink.Base);
+        var (root, content, menu, area, plate) = Root<SkinOfferMenu>(parts, canvas, "MenuSkinOffer", "OfferArea", UiStyle.Pink.Base);
         var (stage, placeholder) = Preview(scene, plate, SkinOfferStagePosition, GameLayers.SkinOfferPreview, "SkinOfferPreviewStage");
         var common = Common(scene, content, "FREE SKIN!", area, UiStyle.Yellow, "FREE", menu.OnMenuSkinOfferClaimButtonTapped, menu.OnContinueButtonTapped);
         menu.SetPreview(stage, placeholder);
@@ -58,9 +54,7 @@ static class OfferMenuBuilder
     static void SkinSale(GameScene.SceneParts parts, Transform canvas)
     {
         var scene = parts.Scene;
-        var (root, content) = OutcomeMenuBuilder.MenuRoot(scene, "MenuSkinSale", canvas, Dim, 0.7f);
-        var menu = parts.AddMenu<SkinSaleMenu>(root.GameObject);
-        var (area, plate) = Area(scene, content, "SaleArea", UiStyle.Orange.Base);
+        var (root, content, menu, area, plate) = Root<SkinSaleMenu>(parts, canvas, "MenuSkinSale", "SaleArea", UiStyle.Orange.Base);
         var (stage, placeholder) = Preview(scene, plate, SkinSaleStagePosition, GameLayers.SkinSalePreview, "SkinSalePreviewStage");
 
         // the old price struck through, and the sale price beside it
@@ -84,6 +78,16 @@ static class OfferMenuBuilder
         menu.SetParts(common);
         menu.DefaultFocusButton = common.ClaimButton;
         root.GameObject.SetActive(false);
+    }
+
+    /// <summary>A presentation's root over the dimmed room, its menu registered, and its area with the plate's face.</summary>
+    static (RectTransform root, RectTransform content, T menu, RectTransform area, RectTransform plate) Root<T>(GameScene.SceneParts parts,
+        Transform canvas, string name, string areaName, Color plateColour) where T : OfferMenu, new()
+    {
+        var (root, content) = OutcomeMenuBuilder.MenuRoot(parts.Scene, name, canvas, Dim, 0.7f);
+        var menu = parts.AddMenu<T>(root.GameObject);
+        var (area, plate) = Area(parts.Scene, content, areaName, plateColour);
+        return (root, content, menu, area, plate);
     }
 
     /// <summary>The rounded plate the item stands on, with slow rays behind it: the part that moves and the plate's face.</summary>
