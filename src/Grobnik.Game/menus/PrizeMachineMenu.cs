@@ -20,7 +20,7 @@ public sealed class PrizeMachineMenu : Menu
 
     public bool IsShown => Machine != null;
 
-    protected internal override bool HoldsFocus => Machine is { IsResultShown: true };
+    protected internal override bool HoldsFocus => IsShown;
     protected internal override bool SharesFocusWithStatusBar => true;
 
     /// <summary>The skin select menu's random unlock: the machine in its place, its camera instead of the room's.</summary>
@@ -77,10 +77,10 @@ public sealed class PrizeMachineMenu : Menu
         Context.Flow.ShowAdIfAppropriate();
     }
 
-    /// <summary>The reveal: the price is taken now, and the status bar shows it.</summary>
+    /// <summary>The reveal: the price of a play that gave a skin is taken now, and the status bar shows it.</summary>
     void OnSkinRevealed()
     {
-        if (!Context.Wallet.TrySpendDiamonds(PrizeMachineSchedule.PlayDiamonds))
+        if (Machine?.Revealed != null && !Context.Wallet.TrySpendDiamonds(PrizeMachineSchedule.PlayDiamonds))
             Log.Warn("the prize machine's price could not be taken at the reveal");
         Menus.StatusBar.Show(true);
         DefaultFocusButton = Machine?.closeButton;
