@@ -140,8 +140,17 @@ static class RoomCommands
         try
         {
             string? room = File.Exists(path) ? RoomFileText.Read(path, out _) : null;
-            string? into = room != null && room.Contains("\"children\"", StringComparison.Ordinal) ? RoomSolutionText.Replace(room, solution) : null;
-            File.WriteAllText(path, into ?? RoomSolutionText.Format(solution) + "\n");
+            bool isRoom = room != null && room.Contains("\"children\"", StringComparison.Ordinal);
+            string? into = isRoom ? RoomSolutionText.Replace(room!, solution) : null;
+            if (isRoom && into == null)
+            {
+                stderr.WriteLine($"grobnik: {path}: a room file whose solution list could not be found; nothing written");
+                return false;
+            }
+            // written beside it and moved over it, so that a room file is never left half written
+            string temporary = path + ".writing";
+            File.WriteAllText(temporary, into ?? RoomSolutionText.Format(solution) + "\n");
+            File.Move(temporary, path, overwrite: true);
             stdout.WriteLine(into != null ? $"solution written into the room file {path}" : $"solution written to {path}");
             return true;
         }
