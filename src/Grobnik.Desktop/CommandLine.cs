@@ -37,6 +37,8 @@ public sealed record DesktopOptions
     /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
     public bool Trace { get; init; }
     public bool Bench { get; init; }
+    /// <summary>The words after --bench that pick what it measures ("room 10", "motion"); read by the bench.</summary>
+    public IReadOnlyList<string> BenchArgs { get; init; } = [];
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -60,7 +62,7 @@ public static class CommandLine
         usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
                        [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
                        [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
-                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--trace] [--bench] [--demo]
+                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--trace] [--bench [WHAT]] [--demo]
                        [--help] [--version]
 
           --windowed         open in a window (the default)
@@ -83,7 +85,8 @@ public static class CommandLine
           --fail-last-room   with --play-through: the last room fails, as if a laser hit the player
           --trace            with --replay or --play-through: print a hash of every body's pose every
                              50 fixed steps, to check that a change moves nothing differently
-          --bench            measure drawing speed against a plain raylib loop and print the figures
+          --bench [WHAT]     measure and print figures: drawing against a plain raylib loop, or
+                             room N (also --bench --room N), motion, alloc
           --demo             show the rendering demo room instead of the game
           --help             show this help
           --version          show the version
@@ -250,9 +253,13 @@ public static class CommandLine
                     o = o with { Headless = true };
                     break;
                 case "--bench":
+                {
                     if (!Flag(out error)) return null;
-                    o = o with { Bench = true };
+                    var words = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) words.Add(args[++i]);
+                    o = o with { Bench = true, BenchArgs = words };
                     break;
+                }
                 case "--demo":
                     if (!Flag(out error)) return null;
                     o = o with { Demo = true };
