@@ -150,7 +150,7 @@ public sealed class DesktopHost
     public static void DrawFrame(SceneGraph scene, Renderer renderer, UiRenderer ui, in ViewLayout layout)
     {
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
-        renderer.BeginFrame();
+        renderer.BeginFrame(scene);
         var previews = renderer.Cameras(scene, previewsOnly: true);
         for (int i = 0; i < previews.Count; i++)
         {

@@ -24,7 +24,7 @@ public class RenderQueueTests
         return obj.AddComponent<MeshRenderer>().Set(BuiltinMesh.Sphere(0.5f), new Material(name) { Transparent = transparent });
     }
 
-    static string[] Names(List<DrawItem> items) => items.Select(i => i.Renderer.Name).ToArray();
+    static string[] Names(List<DrawItem> items) => items.Select(i => i.Renderer!.Name).ToArray();
 
     [Fact]
     public void Opaque_surfaces_come_near_to_far_and_transparent_ones_far_to_near()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Grobnik.Engine.Rendering;
 
 namespace Grobnik.Desktop.Benchmarks;
@@ -15,6 +16,8 @@ static class RoomBench
     const int Rounds = 6;
     const int Warmup = 120;
     const double LongFrameMs = 33;
+    /// <summary>Frames after a room is built that are left out of the allocation figure: the new room's first frames.</summary>
+    const int LoadFrames = 3;
 
     public static int Run(DesktopOptions options, string room)
     {
@@ -31,15 +34,20 @@ static class RoomBench
         var gameTimes = new List<double>(GameFrames);
         var plainTimes = new List<double>(PlainFrames);
         long allocated = 0, drawCalls = 0;
-        int collections = GC.CollectionCount(0);
+        int collections = GC.CollectionCount(0), counted = 0, sinceLoad = 0;
+        var phases = new Phases();
         for (int round = 0; round < Rounds && !window.Closed; round++)
         {
             for (int i = 0; i < GameFrames / Rounds; i++)
             {
-                if (run.NeedsRestart) run.Restart();
+                if (run.NeedsRestart) { run.Restart(); sinceLoad = 0; }
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                gameTimes.Add(GameFrame(window, run));
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                gameTimes.Add(GameFrame(window, run, phases));
+                if (++sinceLoad > LoadFrames)
+                {
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    counted++;
+                }
                 drawCalls += window.Renderer.DrawCalls;
             }
             for (int i = 0; i < PlainFrames / Rounds; i++) plainTimes.Add(plain.Frame(window.Renderer));
@@ -49,7 +57,9 @@ static class RoomBench
         var bare = FrameStats.Of(plainTimes);
         Console.WriteLine($"room {name}: {drawCalls / (double)gameTimes.Count:F0} draw calls per frame (the plain loop {plain.DrawCalls}), " +
                           $"{run.Scene.ComponentCount} components, {run.Runs} runs");
-        Console.WriteLine($"room {name}: {allocated / (double)gameTimes.Count:F0} bytes allocated per frame, " +
+        Console.WriteLine($"room {name}: per frame {phases.Scene / phases.Frames:F2} ms in the scene, {phases.Drawing / phases.Frames:F2} ms " +
+                          $"handing the drawing to GL, {phases.Showing / phases.Frames:F2} ms until it is shown");
+        Console.WriteLine($"room {name}: {allocated / (double)Math.Max(1, counted):F0} bytes allocated per frame (room loads left out), " +
                           $"{GC.CollectionCount(0) - collections} collections, {FrameStats.CountOver(gameTimes, LongFrameMs)} frames over " +
                           $"{LongFrameMs:F0} ms (worst {game.Max:F1} ms)");
         Console.WriteLine($"plain raylib: median {bare.Median:F2} ms, p95 {bare.P95:F2} ms, p99 {bare.P99:F2} ms, fps {bare.Fps:F0}");
@@ -58,11 +68,31 @@ static class RoomBench
         return 0;
     }
 
-    static double GameFrame(BenchWindow window, RoomRun run)
+    /// <summary>Where a game frame's time goes, summed over the frames: the scene's frame, handing the drawing to GL, showing it.</summary>
+    sealed class Phases
+    {
+        public double Scene, Drawing, Showing;
+        public int Frames;
+    }
+
+    static double GameFrame(BenchWindow window, RoomRun run, Phases? phases = null)
     {
         long start = Stopwatch.GetTimestamp();
         run.Step();
-        window.Draw(run.Scene);
-        return BenchWindow.Milliseconds(start);
+        long stepped = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        DesktopHost.DrawFrame(run.Scene, window.Renderer, window.Ui, window.Layout);
+        Rlgl.DrawRenderBatchActive();
+        long drawn = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long shown = Stopwatch.GetTimestamp();
+        if (phases != null)
+        {
+            phases.Scene += Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
+            phases.Drawing += Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds;
+            phases.Showing += Stopwatch.GetElapsedTime(drawn, shown).TotalMilliseconds;
+            phases.Frames++;
+        }
+        return Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds;
     }
 }

@@ -8,7 +8,8 @@ namespace Grobnik.Desktop.Rendering;
 /// <summary>One submesh to draw with its material at a world matrix; depth is the distance along the view.</summary>
 public struct DrawItem
 {
-    public MeshRenderer Renderer;
+    /// <summary>The renderer it comes from; null for a static batch and the host's own meshes.</summary>
+    public MeshRenderer? Renderer;
     public Mesh Mesh;
     public int Submesh;
     public Material Material;
@@ -18,8 +19,9 @@ public struct DrawItem
 
 /// <summary>
 /// What one camera sees this frame: opaque surfaces near to far, transparent ones far to near, the
-/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. Reused every
-/// frame, so it allocates nothing once its lists have grown.
+/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. Renderers merged
+/// into <see cref="Batches"/> come as their batches. Reused every frame, so it allocates nothing once its
+/// lists have grown.
 /// </summary>
 public sealed class RenderQueue
 {
@@ -28,6 +30,8 @@ public sealed class RenderQueue
     public readonly List<MeshRenderer> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
+    /// <summary>The static batches drawn in place of their members; none when null.</summary>
+    public StaticBatches? Batches { get; set; }
 
     Matrix4x4 view;
     float tanX, tanY, secX, secY, near, far;
@@ -61,6 +65,7 @@ public sealed class RenderQueue
 
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        if (Batches != null) AddBatches(Batches.Batches);
 
         Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -97,6 +102,7 @@ public sealed class RenderQueue
         var mesh = r.Mesh;
         if (r.CastsBlobShadow) ShadowCasters.Add(r);
         if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
+        if (Batches != null && Batches.Covers(r)) return;
         var world = r.Transform.LocalToWorldMatrix;
         var bounds = mesh.Bounds.Transformed(world);
         var c = Vector3.Transform(bounds.Center, view);
@@ -113,6 +119,21 @@ public sealed class RenderQueue
                 Transparent.Add(item);
             }
             else Opaque.Add(item);
+        }
+    }
+
+    void AddBatches(IReadOnlyList<StaticBatches.Batch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || b.Mesh.VertexCount == 0) continue;
+            var bounds = b.Mesh.Bounds;
+            var c = Vector3.Transform(bounds.Center, view);
+            float radius = bounds.Extents.Length();
+            if (!Visible(c, radius)) continue;
+            // ordered by its far side: a batch holds the floor, the farthest surface, and comes after what stands on it
+            Opaque.Add(new DrawItem { Mesh = b.Mesh, Submesh = 0, Material = b.Material, World = Matrix4x4.Identity, Depth = c.Z + radius });
         }
     }
 

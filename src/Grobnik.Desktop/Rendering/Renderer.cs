@@ -27,6 +27,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures;
     readonly RenderQueue queue = new();
+    readonly StaticBatches batches = new();
     readonly EngineMesh shadowQuad = EngineMesh.Builtin(BuiltinMesh.Plane());
     readonly EngineMaterial shadowMaterial;
     readonly EngineMaterial lineMaterial = new("line") { Unlit = true, VertexColors = true, DoubleSided = true, Transparent = true };
@@ -136,11 +137,13 @@ public sealed unsafe class Renderer : IDisposable
         return t;
     }
 
-    /// <summary>Once per frame, before any camera is drawn.</summary>
-    public void BeginFrame()
+    /// <summary>Once per frame, before any camera is drawn: the static batches are brought up to date.</summary>
+    public void BeginFrame(SceneGraph scene)
     {
         frame++;
         DrawCalls = 0;
+        batches.Update(scene);
+        queue.Batches = batches;
         meshes.BeginFrame();
         if (frame % 120 == 0) { SweepLines(); SweepParticles(); }
     }
