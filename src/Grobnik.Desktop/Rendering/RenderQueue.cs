@@ -17,9 +17,13 @@ public struct DrawItem
     public float Depth;
 }
 
+/// <summary>A renderer that casts a blob shadow, at its drawn position.</summary>
+public readonly record struct ShadowCaster(MeshRenderer Renderer, Vector3 Position);
+
 /// <summary>
 /// What one camera sees this frame: opaque surfaces near to far, transparent ones far to near, the
-/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. Renderers merged
+/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. What moves in fixed
+/// steps is placed at its smoothed pose (<see cref="MotionInterpolation"/>). Renderers merged
 /// into <see cref="Batches"/> come as their batches. Reused every frame, so it allocates nothing once its
 /// lists have grown.
 /// </summary>
@@ -27,14 +31,16 @@ public sealed class RenderQueue
 {
     public readonly List<DrawItem> Opaque = new();
     public readonly List<DrawItem> Transparent = new();
-    public readonly List<MeshRenderer> ShadowCasters = new();
+    public readonly List<ShadowCaster> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
     /// <summary>The static batches drawn in place of their members; none when null.</summary>
     public StaticBatches? Batches { get; set; }
+    /// <summary>Draws moving things between their last two fixed steps; off, at their poses as they are.</summary>
+    public bool Interpolate { get; set; } = true;
 
     Matrix4x4 view;
-    float tanX, tanY, secX, secY, near, far;
+    float tanX, tanY, secX, secY, near, far, alpha;
     bool ortho;
     int mask;
 
@@ -47,6 +53,7 @@ public sealed class RenderQueue
         Particles.Clear();
         view = camera.ViewMatrix;
         mask = camera.CullingMask;
+        alpha = scene.Motion.Alpha;
         near = camera.NearClip;
         far = camera.FarClip;
         ortho = camera.Orthographic;
@@ -64,17 +71,33 @@ public sealed class RenderQueue
         secY = MathF.Sqrt(1 + tanY * tanY);
 
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, Matrix4x4.Identity);
         if (Batches != null) AddBatches(Batches.Batches);
 
         Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    void Walk(Transform t)
+    // a moving transform's correction holds for everything below it, until one below moves on its own
+    void Walk(Transform t, bool corrected, in Matrix4x4 correction)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (t.IsInterpolated && Interpolate)
+        {
+            if (MotionInterpolation.TryGetCorrection(t, alpha, out var own))
+            {
+                WalkHere(t, true, own);
+                return;
+            }
+            corrected = false;
+        }
+        WalkHere(t, corrected, correction);
+    }
+
+    void WalkHere(Transform t, bool corrected, in Matrix4x4 correction)
+    {
+        var obj = t.GameObject;
         if ((mask & (1 << obj.Layer)) != 0)
         {
             var components = obj.Components;
@@ -83,7 +106,7 @@ public sealed class RenderQueue
                 switch (components[i])
                 {
                     case MeshRenderer r when r.IsActiveAndEnabled:
-                        Add(r);
+                        Add(r, corrected, correction);
                         break;
                     case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount >= 2:
                         Lines.Add(l);
@@ -94,16 +117,17 @@ public sealed class RenderQueue
                 }
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), corrected, correction);
     }
 
-    void Add(MeshRenderer r)
+    void Add(MeshRenderer r, bool corrected, in Matrix4x4 correction)
     {
         var mesh = r.Mesh;
-        if (r.CastsBlobShadow) ShadowCasters.Add(r);
+        var world = r.Transform.LocalToWorldMatrix;
+        if (corrected) world *= correction;
+        if (r.CastsBlobShadow) ShadowCasters.Add(new ShadowCaster(r, world.Translation));
         if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
         if (Batches != null && Batches.Covers(r)) return;
-        var world = r.Transform.LocalToWorldMatrix;
         var bounds = mesh.Bounds.Transformed(world);
         var c = Vector3.Transform(bounds.Center, view);
         float radius = bounds.Extents.Length();

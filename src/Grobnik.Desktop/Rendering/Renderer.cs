@@ -48,6 +48,8 @@ public sealed unsafe class Renderer : IDisposable
     bool cacheValid;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Draws what moves in fixed steps between its last two poses (on by default).</summary>
+    public bool InterpolateMotion { get => queue.Interpolate; set => queue.Interpolate = value; }
 
     public Renderer(string assetsDir)
     {
@@ -284,8 +286,7 @@ public sealed unsafe class Renderer : IDisposable
         float floor = settings.ShadowFloorHeight;
         for (int i = 0; i < queue.ShadowCasters.Count; i++)
         {
-            var r = queue.ShadowCasters[i];
-            var p = r.Transform.Position;
+            var (r, p) = queue.ShadowCasters[i];
             float height = p.Y - floor;
             if (height < -0.25f) continue;
             float fade = Math.Clamp(1 - MathF.Max(0, height) / MathF.Max(0.01f, settings.ShadowFadeHeight), 0, 1);
