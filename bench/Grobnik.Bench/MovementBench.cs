@@ -97,9 +97,8 @@ static class MovementBench
     /// <summary>A bare room with a wide floor, adopted by the controller, and a run past its start delay.</summary>
     static Rig Build()
     {
-        InputManager.Reset();
-        Preferences.Store = new MemoryKeyValueStore();
         var scene = new Scene();
+        var services = GameServices.Install(scene, Preferences.InMemory());
         GameLayers.Define();
         MonsterTemplates.Register(scene.Templates);
         PhysicsWorld.Attach(scene);
@@ -114,10 +113,14 @@ static class MovementBench
             floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
         });
         GameScript? game = null;
-        scene.Build("Game", root => game = root.AddComponent<GameScript>());
+        scene.Build("Game", root =>
+        {
+            game = root.AddComponent<GameScript>();
+            RoomSession.AddTo(root, services);
+        });
         host.Step();
         game!.StartGame();
-        host.Step(GameScript.StartDelaySteps * 2);
-        return new Rig { Scene = scene, Host = host, Monster = game.GetPlayerWobbleMonster()! };
+        host.Step(RoomSession.StartDelaySteps * 2);
+        return new Rig { Scene = scene, Host = host, Monster = game.Session.GetPlayerWobbleMonster()! };
     }
 }

@@ -7,8 +7,10 @@ switch (mode)
     case "physics": PhysicsBench.Run(); return 0;
     case "movement": return MovementBench.Run(args[1..]);
     case "sounds": return SoundTool.Run(args[1..]);
+    case "sound": return SoundBench.Run(args[1..]);
+    case "sound-start": return SoundBench.Start(args[1..]);
     case "sight": return SightBench.Run(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sounds DIR, sight [ROOM]");
+        Console.Error.WriteLine("usage: Grobnik.Bench <mode>\nmodes: engine, physics, movement, sound, sounds DIR, sight [ROOM]");
         return 2;
 }

@@ -38,7 +38,7 @@ static class SightBench
         double whole = Mean(onTimes) - Mean(offTimes);
         Console.WriteLine($"frame with cones: mean {Mean(onTimes):F4} ms, without: {Mean(offTimes):F4} ms, difference {whole:F4} ms");
         Console.WriteLine($"allocations per frame: {onBytes / Steps} bytes with cones, {offBytes / Steps} without");
-        if (on.play.Game.IsRoomFinished())
+        if (on.play.Session.IsRoomFinished())
             Console.WriteLine("warning: the run ended during the bench; the cones stopped drawing");
 
         // the cones' own work, in the run without them, where it cannot end the run
@@ -83,9 +83,9 @@ static class SightBench
         var play = RoomPlayScene.Create(room.ToString(CultureInfo.InvariantCulture), seed: 1, logOutcome: false);
         var host = new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime);
         // past the start delay, the sleepers asleep and the cones awake
-        host.Step(GameScript.StartDelaySteps + 5);
+        host.Step(RoomSession.StartDelaySteps + 5);
         if (!conesOn)
-            foreach (var m in play.Game.GetAllWobbleMonster()) m.SetSightConeActive(false);
+            foreach (var m in play.Session.GetAllWobbleMonster()) m.SetSightConeActive(false);
         return (play, host);
     }
 
@@ -93,7 +93,7 @@ static class SightBench
     static List<FieldOfView> Cones(RoomPlayScene play)
     {
         var cones = new List<FieldOfView>();
-        foreach (var m in play.Game.GetAllWobbleMonster())
+        foreach (var m in play.Session.GetAllWobbleMonster())
             if (m.SightConeFieldOfView is { } fov && m.aiState != WobbleMonster.AIState.Sleeping) cones.Add(fov);
         return cones;
     }

@@ -22,7 +22,7 @@ static class SoundTool
         string dir = args[0];
         Directory.CreateDirectory(dir);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"{"sound",-30} {"sec",6} {"peak",6} {"rms dB",7} {"centroid",9} {"seam",6} {"ms",6}");
+        Console.WriteLine($"{"sound",-30} {"sec",6} {"peak",6} {"rms dB",7} {"centroid",9} {"dc %",6} {"seam",6} {"ms",6}");
         double total = 0;
         foreach (var path in SoundClips.Paths)
         {
@@ -30,21 +30,24 @@ static class SoundTool
             var clip = SoundClips.Get(path)!;
             double ms = watch.Elapsed.TotalMilliseconds;
             total += ms;
-            var s = clip.Samples;
+            var s = new float[clip.Samples.Length];
+            for (int i = 0; i < s.Length; i++) s[i] = clip.Sample(i);
             float peak = 0;
-            double sum = 0;
+            double sum = 0, mean = 0;
             foreach (var x in s)
             {
                 peak = MathF.Max(peak, MathF.Abs(x));
                 sum += x * x;
+                mean += x;
             }
+            mean /= s.Length;
             double rmsDb = 20 * Math.Log10(Math.Sqrt(sum / s.Length) + 1e-12);
             string seam = SoundClips.IsLoop(path) ? MathF.Abs(s[^1] - s[0]).ToString("0.000", inv) : "-";
             string name = Engine.Scene.TemplateRegistry.NameOf(path);
             WriteWav(Path.Combine(dir, name + ".wav"), clip);
             WriteSpectrogram(Path.Combine(dir, name + ".png"), s, clip.SampleRate);
-            Console.WriteLine(string.Format(inv, "{0,-30} {1,6:0.00} {2,6:0.00} {3,7:0.0} {4,9:0} {5,6} {6,6:0.0}",
-                name, clip.Length, peak, rmsDb, Centroid(s, clip.SampleRate), seam, ms));
+            Console.WriteLine(string.Format(inv, "{0,-30} {1,6:0.00} {2,6:0.00} {3,7:0.0} {4,9:0} {5,6:0.00} {6,6} {7,6:0.0}",
+                name, clip.Length, peak, rmsDb, Centroid(s, clip.SampleRate), 100 * mean, seam, ms));
         }
         Console.WriteLine(string.Format(inv, "made {0} sounds in {1:0} ms", SoundClips.Paths.Count(), total));
         return 0;
@@ -52,7 +55,7 @@ static class SoundTool
 
 
     // The magnitude-weighted mean frequency over frames of 2048 samples.
-    static double Centroid(float[] s, int rate)
+    internal static double Centroid(float[] s, int rate)
     {
         const int n = 2048;
         var re = new double[n];
@@ -184,6 +187,6 @@ static class SoundTool
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)clip.Channels);
         w.Write(clip.SampleRate); w.Write(clip.SampleRate * clip.Channels * 2); w.Write((short)(clip.Channels * 2)); w.Write((short)16);
         w.Write("data"u8); w.Write(bytes);
-        foreach (var x in clip.Samples) w.Write((short)Math.Round(Math.Clamp(x, -1f, 1f) * 32767));
+        foreach (var x in clip.Samples) w.Write(x);
     }
 }

@@ -1,52 +1,17 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Grobnik.Desktop;
 
-public enum WindowMode { Default, Windowed, Fullscreen }
-
-public enum AdsMode { Normal, Skip, Offline }
-
-/// <summary>What the command line asked for.</summary>
-public sealed record DesktopOptions
-{
-    public WindowMode Window { get; init; }
-    public int Width { get; init; } = CommandLine.DefaultWidth;
-    public int Height { get; init; } = CommandLine.DefaultHeight;
-    public bool SizeGiven { get; init; }
-    public string? DataDir { get; init; }
-    /// <summary>A room number or a room file; parsed and passed on.</summary>
-    public string? Room { get; init; }
-    /// <summary>Replay the room's recorded solution (or the one in <see cref="ReplayFile"/>) and report the outcome.</summary>
-    public bool Replay { get; init; }
-    public string? ReplayFile { get; init; }
-    public string? Screenshot { get; init; }
-    /// <summary>Frames to draw before quitting; null runs until the window closes.</summary>
-    public int? Frames { get; init; }
-    public bool Headless { get; init; }
-    public int? Seed { get; init; }
-    /// <summary>Developer setting: play starts at this room instead of the saved one (debug builds).</summary>
-    public int? StartRoom { get; init; }
-    /// <summary>Developer setting: analytics on or off (debug builds; release builds always track).</summary>
-    public bool? Analytics { get; init; }
-    /// <summary>The local ad network's mode: normal, skip (every video pays at once) or offline (nothing ready).</summary>
-    public AdsMode Ads { get; init; }
-    /// <summary>With --headless: play this many rooms from the main menu with their recorded solutions.</summary>
-    public int? PlayThrough { get; init; }
-    /// <summary>With --play-through: the last room fails (as a laser's hit fails it) instead of finishing.</summary>
-    public bool FailLastRoom { get; init; }
-    /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
-    public bool Trace { get; init; }
-    public bool Bench { get; init; }
-    /// <summary>The words after --bench that pick what it measures ("room 10", "motion"); read by the bench.</summary>
-    public IReadOnlyList<string> BenchArgs { get; init; } = [];
-    /// <summary>Shows the rendering demo room instead of the game.</summary>
-    public bool Demo { get; init; }
-    public bool Help { get; init; }
-    public bool Version { get; init; }
-}
-
-/// <summary>Parses the desktop command line; a mistake comes back as a message for the user.</summary>
-public static class CommandLine
+/// <summary>
+/// The desktop command line, declared once: each option is one <see cref="Add{T}"/> line that gives its
+/// name, its value's form, its help and where it goes in <see cref="DesktopOptions"/>; the checks between
+/// options follow. Parsing, the errors and the help text all come from this declaration.
+/// </summary>
+public sealed partial class CommandLine
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -57,263 +22,197 @@ public static class CommandLine
     public const int MaxSize = 16384;
     public const int MinSize = 64;
 
-    public const string Usage =
-        """
-        usage: grobnik [--windowed | --fullscreen] [--size WxH] [--data-dir DIR]
-                       [--room N|FILE [--replay [FILE]]] [--screenshot PNG [--frames N]]
-                       [--headless [--frames N]] [--seed N] [--start-room N] [--analytics on|off]
-                       [--ads skip|offline] [--play-through N [--fail-last-room]] [--trace] [--bench [WHAT]] [--demo]
-                       [--help] [--version]
+    const string Keys = "keys: Esc back, F11 fullscreen, F12 screenshot";
 
-          --windowed         open in a window (the default)
-          --fullscreen       fill the screen
-          --size WxH         window size in pixels (default 540x960)
-          --data-dir DIR     where saved progress is kept
-          --room N|FILE      play room N, or the room in a room file, at once with a fixed camera
-          --replay [FILE]    with --headless and --room: replay the room's recorded solution (or the one
-                             in FILE) and print the outcome; exit status 0 only when the room was finished
-          --screenshot PNG   draw some frames, save the last one as PNG and quit
-          --frames N         frames to draw before quitting (30 with --screenshot)
-          --headless         no window: run the game loop with a fixed frame time (600 frames unless --frames)
-          --seed N           seed of the game's random numbers
-          --start-room N     (debug builds) start at room N instead of the saved room
-          --analytics on|off (debug builds) record analytics events or not
-          --ads skip|offline every video pays at once, or no video is ever ready
-          --play-through N   with --headless: play N rooms from the main menu with their recorded
-                             solutions, tapping the real buttons, and print what was earned; with
-                             --screenshot the last room stops as it ends and the frames follow
-          --fail-last-room   with --play-through: the last room fails, as if a laser hit the player
-          --trace            with --replay or --play-through: print a hash of every body's pose every
-                             50 fixed steps, to check that a change moves nothing differently
-          --bench [WHAT]     measure and print figures: drawing against a plain raylib loop, or
-                             room N (also --bench --room N), motion, alloc
-          --demo             show the rendering demo room instead of the game
-          --help             show this help
-          --version          show the version
+    // a plain command rather than a root one, which would take its name from the running program
+    readonly Command root = new("grobnik", "Grobnik: steer a wobbling monster past the guards and steal the diamond.");
+    readonly List<Func<ParseResult, DesktopOptions, DesktopOptions>> binders = new();
+    readonly HelpOption help = new() { Description = "show this help" };
 
-        keys: Esc back, F11 fullscreen, F12 screenshot
-        """;
+    CommandLine()
+    {
+        if (help.Action is HelpAction action) action.MaxWidth = 100;
+        root.Options.Add(help);
+        Flag("--windowed", "open in a window (the default)", o => o with { Window = WindowMode.Windowed });
+        Flag("--fullscreen", "fill the screen", o => o with { Window = WindowMode.Fullscreen });
+        Add(Value<(int, int)>("--size", "WxH", "window size in pixels (default 540x960)", ParseSize), (o, v) => o with { Width = v.Item1, Height = v.Item2, SizeGiven = true });
+        Add(Value<string>("--data-dir", "DIR", "where saved progress is kept (else $GROBNIK_DATA_DIR, else $XDG_DATA_HOME/grobnik)", ParseFolder), (o, v) => o with { DataDir = v });
+        Add(Value<string>("--room", "N|FILE", "play room N (0 is the waiting room), or the room in a room file, at once with a fixed camera", ParseRoom), (o, v) => o with { Room = v });
+        Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --headless and --room: replay the room's recorded solution (or the one in FILE) and print the outcome; exit status 0 only when the room was finished", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
+        Add(Value<string>("--screenshot", "PNG", "draw some frames, save the last one as PNG and quit", ParseScreenshot), (o, v) => o with { Screenshot = v });
+        Add(Value("--frames", "N", "frames to draw before quitting (30 with --screenshot, 600 with --headless)", WholeNumber(1)), (o, v) => o with { Frames = v });
+        Flag("--headless", "no window: run the game loop with a fixed frame time", o => o with { Headless = true });
+        Add(Value("--seed", "N", "seed of the game's random numbers", WholeNumber(int.MinValue)), (o, v) => o with { Seed = v });
+        Add(Value("--start-room", "N", "(debug builds) start at room N instead of the saved room", WholeNumber(1, "a room number")), (o, v) => o with { StartRoom = v });
+        Add(Value("--analytics", "on|off", "(debug builds) record analytics events or not", OneOf<string?>(("on", "on"), ("off", "off"))), (o, v) => o with { Analytics = v == "on" });
+        Add(Value("--ads", "skip|offline", "every video pays at once, or no video is ever ready", OneOf(("skip", AdsMode.Skip), ("offline", AdsMode.Offline))), (o, v) => o with { Ads = v });
+        Add(Value("--play-through", "N", "with --headless: play N rooms from the main menu with their recorded solutions, tapping the real buttons, and print what was earned; with --screenshot the last room stops as it ends and the frames follow", WholeNumber(1, "a number of rooms")), (o, v) => o with { PlayThrough = v });
+        Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
+        Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
+        Add(new Option<string[]>("--bench") { HelpName = "WHAT", Arity = ArgumentArity.ZeroOrMore, AllowMultipleArgumentsPerToken = true, Description = "measure and print figures: drawing against a plain raylib loop, or room N (also --bench --room N), motion, alloc", CustomParser = ParseBench }, (o, v) => o with { Bench = true, BenchArgs = v });
+        Flag("--demo", "show the rendering demo room instead of the game", o => o with { Demo = true });
+        Flag("--version", "show the version", o => o with { Version = true });
+    }
+
+    /// <summary>The checks between options, in order; the first that fails is the error. given(name) tells whether an option was on the line.</summary>
+    static readonly (Func<DesktopOptions, Func<string, bool>, bool> Wrong, string Error)[] Checks =
+    [
+        ((_, given) => given("--windowed") && given("--fullscreen"), "--windowed and --fullscreen exclude each other"),
+        ((o, _) => o.Replay && o.Room == null, "--replay needs --room: which room to replay"),
+        ((o, _) => o.Replay && !o.Headless, "--replay runs without a window; add --headless"),
+        ((o, _) => o.PlayThrough != null && !o.Headless && o.Screenshot == null, "--play-through runs without a window (add --headless) or before a --screenshot"),
+        ((o, _) => o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless)), "--trace goes with --replay or a headless --play-through"),
+        ((o, _) => o.FailLastRoom && o.PlayThrough == null, "--fail-last-room goes with --play-through"),
+        ((o, _) => o.PlayThrough != null && o.Room != null, "--play-through starts from the main menu; it cannot go with --room"),
+        ((o, _) => o.Headless && o.Screenshot != null, "--screenshot needs a window; it cannot go with --headless"),
+        ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
+        ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),
+    ];
+
+    /// <summary>The help text: usage, every option and the keys.</summary>
+    public static string Usage { get; } = new CommandLine().HelpText();
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new DesktopOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var line = new CommandLine();
+        var result = line.root.Parse(args);
+        error = line.FirstError(args, result);
+        if (error != null) return null;
+
+        var o = new DesktopOptions { Help = result.GetResult(line.help) != null };
+        foreach (var bind in line.binders) o = bind(result, o);
+        if (o.Help || o.Version) return o;
+        bool Given(string name) => result.GetResult(name) is OptionResult { Implicit: false };
+        foreach (var (wrong, message) in Checks)
         {
-            string arg = args[i];
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-
-            string? Value()
-            {
-                if (inlineValue != null) return inlineValue;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-
-            bool Flag(out string? err)
-            {
-                err = inlineValue != null ? $"{arg} takes no value" : null;
-                return err == null;
-            }
-
-            switch (arg)
-            {
-                case "--windowed":
-                case "--fullscreen":
-                    if (!Flag(out error)) return null;
-                    var mode = arg == "--windowed" ? WindowMode.Windowed : WindowMode.Fullscreen;
-                    if (o.Window != WindowMode.Default && o.Window != mode)
-                    {
-                        error = "--windowed and --fullscreen exclude each other";
-                        return null;
-                    }
-                    o = o with { Window = mode };
-                    break;
-                case "--size":
-                {
-                    var v = Value();
-                    if (v == null) { error = "--size needs a value like 540x960"; return null; }
-                    if (!TryParseSize(v, out int w, out int h, out error)) return null;
-                    o = o with { Width = w, Height = h, SizeGiven = true };
-                    break;
-                }
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
-                    o = o with { DataDir = v };
-                    break;
-                }
-                case "--room":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "--room needs a room number or a room file"; return null; }
-                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < 1)
-                    {
-                        error = $"--room {v}: room numbers start at 1";
-                        return null;
-                    }
-                    o = o with { Room = v };
-                    break;
-                }
-                case "--replay":
-                {
-                    var v = Value();
-                    if (v != null && v.Length == 0) { error = "--replay= needs a solution file"; return null; }
-                    o = o with { Replay = true, ReplayFile = v };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name ending in .png"; return null; }
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        error = $"--screenshot {v}: the file name must end in .png";
-                        return null;
-                    }
-                    o = o with { Screenshot = v };
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (!TryParsePositive(v, out int n))
-                    {
-                        error = $"--frames needs a whole number of at least 1{(v == null ? "" : $", not '{v}'")}";
-                        return null;
-                    }
-                    o = o with { Frames = n };
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    {
-                        error = $"--seed needs a whole number{(v == null ? "" : $", not '{v}'")}";
-                        return null;
-                    }
-                    o = o with { Seed = seed };
-                    break;
-                }
-                case "--start-room":
-                {
-                    var v = Value();
-                    if (!TryParsePositive(v, out int n))
-                    {
-                        error = $"--start-room needs a room number of at least 1{(v == null ? "" : $", not '{v}'")}";
-                        return null;
-                    }
-                    o = o with { StartRoom = n };
-                    break;
-                }
-                case "--analytics":
-                {
-                    var v = Value();
-                    if (v is not ("on" or "off")) { error = $"--analytics takes on or off{(v == null ? "" : $", not '{v}'")}"; return null; }
-                    o = o with { Analytics = v == "on" };
-                    break;
-                }
-                case "--ads":
-                {
-                    var v = Value();
-                    if (v is not ("skip" or "offline")) { error = $"--ads takes skip or offline{(v == null ? "" : $", not '{v}'")}"; return null; }
-                    o = o with { Ads = v == "skip" ? AdsMode.Skip : AdsMode.Offline };
-                    break;
-                }
-                case "--play-through":
-                {
-                    var v = Value();
-                    if (!TryParsePositive(v, out int n))
-                    {
-                        error = $"--play-through needs a number of rooms of at least 1{(v == null ? "" : $", not '{v}'")}";
-                        return null;
-                    }
-                    o = o with { PlayThrough = n };
-                    break;
-                }
-                case "--fail-last-room":
-                    if (!Flag(out error)) return null;
-                    o = o with { FailLastRoom = true };
-                    break;
-                case "--trace":
-                    if (!Flag(out error)) return null;
-                    o = o with { Trace = true };
-                    break;
-                case "--headless":
-                    if (!Flag(out error)) return null;
-                    o = o with { Headless = true };
-                    break;
-                case "--bench":
-                {
-                    if (!Flag(out error)) return null;
-                    var words = new List<string>();
-                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) words.Add(args[++i]);
-                    o = o with { Bench = true, BenchArgs = words };
-                    break;
-                }
-                case "--demo":
-                    if (!Flag(out error)) return null;
-                    o = o with { Demo = true };
-                    break;
-                case "--help":
-                case "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--version":
-                    o = o with { Version = true };
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-                    return null;
-            }
-        }
-
-        if (o.Replay && o.Room == null) { error = "--replay needs --room: which room to replay"; return null; }
-        if (o.Replay && !o.Headless) { error = "--replay runs without a window; add --headless"; return null; }
-        if (o.PlayThrough != null && !o.Headless && o.Screenshot == null)
-        {
-            error = "--play-through runs without a window (add --headless) or before a --screenshot";
+            if (!wrong(o, Given)) continue;
+            error = message;
             return null;
         }
-        if (o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless))) { error = "--trace goes with --replay or a headless --play-through"; return null; }
-        if (o.FailLastRoom && o.PlayThrough == null) { error = "--fail-last-room goes with --play-through"; return null; }
-        if (o.PlayThrough != null && o.Room != null) { error = "--play-through starts from the main menu; it cannot go with --room"; return null; }
-        if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; it cannot go with --headless"; return null; }
-        if (o.Headless && o.Bench) { error = "--bench draws in a window; it cannot go with --headless"; return null; }
-        if (o.Bench && o.Screenshot != null) { error = "--bench and --screenshot exclude each other"; return null; }
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         if (o.Headless && o.Frames == null) o = o with { Frames = DefaultHeadlessFrames };
         return o;
     }
 
-    static bool TryParsePositive(string? v, out int n) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
-
-    public static bool TryParseSize(string v, out int w, out int h, out string? error)
+    string? FirstError(IReadOnlyList<string> args, ParseResult result)
     {
-        w = h = 0;
-        error = null;
-        int x = v.IndexOfAny(['x', 'X']);
-        if (x <= 0 || x == v.Length - 1
-            || !TryParsePositive(v[..x], out w) || !TryParsePositive(v[(x + 1)..], out h))
+        // "--bench=yes" would otherwise come back as an unexpected "yes"
+        foreach (string arg in args)
         {
-            error = $"--size {v}: expected WIDTHxHEIGHT in pixels, like 540x960";
-            return false;
+            int eq = arg.IndexOf('=');
+            if (eq > 2 && arg.StartsWith("--", StringComparison.Ordinal)
+                && root.Options.FirstOrDefault(option => option.Name == arg[..eq]) is { Arity.MaximumNumberOfValues: 0 } flag)
+                return $"{flag.Name} takes no value";
         }
-        if (w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
+        if (result.UnmatchedTokens.Count > 0)
         {
-            error = $"--size {v}: each side must be between {MinSize} and {MaxSize} pixels";
-            return false;
+            var token = result.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
         }
-        return true;
+        if (result.Errors.Count == 0) return null;
+        var first = result.Errors[0];
+        return first.SymbolResult is OptionResult { Tokens.Count: 0 } missing
+            ? $"{missing.Option.Name} needs a value: {missing.Option.Name} <{missing.Option.HelpName}>"
+            : first.Message;
     }
+
+    string HelpText()
+    {
+        var text = new StringWriter();
+        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + Keys;
+    }
+
+    void Add<T>(Option<T> option, Func<DesktopOptions, T, DesktopOptions> bind)
+    {
+        root.Options.Add(option);
+        binders.Add((result, o) => result.GetResult(option) is { Implicit: false } ? bind(o, result.GetValue(option)!) : o);
+    }
+
+    /// <summary>A switch without a value; "--bench=yes" is an error.</summary>
+    void Flag(string name, string description, Func<DesktopOptions, DesktopOptions> bind)
+    {
+        var option = new Option<bool>(name) { Arity = ArgumentArity.Zero, Description = description };
+        Add(option, (o, _) => bind(o));
+    }
+
+    /// <summary>An option with one value, read by <paramref name="parse"/> (null means the value is wrong, with the error added).</summary>
+    static Option<T> Value<T>(string name, string helpName, string description, Func<string, string, (T? Value, string? Error)> parse) =>
+        new(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                var (value, error) = parse(name, text);
+                if (error != null) result.AddError(error);
+                return value!;
+            },
+        };
+
+    static Func<string, string, (int, string?)> WholeNumber(int min, string noun = "a whole number") => (name, text) =>
+        int.TryParse(text, min < 0 ? NumberStyles.AllowLeadingSign : NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min
+            ? (n, null)
+            : (0, min == int.MinValue ? $"{name} needs {noun}, not '{text}'" : $"{name} needs {noun} of at least {min}, not '{text}'");
+
+    static Func<string, string, (T, string?)> OneOf<T>(params (string Word, T Value)[] words) => (name, text) =>
+    {
+        foreach (var (word, value) in words)
+            if (word == text) return (value, null);
+        return (default!, $"{name} takes {string.Join(" or ", words.Select(w => w.Word))}, not '{text}'");
+    };
+
+    static (string?, string?) ParseFolder(string name, string text) =>
+        text.Length == 0 ? (null, $"{name} needs a folder") : (text, null);
+
+    static (string?, string?) ParseRoom(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (null, $"{name} needs a room number or a room file");
+        // anything that looks like a number is a room number, never a file name
+        if (!LooksLikeANumber().IsMatch(text)) return (text, null);
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            ? (text, null)
+            : (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {int.MaxValue}");
+    }
+
+    static string[] ParseBench(ArgumentResult result)
+    {
+        var words = result.Tokens.Select(t => t.Value).ToArray();
+        if (Bench.WordsError(words) is { } error) result.AddError(error);
+        return words;
+    }
+
+    static (string?, string?) ParseScreenshot(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (null, $"{name} needs a file name ending in .png");
+        return text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? (text, null)
+            : (null, $"{name} {text}: the file name must end in .png");
+    }
+
+    static string? ParseReplay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        if (text.Length == 0) result.AddError("--replay= needs a solution file");
+        return text;
+    }
+
+    static ((int, int), string?) ParseSize(string name, string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1
+            || !int.TryParse(text[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return (default, $"{name} {text}: expected WIDTHxHEIGHT in pixels, like 540x960");
+        if (w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
+            return (default, $"{name} {text}: each side must be between {MinSize} and {MaxSize} pixels");
+        return ((w, h), null);
+    }
+
+    [GeneratedRegex(@"^[+-]?[0-9]+$")]
+    private static partial Regex LooksLikeANumber();
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Grobnik.Engine;
 using Grobnik.Engine.Hosting;
+using Grobnik.Engine.Storage;
 
 namespace Grobnik.Desktop;
 
@@ -10,11 +11,25 @@ public sealed class DesktopApplication : IApplication
 {
     public const string Product = "Grobnik";
 
-    public DesktopApplication(string dataDirectory) => DataDirectory = dataDirectory;
+    /// <summary>The names the engine uses for the data folder, the lock and the log.</summary>
+    public static readonly AppName Name = new(Product, "grobnik");
+
+    /// <summary>The variable that names the data folder when --data-dir does not.</summary>
+    public const string DataDirVariable = "GROBNIK_DATA_DIR";
+
+    public DesktopApplication(string dataDirectory, string stateDirectory)
+    {
+        DataDirectory = dataDirectory;
+        StateDirectory = stateDirectory;
+    }
+
+    /// <summary>The saved progress of this run, once opened; none for a room played or replayed on its own.</summary>
+    public IKeyValueStore? Store { get; set; }
 
     public string ProductName => Product;
     public string Version => VersionString;
     public string DataDirectory { get; }
+    public string StateDirectory { get; }
     public bool QuitRequested { get; private set; }
     /// <summary>The desktop has no screen dimming to hold off; kept for the game to read back.</summary>
     public bool KeepScreenOn { get; set; }
@@ -30,6 +45,22 @@ public sealed class DesktopApplication : IApplication
             if (info == null) return asm.GetName().Version?.ToString(3) ?? "0.0.0";
             int plus = info.IndexOf('+');
             return plus < 0 ? info : info[..plus];
+        }
+    }
+
+    /// <summary>The configuration and, when the build knew it, the commit: "Release, commit 1a2b3c4".</summary>
+    public static string Build
+    {
+        get
+        {
+#if DEBUG
+            const string configuration = "Debug";
+#else
+            const string configuration = "Release";
+#endif
+            var info = typeof(DesktopApplication).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            int plus = info?.IndexOf('+') ?? -1;
+            return plus < 0 ? configuration : $"{configuration}, commit {info![(plus + 1)..]}";
         }
     }
 

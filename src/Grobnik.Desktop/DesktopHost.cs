@@ -20,11 +20,13 @@ public sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly SceneFactory sceneFactory;
+    readonly DesktopApplication app;
 
-    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory)
+    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app)
     {
         this.options = options;
         this.sceneFactory = sceneFactory;
+        this.app = app;
     }
 
     /// <summary>The folder beside the program that holds fonts and other data.</summary>
@@ -58,11 +60,12 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        // made sounds are kept between starts; reading or making them goes on while the window opens
+        Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Path.Combine(new XdgFolders().CacheHome, DesktopApplication.Name.Id, "sounds")));
+        Grobnik.Game.SoundClips.Library.WarmUp();
         bool screenshotRun = options.Screenshot != null;
         if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
 
-        var dataDir = ResolveDataDir(options);
-        var app = new DesktopApplication(dataDir);
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
         if (!screenshotRun)
@@ -102,10 +105,11 @@ public sealed class DesktopHost
                     if (!Screenshot.Save(options.Screenshot!)) status = 1;
                     else Log.Info($"screenshot saved: {Path.GetFullPath(options.Screenshot!)}");
                 }
-                if (saveF12) SaveF12(dataDir);
+                if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
                 if (last) break;
             }
+            if (RoomCommands.StoodIn(scene)) status = 1;
         }
         finally
         {
@@ -128,22 +132,6 @@ public sealed class DesktopHost
             audio.Source = buffer => mixer.Mix(buffer, AudioOutput.SampleRate);
         }
         else mixer.PaceByFrames = true;
-    }
-
-    /// <summary>The data folder, or a temporary one (with a warning) when it cannot be made.</summary>
-    internal static string ResolveDataDir(DesktopOptions options)
-    {
-        try
-        {
-            return DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            var fallback = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
-            Log.Warn($"cannot use the data folder ({e.Message}); using {fallback} for now");
-            Directory.CreateDirectory(fallback);
-            return fallback;
-        }
     }
 
     /// <summary>One picture: preview cameras into their textures, screen cameras into the view, then the UI.</summary>
@@ -170,15 +158,14 @@ public sealed class DesktopHost
 
     static void SaveF12(string dataDir)
     {
-        var dir = DataPaths.PicturesDir(dataDir);
+        var dir = DataPaths.PicturesDir(dataDir, new XdgFolders());
         var path = Path.Combine(dir, DataPaths.ScreenshotName(DateTime.Now));
         if (Screenshot.Save(path)) Log.Info($"screenshot saved: {path}");
     }
 
     /// <summary>The loop without a window: a fixed frame time, no drawing, no sound.</summary>
-    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, TextWriter stdout)
+    public static int RunHeadless(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app, TextWriter stdout)
     {
-        var app = new DesktopApplication(ResolveDataDir(options));
         var scene = sceneFactory(app, options);
         if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
         if (options.PlayThrough is int rooms) return PlayThrough(scene, options, rooms, stdout);
@@ -188,7 +175,7 @@ public sealed class DesktopHost
         while (host.Frame < frames && !app.QuitRequested) host.Step();
         stdout.WriteLine($"headless: {host.Frame} frames, {scene.Time.FixedStepCount} fixed steps, " +
                           $"{scene.Time.Time:F2} s of game time in {clock.Elapsed.TotalSeconds:F2} s");
-        return 0;
+        return RoomCommands.StoodIn(scene) ? 1 : 0;
     }
 
     /// <summary>Plays the rooms without drawing; the last one stops as it ends, so the window shows its menu.</summary>

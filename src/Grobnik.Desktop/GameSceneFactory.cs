@@ -8,7 +8,7 @@ namespace Grobnik.Desktop;
 /// <summary>The game scene with the desktop's services and the developer settings of the command line.</summary>
 public static class GameSceneFactory
 {
-    /// <summary>The saved progress is already open behind <see cref="Preferences"/> (see the program's start).</summary>
+    /// <summary>The saved progress is the store the program opened (see the program's start), kept by the application.</summary>
     public static SceneGraph Create(IApplication app, DesktopOptions options)
     {
         var scene = new SceneGraph();
@@ -16,9 +16,10 @@ public static class GameSceneFactory
         AudioMixer.AddTo(scene);
         if (options.Ads != AdsMode.Normal)
             LocalAdNetwork.Install(scene, options.Ads == AdsMode.Skip ? LocalAdNetwork.Mode.SkipAll : LocalAdNetwork.Mode.Offline);
-        scene.SetService<IAnalyticsSdk>(new AnalyticsLog(AnalyticsLog.ResolveFolder(options.DataDir)));
-        var game = GameScene.Build(scene, new GameSceneOptions { Seed = options.Seed, StartRoomNumber = options.StartRoom });
+        scene.SetService<IAnalyticsSdk>(new AnalyticsLog(app.StateDirectory));
+        var game = GameScene.Build(scene, new GameSceneOptions { Store = (app as DesktopApplication)?.Store, Seed = options.Seed, StartRoomNumber = options.StartRoom });
         if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
+        scene.SetService<ICrashReportContext>(new GameCrashContext(game));
         return scene;
     }
 }

@@ -1,4 +1,5 @@
 using Grobnik.Desktop.Demo;
+using Grobnik.Engine.Storage;
 
 namespace Grobnik.Desktop;
 
@@ -7,9 +8,13 @@ static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
-    public const int ExitAlreadyRunning = Grobnik.Engine.Storage.InstanceLock.AlreadyRunningExitCode;
+    public const int ExitAlreadyRunning = InstanceLock.AlreadyRunningExitCode;
 
-    static int Main(string[] args) => Run(args, Console.Out, Console.Error, CreateScene);
+    static int Main(string[] args)
+    {
+        Grobnik.Engine.Log.Sink = (level, message) => Console.Error.WriteLine("grobnik: " + Grobnik.Engine.Log.Format(level, message));
+        return Run(args, Console.Out, Console.Error, CreateScene);
+    }
 
     /// <summary>The room asked for on the command line, the rendering demo when asked for, else the game.</summary>
     static Grobnik.Engine.Scene.Scene CreateScene(Grobnik.Engine.Hosting.IApplication app, DesktopOptions options) =>
@@ -18,7 +23,8 @@ static class Program
         : GameSceneFactory.Create(app, options);
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene)
+    /// <param name="environment">Reads the environment (the data folder's variable, the XDG folders); the process's by default.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene, Func<string, string?>? environment = null)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -38,19 +44,66 @@ static class Program
             stdout.WriteLine($"{DesktopApplication.Product} {DesktopApplication.VersionString}");
             return ExitOk;
         }
-        // a room played or replayed from the command line keeps the player's saved progress out of it
+        // a room replayed from the command line keeps the player's data folder out of it
         if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
-        if (options.Room != null)
-            return options.Headless ? DesktopHost.RunHeadless(options, scene, stdout) : new DesktopHost(options, scene).Run();
 
-        using var progress = ProgressStore.Open(DesktopHost.ResolveDataDir(options), out var refusal);
-        if (progress == null)
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = new XdgFolders(environment);
+        DesktopApplication app;
+        LogFile? log = null;
+        ProgressStore? progress = null;
+        string? logProblem = null;
+        try
         {
-            stderr.WriteLine($"grobnik: {refusal}");
-            return ExitAlreadyRunning;
+            var data = DataFolder.Resolve(DesktopApplication.Name, xdg, ("--data-dir", options.DataDir),
+                (DesktopApplication.DataDirVariable, environment(DesktopApplication.DataDirVariable)));
+            app = new DesktopApplication(data.Path, data.StateFolder(DesktopApplication.Name, xdg));
+            // a room played from the command line keeps the player's saved progress out of it, and its log
+            // on standard error: the log file belongs to the copy that holds the data folder
+            if (options.Room == null)
+            {
+                string state = app.StateDirectory;
+                progress = ProgressStore.Open(data.Path, out var refusal, () => log = LogFile.Open(state, out logProblem));
+                if (progress == null)
+                {
+                    stderr.WriteLine($"grobnik: {refusal}");
+                    return ExitAlreadyRunning;
+                }
+                app.Store = progress.Store;
+            }
         }
-        if (options.Headless) return DesktopHost.RunHeadless(options, scene, stdout);
-        return new DesktopHost(options, scene).Run();
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine($"grobnik: {e.Message}");
+            log?.Dispose();
+            return ExitFailed;
+        }
+        if (logProblem != null) Grobnik.Engine.Log.Warn(logProblem);
+
+        using (log)
+        using (progress)
+        using (var crashes = new CrashReporter(app.StateDirectory))
+        {
+            SceneFactory reported = (a, o) => crashes.Scene = scene(a, o);
+            int status;
+            try
+            {
+                status = options.Headless ? DesktopHost.RunHeadless(options, reported, app, stdout) : new DesktopHost(options, reported, app).Run();
+            }
+            catch (Exception e)
+            {
+                string? report = crashes.Write("the game", e);
+                stderr.WriteLine($"grobnik: the game stopped on an error ({e.GetType().Name}: {e.Message})" +
+                                 (report != null ? $"; the crash report is {report}" : ""));
+                return ExitFailed;
+            }
+            if (progress is { FailedWrites: > 0 } failed)
+            {
+                stderr.WriteLine($"grobnik: progress could not be saved: {failed.FailedWrites} writes to {failed.FilePath} failed (see the warnings above)");
+                return ExitFailed;
+            }
+            return status;
+        }
     }
 }

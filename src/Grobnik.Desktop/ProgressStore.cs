@@ -16,25 +16,43 @@ sealed class ProgressStore : IDisposable
     }
 
     /// <summary>
-    /// Takes the folder's lock and opens the store behind <see cref="Preferences"/>; null with a message when
-    /// another copy of the game holds the folder.
+    /// Takes the folder's lock and opens the store the game keeps its saved progress in; null with a message when
+    /// another copy of the game holds the folder. A folder or store that cannot be used throws
+    /// <see cref="StoreUnavailableException"/>. <paramref name="locked"/> runs once the folder is ours, before
+    /// the store opens (the log starts there).
     /// </summary>
-    public static ProgressStore? Open(string dataDir, out string? refusal)
+    public static ProgressStore? Open(string dataDir, out string? refusal, Action? locked = null)
     {
         refusal = null;
-        if (!InstanceLock.TryAcquire(dataDir, out var held))
+        if (!InstanceLock.TryAcquire(dataDir, DesktopApplication.Name, out var held))
         {
-            refusal = InstanceLock.FormatAlreadyRunning(dataDir);
+            refusal = InstanceLock.FormatAlreadyRunning(DesktopApplication.Name, dataDir);
             return null;
         }
-        var store = new SqliteKeyValueStore(dataDir);
-        Preferences.Store = store;
+        SqliteKeyValueStore store;
+        try
+        {
+            locked?.Invoke();
+            store = new SqliteKeyValueStore(dataDir);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
         return new ProgressStore(held, store);
     }
 
+    /// <summary>The open store.</summary>
+    public IKeyValueStore Store => store;
+
+    /// <summary>Writes that failed during the run (each was warned about as it failed).</summary>
+    public int FailedWrites => store.FailedWrites;
+
+    public string FilePath => store.FilePath;
+
     public void Dispose()
     {
-        Preferences.Store = new MemoryKeyValueStore();
         store.Dispose();
         instanceLock.Dispose();
     }

@@ -10,22 +10,29 @@ public class CommandLineTests
         { new[] { "--size", "x960" }, "--size x960" },
         { new[] { "--size", "540x960x2" }, "--size 540x960x2" },
         { new[] { "--size", "10x10" }, "between" },
-        { new[] { "--size" }, "--size needs a value" },
+        { new[] { "--size" }, "--size needs a value: --size <WxH>" },
         { new[] { "--frames", "0" }, "--frames" },
         { new[] { "--frames", "-3" }, "--frames" },
         { new[] { "--seed", "abc" }, "--seed" },
         { new[] { "--screenshot", "out.jpg" }, "must end in .png" },
-        { new[] { "--screenshot" }, "--screenshot needs" },
+        { new[] { "--screenshot" }, "--screenshot needs a value" },
         { new[] { "--windowed", "--fullscreen" }, "exclude each other" },
         { new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless" },
-        { new[] { "--bench=yes" }, "takes no value" },
-        { new[] { "--room", "0" }, "room numbers start at 1" },
+        { new[] { "--bench=yes" }, "--bench yes: unknown bench" },
+        { new[] { "--bench", "room", "ten" }, "--bench room ten: a room number" },
+        { new[] { "--bench", "motion", "3" }, "--bench motion takes nothing more" },
+        { new[] { "--room", "-1" }, "--room -1: room numbers are whole numbers from 0" },
+        { new[] { "--room", "+3" }, "--room +3: room numbers" },
+        { new[] { "--room", "2147483648" }, "--room 2147483648: room numbers" },
+        { new[] { "--room", "" }, "--room needs a room number or a room file" },
+        { new[] { "--frames", "many" }, "--frames needs a whole number of at least 1, not 'many'" },
         { new[] { "--data-dir" }, "--data-dir needs" },
         { new[] { "--headless", "--replay" }, "--replay needs --room" },
         { new[] { "--headless", "--trace" }, "--trace goes with --replay" },
         { new[] { "--room", "3", "--replay" }, "add --headless" },
         { new[] { "--ads", "never" }, "--ads takes skip or offline" },
-        { new[] { "--analytics" }, "--analytics takes on or off" },
+        { new[] { "--analytics" }, "--analytics needs a value" },
+        { new[] { "--analytics", "yes" }, "--analytics takes on or off, not 'yes'" },
         { new[] { "--start-room", "0" }, "--start-room needs a room number" },
         { new[] { "--play-through", "10" }, "add --headless" },
         { new[] { "--headless", "--play-through", "0" }, "--play-through needs a number of rooms" },
@@ -42,7 +49,7 @@ public class CommandLineTests
         int status = Program.Run(args, stdout, stderr, (_, _) => throw new InvalidOperationException("no scene for a bad line"));
         Assert.Equal(Program.ExitUsage, status);
         Assert.Contains(message, stderr.ToString());
-        Assert.Contains("usage: grobnik", stderr.ToString());
+        Assert.EndsWith(CommandLine.Usage + Environment.NewLine, stderr.ToString());
         Assert.Equal("", stdout.ToString());
     }
 
@@ -89,7 +96,8 @@ public class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, TextWriter.Null, (_, _) => throw new InvalidOperationException()));
-        Assert.Contains("--screenshot PNG", stdout.ToString());
+        Assert.Equal(CommandLine.Usage + Environment.NewLine, stdout.ToString());
+        Assert.Contains("--screenshot <PNG>", CommandLine.Usage);
 
         stdout = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "--version" }, stdout, TextWriter.Null, (_, _) => throw new InvalidOperationException()));

@@ -28,7 +28,7 @@ public class HostTests
     [Fact]
     public void The_demo_button_answers_a_click_through_the_event_system()
     {
-        var app = new DesktopApplication(Path.GetTempPath());
+        var app = new DesktopApplication(Path.GetTempPath(), Path.GetTempPath());
         var scene = DemoScene.Create(app, new DesktopOptions());
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene);
         scene.GetService<AudioMixer>()!.PaceByFrames = true;
@@ -110,10 +110,9 @@ public class HostTests
     public void Screenshots_go_to_the_pictures_folder_else_the_data_folder()
     {
         string? Env(string name) => name switch { "HOME" => "/home/ann", _ => null };
-        Assert.Equal("/data", DataPaths.PicturesDir("/data", Env, _ => null));
-        Assert.Equal("/home/ann/Bilder", DataPaths.PicturesDir("/data", Env,
-            p => p == Path.Combine("/home/ann", ".config", "user-dirs.dirs") ? "# comment\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n" : null));
-        Assert.Equal("/shots", DataPaths.PicturesDir("/data", n => n == "XDG_PICTURES_DIR" ? "/shots" : Env(n), _ => null));
+        Assert.Equal("/data", DataPaths.PicturesDir("/data", new Grobnik.Engine.Storage.XdgFolders(Env, _ => null)));
+        Assert.Equal("/shots", DataPaths.PicturesDir("/data",
+            new Grobnik.Engine.Storage.XdgFolders(n => n == "XDG_PICTURES_DIR" ? "/shots" : Env(n), _ => null)));
         Assert.Equal("grobnik-20250304-050607.png", DataPaths.ScreenshotName(new DateTime(2025, 3, 4, 5, 6, 7)));
     }
 

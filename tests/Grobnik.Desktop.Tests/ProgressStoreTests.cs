@@ -15,7 +15,7 @@ public class ProgressStoreTests
             Assert.Equal(0, Program.Run(args, TextWriter.Null, TextWriter.Null, DemoScene.Create));
             Assert.True(File.Exists(Path.Combine(data, SqliteKeyValueStore.FileName)));
 
-            Assert.True(InstanceLock.TryAcquire(data, out var held));
+            Assert.True(InstanceLock.TryAcquire(data, DesktopApplication.Name, out var held));
             using (held)
             {
                 var stderr = new StringWriter();

@@ -82,20 +82,57 @@ public class RoomCommandTests
         }
     }
 
-    [Fact]
-    public void A_broken_solution_file_is_reported_and_nothing_is_replayed()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5000, RoomCommands.ShownErrors + 1)]
+    public void A_broken_solution_file_is_reported_in_a_few_lines_and_nothing_is_replayed(int badEntries, int lines)
     {
-        var file = TempFile("""[ { "heading": 0 } ]""");
+        var file = TempFile("[" + string.Join(",", Enumerable.Repeat("""{ "heading": 0 }""", badEntries)) + "]");
         try
         {
             var (status, stdout, stderr) = Run("--headless", "--room", "1", "--replay", file);
             Assert.Equal(Program.ExitFailed, status);
             Assert.Equal("", stdout);
             Assert.Contains($"room file {Path.GetFileName(file)}: /0/steps: expected a whole number of steps", stderr);
+            Assert.Equal(lines, stderr.TrimEnd().Split('\n').Length);
+            if (badEntries > RoomCommands.ShownErrors)
+                Assert.EndsWith($"... and {badEntries - RoomCommands.ShownErrors} more errors in {file}", stderr.TrimEnd());
         }
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("1", false)]
+    public void Room_0_plays_the_waiting_room(string room, bool waiting)
+    {
+        var play = Grobnik.Game.RoomPlayScene.Create(room);
+        new Grobnik.Engine.Hosting.HeadlessHost(play.Scene).Step(2);
+        int id = Grobnik.Game.RoomIds.GetRoomIdByRoomNumber(1, play.Game.Session.GetRoomNumber());
+        Assert.Equal(waiting, id == Grobnik.Game.RoomIds.WaitingRoomId);
+        Assert.Null(play.StandInReason);
+    }
+
+    [Fact]
+    public void A_room_that_cannot_be_played_ends_a_headless_run_with_status_1()
+    {
+        var state = Directory.CreateTempSubdirectory("grobnik-room-").FullName;
+        try
+        {
+            var logged = new List<string>();
+            int status;
+            using (Grobnik.Engine.Log.Listen((_, line, _) => { lock (logged) logged.Add(line); }))
+                status = Program.Run(["--headless", "--frames", "5", "--room", Path.Combine(state, "Missing.json")], TextWriter.Null, TextWriter.Null,
+                    RoomCommands.CreateScene, name => name is "HOME" or "XDG_DATA_HOME" or "XDG_STATE_HOME" ? state : null);
+            Assert.Equal(Program.ExitFailed, status);
+            lock (logged) Assert.Contains(logged, line => line.StartsWith("room file Missing.json: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(state, true);
         }
     }
 }

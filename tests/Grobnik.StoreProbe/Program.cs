@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Storage;
 
 // Usage: Grobnik.StoreProbe FOLDER KEY VALUE
@@ -9,9 +10,11 @@ if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.Integer, CultureInfo
     return 2;
 }
 
-if (!InstanceLock.TryAcquire(args[0], out var instanceLock))
+// The durability test takes the same lock under the same name.
+var app = new AppName("Store probe", "probe");
+if (!InstanceLock.TryAcquire(args[0], app, out var instanceLock))
 {
-    Console.Error.WriteLine(InstanceLock.FormatAlreadyRunning(args[0]));
+    Console.Error.WriteLine(InstanceLock.FormatAlreadyRunning(app, args[0]));
     return InstanceLock.AlreadyRunningExitCode;
 }
 

@@ -72,7 +72,7 @@ static class MotionBench
             var scene = play.Scene;
             int walked = 0;
             Vector3? last = null;
-            while (walked < WalkFrames && steps.Count < FramesEach && !window.Closed && !play.Game.IsRoomFinished())
+            while (walked < WalkFrames && steps.Count < FramesEach && !window.Closed && !play.Session.IsRoomFinished())
             {
                 float dt = Math.Min(Raylib.GetFrameTime(), 0.25f);
                 input.Pump(window.Layout);
@@ -80,7 +80,7 @@ static class MotionBench
                 input.State.SteerAxis = walking ? Vector3.UnitY.AsVector2() : Vector2.Zero;
                 scene.RunFrame(dt, input.State);
                 window.Draw(scene);
-                if (!walking || play.Game.GetPlayer() is not { } player) continue;
+                if (!walking || play.Session.GetPlayer() is not { } player) continue;
                 var at = Drawn(player.Transform, scene.Motion.Alpha, smooth);
                 if (++walked > SpeedUpFrames && last is { } before)
                 {

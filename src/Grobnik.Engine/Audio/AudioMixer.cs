@@ -210,17 +210,24 @@ public sealed class AudioMixer : ISceneSystem
                 : Render(ref v, stereoInterleaved, start, frames, step, gain, loop);
             if (finished) Release(index);
         }
-        if (Clipping == AudioClipping.Hard)
+        float peak = Peak;
+        bool hard = Clipping == AudioClipping.Hard;
+        for (int i = 0; i < stereoInterleaved.Length; i++)
         {
-            for (int i = 0; i < stereoInterleaved.Length; i++)
-                stereoInterleaved[i] = Math.Clamp(stereoInterleaved[i], -1f, 1f);
+            float x = stereoInterleaved[i];
+            peak = MathF.Max(peak, MathF.Abs(x));
+            stereoInterleaved[i] = hard ? Math.Clamp(x, -1f, 1f) : SoftClip(x);
         }
-        else
-        {
-            for (int i = 0; i < stereoInterleaved.Length; i++)
-                stereoInterleaved[i] = SoftClip(stereoInterleaved[i]);
-        }
+        Peak = peak;
     }
+
+    /// <summary>
+    /// The loudest summed sample since the last <see cref="ResetPeak"/>, before clipping: above
+    /// <see cref="SoftKnee"/> the soft clipper bends the sound, above 1 the hard one cuts it.
+    /// </summary>
+    public float Peak { get; private set; }
+
+    public void ResetPeak() => Peak = 0f;
 
     /// <summary>Identity below the knee, then a tanh bend with matching slope that never reaches 1.</summary>
     public static float SoftClip(float x)
@@ -254,6 +261,8 @@ public sealed class AudioMixer : ISceneSystem
         int n = clip.Frames;
         if (n == 0) return true;
         double pos = v.position;
+        // 16-bit samples to floats: folded into the gain, so each sample costs no extra multiply
+        float g = gain / AudioClip.FullScale;
         if (clip.Channels == 1)
         {
             for (int i = start; i < frames; i++)
@@ -269,7 +278,7 @@ public sealed class AudioMixer : ISceneSystem
                 float a = s[i0];
                 // a loop reads on into its start, so the seam is as smooth as any other pair of samples
                 float b = i1 < n ? s[i1] : loop ? s[0] : 0f;
-                float x = (a + (b - a) * f) * gain;
+                float x = (a + (b - a) * f) * g;
                 output[2 * i] += x;
                 output[2 * i + 1] += x;
                 pos += step;
@@ -293,8 +302,8 @@ public sealed class AudioMixer : ISceneSystem
                 if (i1 < n) { l1 = s[j0 + 2]; r1 = s[j0 + 3]; }
                 else if (loop) { l1 = s[0]; r1 = s[1]; }
                 else { l1 = 0f; r1 = 0f; }
-                output[2 * i] += (l0 + (l1 - l0) * f) * gain;
-                output[2 * i + 1] += (r0 + (r1 - r0) * f) * gain;
+                output[2 * i] += (l0 + (l1 - l0) * f) * g;
+                output[2 * i + 1] += (r0 + (r1 - r0) * f) * g;
                 pos += step;
             }
         }

@@ -12,16 +12,21 @@ namespace Grobnik.Engine.Audio;
 public sealed class AudioSource : Component
 {
     /// <summary>Loudness, 0 to 1 (values outside are clamped when mixed).</summary>
+    [Setting]
     public float Volume = 1f;
     /// <summary>Playback speed: 2 plays an octave up in half the time, 0.5 an octave down in twice; 0 or less plays nothing.</summary>
+    [Setting]
     public float Pitch = 1f;
     /// <summary>The main clip starts over at its end; one-shots never loop.</summary>
+    [Setting]
     public bool Loop;
     /// <summary>Silences the source while its voices go on advancing.</summary>
+    [Setting]
     public bool Mute;
     /// <summary>
     /// Plays the clip when the source starts, and again whenever it is enabled with nothing left to resume.
     /// </summary>
+    [Setting]
     public bool PlayOnAwake;
 
     AudioClip? currentClip;

@@ -10,6 +10,8 @@ public interface IApplication
     string Version { get; }
     /// <summary>Where saved progress lives.</summary>
     string DataDirectory { get; }
+    /// <summary>Where the log, crash reports and the event log go.</summary>
+    string StateDirectory { get; }
     /// <summary>Ends the application after the current frame.</summary>
     void Quit();
     /// <summary>Opens an http(s) address in the browser; false when it could not.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Grobnik.Engine.Scene;
 
 namespace Grobnik.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
 {
     Vector3 size = Vector3.One;
 
+    [Setting]
     public Vector3 Size
     {
         get => size;

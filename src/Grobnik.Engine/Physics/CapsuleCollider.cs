@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Grobnik.Engine.Scene;
 
 namespace Grobnik.Engine.Physics;
 
@@ -13,12 +14,14 @@ public sealed class CapsuleCollider : Collider
     float height = 2f;
     int direction = 1;
 
+    [Setting]
     public float Radius
     {
         get => radius;
         set { radius = MathF.Max(MathF.Abs(value), BoxCollider.MinExtent); OnShapeChanged(); }
     }
 
+    [Setting]
     public float Height
     {
         get => height;
@@ -26,6 +29,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>The axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>
+    [Setting]
     public int Direction
     {
         get => direction;

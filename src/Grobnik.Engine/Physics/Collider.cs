@@ -12,6 +12,7 @@ namespace Grobnik.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    [Setting]
     public bool IsTrigger;
 
     Vector3 center;
@@ -19,6 +20,7 @@ public abstract class Collider : Component
     float bounciness;
 
     /// <summary>The shape's centre in the object's own space (scaled with the object).</summary>
+    [Setting]
     public Vector3 Center
     {
         get => center;
@@ -26,6 +28,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Friction coefficient, 0 or more; a contact uses the larger of its two sides.</summary>
+    [Setting]
     public float Friction
     {
         get => friction;
@@ -33,6 +36,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Bounciness from 0 (none) to 1; a contact uses the larger of its two sides.</summary>
+    [Setting]
     public float Bounciness
     {
         get => bounciness;

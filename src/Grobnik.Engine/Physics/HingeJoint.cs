@@ -4,6 +4,7 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+using Grobnik.Engine.Scene;
 
 namespace Grobnik.Engine.Physics;
 
@@ -28,18 +29,21 @@ public sealed class HingeJoint : Joint
     // a hinge made again (its object switched off and on) starts from the angle it had when it went
     float angleOffset;
 
+    [Setting]
     public Vector3 Anchor
     {
         get => anchor;
         set { anchor = value; Rebuild(); }
     }
 
+    [Setting]
     public Vector3 Axis
     {
         get => axis;
         set { axis = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX; Rebuild(); }
     }
 
+    [Setting]
     public bool UseLimits
     {
         get => useLimits;
@@ -52,6 +56,7 @@ public sealed class HingeJoint : Joint
         set { limits = value; ApplyLimits(); }
     }
 
+    [Setting]
     public bool UseSpring
     {
         get => useSpring;
@@ -64,6 +69,7 @@ public sealed class HingeJoint : Joint
         set => spring = value;
     }
 
+    [Setting]
     public bool UseMotor
     {
         get => useMotor;

@@ -14,6 +14,7 @@ public abstract class Joint : Component
     Rigidbody? connectedBody;
 
     /// <summary>The other body; null ties the joint to the world.</summary>
+    [Setting]
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;

@@ -269,7 +269,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in a {(arg is Collider ? "trigger" : "contact")} callback: {e}");
+                Log.Exception($"{c.GetType().Name} on '{c.Name}' in a {(arg is Collider ? "trigger" : "contact")} callback", e);
             }
         }
     }

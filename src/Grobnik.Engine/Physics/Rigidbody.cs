@@ -52,6 +52,7 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body takes part in the simulation.</summary>
     public bool IsInWorld => body != null;
 
+    [Setting]
     public float Mass
     {
         get => mass;
@@ -59,18 +60,21 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear drag: the velocity falls by the factor 1 / (1 + drag × step) each step.</summary>
+    [Setting]
     public float Drag
     {
         get => drag;
         set { drag = MathF.Max(0f, value); ApplyDamping(); }
     }
 
+    [Setting]
     public float AngularDrag
     {
         get => angularDrag;
         set { angularDrag = MathF.Max(0f, value); ApplyDamping(); }
     }
 
+    [Setting]
     public bool UseGravity
     {
         get => useGravity;
@@ -78,6 +82,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A kinematic body is moved by game code (MovePosition, MoveRotation, its transform), not by forces.</summary>
+    [Setting]
     public bool IsKinematic
     {
         get => isKinematic;
@@ -93,6 +98,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Continuous collision detection, for fast small bodies such as cannon balls.</summary>
+    [Setting]
     public bool ContinuousCollision
     {
         get => continuous;
@@ -100,6 +106,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World axes along or about which the body may not move. None removes every constraint.</summary>
+    [Setting]
     public RigidbodyConstraints Constraints
     {
         get => constraints;
@@ -112,6 +119,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Mass-normalised kinetic energy below which the body may fall asleep; 0 keeps it awake.</summary>
+    [Setting]
     public float SleepThreshold
     {
         get => sleepThreshold;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Grobnik.Engine.Scene;
 
 namespace Grobnik.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     float radius = 0.5f;
 
+    [Setting]
     public float Radius
     {
         get => radius;

@@ -12,8 +12,10 @@ namespace Grobnik.Engine.Rendering;
 public sealed class AnimationPlayer : Component
 {
     /// <summary>Plays <see cref="Clip"/> from its start whenever the player is enabled with nothing playing.</summary>
+    [Setting]
     public bool PlayAutomatically = true;
     /// <summary>Rate of clip time against game time; values below 0 count as 0.</summary>
+    [Setting]
     public float Speed = 1f;
     /// <summary>The default clip, for <see cref="Play()"/> and <see cref="PlayAutomatically"/>; it joins the named clips under its own name.</summary>
     public AnimationClip? Clip;

@@ -23,18 +23,28 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
+    [Setting]
     public float FieldOfView { get; set; } = 60f;
+    [Setting]
     public float NearClip { get; set; } = 0.1f;
+    [Setting]
     public float FarClip { get; set; } = 200f;
+    [Setting]
     public bool Orthographic { get; set; }
     /// <summary>Half the view's height in world units, when orthographic.</summary>
+    [Setting]
     public float OrthographicSize { get; set; } = 5f;
+    [Setting]
     public CameraClear ClearFlags { get; set; } = CameraClear.SolidColor;
+    [Setting]
     public Color BackgroundColor { get; set; } = new(0.55f, 0.75f, 0.9f);
     /// <summary>The render layers this camera sees, one bit per layer.</summary>
+    [Setting]
     public int CullingMask { get; set; } = Layers.Everything;
+    [Setting]
     public float Depth { get; set; }
     /// <summary>A UI rectangle to draw into instead of the screen.</summary>
+    [Setting]
     public Transform? TargetRect { get; set; }
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;

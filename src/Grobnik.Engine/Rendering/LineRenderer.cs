@@ -9,15 +9,24 @@ public sealed class LineRenderer : Component
     readonly List<Vector3> points = new();
 
     /// <summary>Points in world space (true) or in the object's own space.</summary>
+    [Setting]
     public bool UseWorldSpace { get; set; } = true;
+    [Setting]
     public bool Loop { get; set; }
+    [Setting]
     public float StartWidth { get; set; } = 0.1f;
+    [Setting]
     public float EndWidth { get; set; } = 0.1f;
+    [Setting]
     public Color StartColor { get; set; } = Color.White;
+    [Setting]
     public Color EndColor { get; set; } = Color.White;
+    [Setting]
     public bool Transparent { get; set; } = true;
 
+    [Setting]
     public float Width { set { StartWidth = value; EndWidth = value; } }
+    [Setting]
     public Color Color { set { StartColor = value; EndColor = value; } }
 
     public int PositionCount => points.Count;

@@ -20,10 +20,13 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>A soft round shadow on the floor below the object.</summary>
+    [Setting]
     public bool CastsBlobShadow { get; set; }
     /// <summary>The shadow's radius at full scale, in world units.</summary>
+    [Setting]
     public float BlobShadowRadius { get; set; } = 0.5f;
     /// <summary>Moves the object nearer (positive) or farther in the back-to-front order of transparent surfaces.</summary>
+    [Setting]
     public float SortingOffset { get; set; }
 
     public Material? GetMaterial(int submesh) =>

@@ -109,33 +109,46 @@ public sealed class ParticleEffect : Component
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Seconds of one round of emission.</summary>
+    [Setting]
     public float Duration = 5f;
+    [Setting]
     public bool Looping = true;
     /// <summary>Starts when the effect starts, and starts over, cleared, whenever its object becomes active again.</summary>
+    [Setting]
     public bool PlayOnAwake = true;
     public FloatRange StartLifetime = new(5f);
     public FloatRange StartSpeed = new(5f);
     public FloatRange StartSize = new(1f);
+    [Setting]
     public Color StartColor = Color.White;
     /// <summary>Particles per second while emitting.</summary>
+    [Setting]
     public float RateOverTime = 10f;
     /// <summary>Bursts at times in [0, duration) of each round.</summary>
     public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
+    [Setting]
     public ParticleShape Shape = ParticleShape.Cone;
+    [Setting]
     public float ShapeRadius;
     /// <summary>Moves the emission shape's centre in the object's own space.</summary>
+    [Setting]
     public Vector3 ShapeOffset;
     /// <summary>Half-angle of the cone in degrees, 0 to 90.</summary>
+    [Setting]
     public float ConeAngle = 25f;
     /// <summary>Times world gravity; 0 floats, 1 falls like a body.</summary>
+    [Setting]
     public float GravityModifier;
     /// <summary>Size factor over the particle's life, time from 0 (born) to 1 (dies); none keeps the start size.</summary>
     public AnimationCurve? SizeOverLifetime;
     /// <summary>Colour factor over the particle's life, time from 0 to 1; none keeps the start colour.</summary>
     public ColorGradient? ColorOverLifetime;
+    [Setting]
     public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
     /// <summary>The most particles alive at once; more are not emitted.</summary>
+    [Setting]
     public int MaxParticles = 1000;
+    [Setting]
     public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
 
     Particle[] particles = Array.Empty<Particle>();

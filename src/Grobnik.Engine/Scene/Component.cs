@@ -24,6 +24,7 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => GameObject = owner;
 
+    [Setting]
     public bool Enabled
     {
         get => enabled;

@@ -88,7 +88,7 @@ public sealed class TaskRunner
         }
         catch (Exception e)
         {
-            Log.Error($"task of {task.owner.GetType().Name} on '{task.owner.Name}' failed: {e}");
+            Log.Exception($"task of {task.owner.GetType().Name} on '{task.owner.Name}'", e);
             more = false;
         }
         if (!task.IsRunning) return;

@@ -250,7 +250,7 @@ public sealed class Scene
         catch (Exception e)
         {
             // One faulty component must not stop the frame; it is reported and the loop goes on.
-            Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {e}");
+            Log.Exception($"{c.GetType().Name} on '{c.Name}'", e);
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class TemplateRegistry
 
     public bool Has(string path) => Find(path) != null;
 
+    /// <summary>The paths registered with a builder of their own; those a resolver makes are not listed.</summary>
+    public IEnumerable<string> Paths => builders.Keys;
+
     internal Action<SceneObject>? Find(string path)
     {
         if (builders.TryGetValue(path, out var b)) return b;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using Grobnik.Engine.Hosting;
 
 namespace Grobnik.Engine.Storage;
 
@@ -11,11 +12,6 @@ namespace Grobnik.Engine.Storage;
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "grobnik.lock";
-
-    /// <summary>What the host prints, with the folder in place of {0}, before it exits with <see cref="AlreadyRunningExitCode"/>.</summary>
-    public const string AlreadyRunningMessage = "Grobnik is already running on this data folder ({0}).";
-
     public const int AlreadyRunningExitCode = 3;
 
     private readonly FileStream stream;
@@ -28,33 +24,44 @@ public sealed class InstanceLock : IDisposable
 
     public string FilePath { get; }
 
-    public static string FormatAlreadyRunning(string folder) =>
-        string.Format(CultureInfo.InvariantCulture, AlreadyRunningMessage, folder);
+    /// <summary>The lock file's name: the application's id with ".lock".</summary>
+    public static string FileName(AppName app) => app.Id + ".lock";
+
+    /// <summary>What the host prints before it exits with <see cref="AlreadyRunningExitCode"/>.</summary>
+    public static string FormatAlreadyRunning(AppName app, string folder) =>
+        $"{app.Product} is already running on this data folder ({folder}).";
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/>. Returns false when another holder has it. Other
-    /// failures (a missing or read-only folder) are thrown.
+    /// Takes the lock of <paramref name="folder"/>. Returns false only when another holder has it; a folder
+    /// that cannot hold the lock (missing, read-only, no permission, full) is refused with
+    /// <see cref="StoreUnavailableException"/>.
     /// </summary>
-    public static bool TryAcquire(string folder, [NotNullWhen(true)] out InstanceLock? instanceLock)
+    public static bool TryAcquire(string folder, AppName app, [NotNullWhen(true)] out InstanceLock? instanceLock)
     {
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, FileName(app));
         instanceLock = null;
-        FileStream stream;
+        FileStream? stream = null;
         try
         {
             // FileShare.None is exclusive on Windows and takes flock(LOCK_EX | LOCK_NB) on Unix.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so that a write that fails (a full disk) is not tried again on Dispose.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            // The holder's process id, for a person wondering who holds the lock.
+            byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            stream.SetLength(0);
+            stream.Write(pid);
+            stream.Flush();
         }
-        catch (IOException) when (Directory.Exists(folder))
+        catch (IOException e) when (stream is null && StorageProblem.IsHeldByAnother(e))
         {
             return false;
         }
-
-        // The holder's process id, for a person wondering who holds the lock.
-        byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-        stream.SetLength(0);
-        stream.Write(pid);
-        stream.Flush();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream?.Dispose();
+            throw new StoreUnavailableException(
+                $"cannot use the data folder {folder} (its lock file {FileName(app)}): {StorageProblem.Explain(e)}", e);
+        }
         instanceLock = new InstanceLock(stream, path);
         return true;
     }

@@ -7,7 +7,8 @@ namespace Grobnik.Engine.Storage;
 /// The key-value store in one SQLite file, <c>progress.db</c>, in the data folder. Every write is one
 /// autocommit statement in WAL mode with synchronous=FULL, so it is on disk when the call returns.
 /// A file that is not a database, or fails its integrity check, is moved aside and a fresh store starts
-/// empty. Use from one thread only.
+/// empty. An older store is brought up to <see cref="StoreSchema.Version"/> step by step; a newer one is
+/// refused (<see cref="StoreUnavailableException"/>) and left as it is. Use from one thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private const string BrokenSuffix = ".broken-";
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
     private const string ExpectedColumns = "key,int_value,text_value";
     private const string ColumnsOfStore =
@@ -35,20 +37,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Opens (or creates) the store in <paramref name="folder"/>, which must exist.</summary>
     /// <param name="log">Receives the store's messages (a broken file moved aside, a failed read or write);
     /// defaults to <see cref="Log.Warn"/>.</param>
-    public SqliteKeyValueStore(string folder, Action<string>? log = null)
+    public SqliteKeyValueStore(string folder, Action<string>? log = null) : this(folder, log, StoreSchema.Steps) { }
+
+    /// <summary>As the public constructor, with the schema steps given (tests of the migration).</summary>
+    internal SqliteKeyValueStore(string folder, Action<string>? log, IReadOnlyList<string> schemaSteps)
     {
         this.log = log ?? Log.Warn;
         FilePath = Path.Combine(folder, FileName);
+        CheckUsable(FilePath);
 
         SqliteConnection? opened;
         string? problem;
-        (opened, problem) = TryOpen(FilePath);
+        (opened, problem) = TryOpen(FilePath, schemaSteps);
         if (opened is null)
         {
             string movedTo = MoveAside(FilePath);
             this.log($"saved progress {FilePath} could not be read ({problem}); " +
                      $"moved it aside as {Path.GetFileName(movedTo)} and started with empty progress");
-            (opened, problem) = TryOpen(FilePath);
+            (opened, problem) = TryOpen(FilePath, schemaSteps);
             if (opened is null)
                 throw new IOException($"saved progress {FilePath} could not be created: {problem}");
         }
@@ -65,6 +71,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Writes that failed since the store opened; each was logged as it failed.</summary>
+    public int FailedWrites { get; private set; }
 
     public int GetInt(string key, int defaultValue)
     {
@@ -164,16 +173,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
+            FailedWrites++;
             log($"saved progress {FilePath}: writing '{key ?? "*"}' failed: {e.Message}");
         }
     }
 
     /// <summary>
-    /// Opens the file and checks it. Returns the connection, or null with the reason when the file is not
-    /// a usable database. Failures that say nothing about the file (no permission, disk full) are thrown.
-    /// The checks only read, so a rejected file is moved aside as it was found.
+    /// Opens the file, checks it and brings its layout up to date. Returns the connection, or null with the
+    /// reason when the file is not a usable database. Failures that say nothing about the file (no
+    /// permission, disk full, a newer version's store) are thrown. The checks only read, so a rejected file
+    /// is moved aside as it was found.
     /// </summary>
-    private static (SqliteConnection? Connection, string? Problem) TryOpen(string path)
+    private static (SqliteConnection? Connection, string? Problem) TryOpen(string path, IReadOnlyList<string> schemaSteps)
     {
         // Caught before SQLite opens it: on close SQLite would delete the -wal and -shm beside a non-database.
         if (!HasDatabaseHeaderOrIsEmpty(path))
@@ -192,23 +203,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             connection.Open();
             if (Scalar(connection, "PRAGMA quick_check") is not "ok")
                 return Fail("integrity check failed");
+            int version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+            if (version > schemaSteps.Count)
+                throw new StoreUnavailableException(
+                    $"saved progress {path} was written by a newer version (store version {version}, this build " +
+                    $"reads up to {schemaSteps.Count}); it was left as it is: play it with that version or a newer one");
+            // The layout of versions 0 and 1; a step that changes the columns checks its own versions here.
             if (Scalar(connection, ColumnsOfStore) is string columns && columns != ExpectedColumns)
                 return Fail($"unexpected table layout ({columns})");
 
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS store (" +
-                "key TEXT PRIMARY KEY NOT NULL, " +
-                "int_value INTEGER, " +
-                "text_value TEXT, " +
-                "CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
-                ") STRICT, WITHOUT ROWID");
+            Migrate(connection, version, schemaSteps);
             return (connection, null);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt)
         {
             return Fail(e.Message);
+        }
+        catch (SqliteException e)
+        {
+            // the file is fine as far as anyone can tell: the folder or the disk is not
+            connection.Dispose();
+            string reason = e.SqliteErrorCode == SqliteFull ? "no space is left on its disk" : e.Message.TrimEnd('.');
+            throw new StoreUnavailableException(
+                $"saved progress {path} cannot be opened ({reason}): check that you may write in " +
+                $"{Path.GetDirectoryName(path)} and that its disk has space, or choose another data folder", e);
         }
         catch
         {
@@ -220,6 +240,56 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             connection.Dispose();
             return (null, problem);
+        }
+    }
+
+    /// <summary>Runs the steps from <paramref name="version"/> on, each with its new version in one transaction.</summary>
+    private static void Migrate(SqliteConnection connection, int version, IReadOnlyList<string> steps)
+    {
+        for (int step = version; step < steps.Count; step++)
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                Execute(connection, steps[step]);
+                Execute(connection, "PRAGMA user_version = " + (step + 1).ToString(CultureInfo.InvariantCulture));
+                Execute(connection, "COMMIT");
+            }
+            catch (SqliteException e)
+            {
+                // SQLite may have ended the transaction itself (a full disk).
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK");
+                throw new StoreUnavailableException(
+                    $"saved progress {connection.DataSource} could not be brought from store version {step} to " +
+                    $"{step + 1} ({e.Message}); it was left at version {step}", e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Refuses a store path that is a folder, a link to nothing, or a file that cannot be written: none of
+    /// these is a damaged store, so nothing is moved aside.
+    /// </summary>
+    private static void CheckUsable(string path)
+    {
+        if (Directory.Exists(path))
+            throw new StoreUnavailableException(
+                $"saved progress {path} is a folder, not a file: move it away, or choose another data folder");
+        var info = new FileInfo(path);
+        if (info.LinkTarget is string target && info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: false })
+            throw new StoreUnavailableException(
+                $"saved progress {path} is a link to {target}, which does not exist: restore or mount it, " +
+                "or remove the link to start new progress");
+        if (!info.Exists)
+            return;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(
+                $"saved progress {path} cannot be written: {StorageProblem.Explain(e)}", e);
         }
     }
 

@@ -6,6 +6,7 @@ namespace Grobnik.Engine.UI;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
 {
+    [Setting]
     public bool Interactable = true;
     public readonly UIEvent OnClick = new();
 

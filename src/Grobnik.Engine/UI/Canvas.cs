@@ -25,8 +25,11 @@ public sealed class Canvas : Component
 
     public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
 
+    [Setting]
     public Vector2 ReferenceResolution = DefaultReferenceResolution;
+    [Setting]
     public ScaleMode Scaling = ScaleMode.Fit;
+    [Setting]
     public int SortOrder;
 
     float laidOutScale = -1f;

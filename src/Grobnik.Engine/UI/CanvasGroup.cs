@@ -9,11 +9,15 @@ namespace Grobnik.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     /// <summary>Opacity; values outside 0..1 are kept but draw clamped.</summary>
+    [Setting]
     public float Alpha = 1f;
     /// <summary>False: the pointer is stopped here but nothing below receives events.</summary>
+    [Setting]
     public bool Interactable = true;
     /// <summary>False: the pointer passes through to what lies below.</summary>
+    [Setting]
     public bool BlocksRaycasts = true;
+    [Setting]
     public bool IgnoreParentGroups;
 
     /// <summary>The combined groups of an object and its ancestors.</summary>

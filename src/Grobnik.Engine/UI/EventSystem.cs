@@ -327,7 +327,7 @@ public sealed class EventSystem : ISceneSystem
             catch (Exception e)
             {
                 // one faulty handler must not stop the frame
-                Log.Error($"{c.GetType().Name} on '{target.Name}' failed in {kind}: {e}");
+                Log.Exception($"{c.GetType().Name} on '{target.Name}' in {kind}", e);
             }
         }
     }

@@ -6,8 +6,10 @@ namespace Grobnik.Engine.UI;
 /// <summary>Something a canvas draws in its object's rectangle: an image or a text.</summary>
 public abstract class Graphic : Component
 {
+    [Setting]
     public Color Color = Color.White;
     /// <summary>Whether the pointer hits this graphic's rectangle.</summary>
+    [Setting]
     public bool RaycastTarget = true;
 
     public RectTransform? RectTransform => Transform as RectTransform;

@@ -13,15 +13,21 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
+    [Setting]
     public RectTransform? Content;
     RectTransform? viewport;
+    [Setting]
     public MovementType Movement = MovementType.Elastic;
     /// <summary>Seconds the spring takes, roughly, to bring a pulled list back.</summary>
+    [Setting]
     public float Elasticity = 0.1f;
+    [Setting]
     public bool Inertia = true;
     /// <summary>The part of the gliding speed left after one second.</summary>
+    [Setting]
     public float DecelerationRate = 0.135f;
     /// <summary>Canvas units per notch of the mouse wheel.</summary>
+    [Setting]
     public float ScrollSensitivity = 40f;
 
     bool dragging;
@@ -31,6 +37,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     float velocity;
 
     /// <summary>The visible window; its own rectangle when not set.</summary>
+    [Setting]
     public RectTransform? Viewport
     {
         get => viewport ?? Transform as RectTransform;

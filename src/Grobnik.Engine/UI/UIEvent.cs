@@ -24,7 +24,7 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                Log.Error($"listener failed: {e}");
+                Log.Exception("listener", e);
             }
         }
     }

@@ -11,8 +11,11 @@ namespace Grobnik.Engine.UI;
 /// </summary>
 public sealed class UIGradient : Component
 {
+    [Setting]
     public Color Color1 = Color.White;
+    [Setting]
     public Color Color2 = Color.Black;
+    [Setting]
     public float Angle;
 
     /// <summary>The tint at a point of the rectangle given as fractions of it ((0, 0) bottom left).</summary>

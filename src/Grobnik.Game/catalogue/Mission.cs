@@ -108,47 +108,16 @@ public static class Mission
     /// <summary>The member name; empty for a value outside the enumeration.</summary>
     public static string GetName(Type type) => IsDefined(type) ? Names[(int)type] : "";
 
-    /// <summary>Counts one deed. A count at its target (or, from an old save, above it) stays where it is.</summary>
-    public static void IncreaseMissionCount(Type type)
-    {
-        if (!IsDefined(type))
-            return;
-        int count = GetDoneCount(type);
-        if (count >= GetMaxCount(type))
-            return;
-        Preferences.SaveMissionDoneCount(Names[(int)type], count + 1);
-    }
+    /// <summary>Counts one deed in the scene's mission progress (nothing in a scene without one).</summary>
+    public static void IncreaseMissionCount(Grobnik.Engine.Scene.Scene scene, Type type) =>
+        scene.GetService<MissionProgress>()?.IncreaseMissionCount(type);
 
     /// <summary>The target; 1 for a value outside the enumeration.</summary>
     public static int GetMaxCount(Type type) => IsDefined(type) ? Targets[(int)type] : 1;
-
-    /// <summary>The count, never more than the target: a saved value above it reads as the target, below 0 as 0.</summary>
-    public static int GetDoneCount(Type type) =>
-        IsDefined(type) ? Math.Clamp(Preferences.GetMissionDoneCount(Names[(int)type]), 0, GetMaxCount(type)) : 0;
-
-    /// <summary>Whether the count has reached the target.</summary>
-    public static bool IsDone(Type type) => IsDefined(type) && GetDoneCount(type) >= GetMaxCount(type);
-
-    /// <summary>Done and not yet claimed.</summary>
-    public static bool IsRewardWaiting(Type type) => IsDone(type) && !HasClaimedReward(type);
 
     /// <summary>The description text; empty for a value outside the enumeration.</summary>
     public static string GetDescription(Type type) => IsDefined(type) ? Descriptions[(int)type] : "";
 
     /// <summary>The reward the missions menu grants; <see cref="RewardKind.None"/> for a value outside the enumeration.</summary>
     public static Reward GetReward(Type type) => IsDefined(type) ? Rewards[(int)type] : new Reward(RewardKind.None);
-
-    public static bool HasClaimedReward(Type type) =>
-        IsDefined(type) && Preferences.HasClaimedMissionReward(Names[(int)type]);
-
-    public static void SetHasClaimedReward(Type type)
-    {
-        if (IsDefined(type))
-            Preferences.SetHasClaimedMissionReward(Names[(int)type]);
-    }
-
-    /// <summary>The number of mission rewards claimed so far.</summary>
-    public static int GetMissionsDoneCount() => Preferences.GetMissionsDoneCount();
-
-    public static void IncreaseMissionsDoneCount() => Preferences.SaveMissionsDoneCount(Preferences.GetMissionsDoneCount() + 1);
 }

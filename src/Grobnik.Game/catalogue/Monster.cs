@@ -46,8 +46,6 @@ public static class Monster
 
     public const int Count = 30;
 
-    /// <summary>Receives "skin_unlocked_" + name on every unlock; wired to analytics at start-up.</summary>
-    public static Action<string>? SendAnalyticsEvent { get; set; }
 
     private static readonly string[] PrefabNames = Enum.GetNames<Type>();
 
@@ -148,40 +146,6 @@ public static class Monster
     public static Vector4 GetColor3(Type type) => GetColor(type, 2);
 
     public static Vector4 GetColor4(Type type) => GetColor(type, 3);
-
-    // A value outside the enumeration is never owned or visible, and nothing is stored for it.
-
-    public static bool IsMonsterUnlocked(Type type) =>
-        type == Type.Thief || (IsDefined(type) && Preferences.IsMonsterUnlocked(PrefabNames[(int)type]));
-
-    public static bool IsMonsterVisible(Type type) =>
-        type == Type.Thief || (IsDefined(type) && Preferences.IsMonsterVisible(PrefabNames[(int)type]));
-
-    /// <summary>Makes the skin visible and owned, and reports it; repeated unlocks write and report again.</summary>
-    public static void UnlockMonster(Type type)
-    {
-        if (!IsDefined(type))
-            return;
-        string name = PrefabNames[(int)type];
-        Preferences.SaveIsMonsterVisible(name);
-        Preferences.SaveIsMonsterUnlocked(name);
-        SendAnalyticsEvent?.Invoke("skin_unlocked_" + name);
-    }
-
-    public static void SetMonsterVisible(Type type)
-    {
-        if (IsDefined(type))
-            Preferences.SaveIsMonsterVisible(PrefabNames[(int)type]);
-    }
-
-    /// <summary>The saved skin; <see cref="Type.Thief"/> when the saved name matches no skin. Ownership is not checked.</summary>
-    public static Type GetSelectedMonsterType()
-    {
-        TryGetType(Preferences.GetSelectedMonsterTypeName(), out Type type);
-        return type;
-    }
-
-    public static void SaveSelectedMonsterType(Type type) => Preferences.SaveSelectedMonsterTypeName(GetPrefabName(type));
 
     // Channels are divided by 255 into the engine's float colour, alpha 1.
     private static Vector4 GetColor(Type type, int which)

@@ -36,8 +36,6 @@ public static class Trail
 
     public const int Count = 21;
 
-    /// <summary>Receives "trail_unlocked_" + name on every unlock; wired to analytics at start-up.</summary>
-    public static Action<string>? SendAnalyticsEvent { get; set; }
 
     private static readonly string[] PrefabNames = Enum.GetNames<Type>();
 
@@ -74,38 +72,4 @@ public static class Trail
     /// <summary>"textures/icon_trails_" + (value + 1): the icons are numbered from 1.</summary>
     public static string GetIconTexturePath(Type type) =>
         "textures/icon_trails_" + ((int)type + 1).ToString(CultureInfo.InvariantCulture);
-
-    // A value outside the enumeration is never owned or visible, and nothing is stored for it.
-
-    public static bool IsTrailUnlocked(Type type) =>
-        type == Type.Footprint || (IsDefined(type) && Preferences.IsTrailUnlocked(PrefabNames[(int)type]));
-
-    public static bool IsTrailVisible(Type type) =>
-        type == Type.Footprint || (IsDefined(type) && Preferences.IsTrailVisible(PrefabNames[(int)type]));
-
-    /// <summary>Makes the trail visible and owned, and reports it; repeated unlocks write and report again.</summary>
-    public static void UnlockTrail(Type type)
-    {
-        if (!IsDefined(type))
-            return;
-        string name = PrefabNames[(int)type];
-        Preferences.SaveIsTrailVisible(name);
-        Preferences.SaveIsTrailUnlocked(name);
-        SendAnalyticsEvent?.Invoke("trail_unlocked_" + name);
-    }
-
-    public static void SetTrailVisible(Type type)
-    {
-        if (IsDefined(type))
-            Preferences.SaveIsTrailVisible(PrefabNames[(int)type]);
-    }
-
-    /// <summary>The saved trail; <see cref="Type.Footprint"/> when the saved name matches no trail.</summary>
-    public static Type GetSelectedTrailType()
-    {
-        TryGetType(Preferences.GetSelectedTrailTypeName(), out Type type);
-        return type;
-    }
-
-    public static void SaveSelectedTrailType(Type type) => Preferences.SaveSelectedTrailTypeName(GetPrefabName(type));
 }

@@ -5,7 +5,9 @@ namespace Grobnik.Game;
 /// <summary>Blinks twice now and then: the open eye's parts are hidden for a tenth of a second, twice.</summary>
 public sealed class Blink : Component
 {
+    [Setting]
     public SceneObject? eyePart1, eyePart2, eyePart3, eyePart4;
+    [Setting]
     public float openDuration = 3f;
 
     float time;

@@ -11,14 +11,18 @@ namespace Grobnik.Game;
 public sealed class DrawFieldOfView : Component
 {
     /// <summary>Number of segments.</summary>
+    [Setting]
     public int quality = 15;
     public Mesh? mesh;
     public Material? material;
     /// <summary>Half the opening angle, degrees.</summary>
+    [Setting]
     public float angle_fov = 40f;
     /// <summary>Inner radius.</summary>
+    [Setting]
     public float dist_min = 1f;
     /// <summary>Outer radius.</summary>
+    [Setting]
     public float dist_max = 2f;
 
     SceneObject? holder;

@@ -29,23 +29,33 @@ public sealed class FieldOfView : Component
     /// <summary>Detection and drawing radius; set from the monster's sight radius.</summary>
     public float viewRadius = 3f;
     /// <summary>The full opening angle of the cone, in degrees.</summary>
+    [Setting]
     public float viewAngle = 80f;
     /// <summary>Layers whose colliders can be seen.</summary>
+    [Setting]
     public int targetMask;
     /// <summary>Layers that block sight.</summary>
+    [Setting]
     public int obstacleMask;
     /// <summary>What the last detection pass saw.</summary>
     public List<Transform> visibleTargets = new();
     /// <summary>Rays per degree of <see cref="viewAngle"/> for the drawn fan.</summary>
+    [Setting]
     public float meshResolution = 0.5f;
     /// <summary>Where the drawn fan is put.</summary>
+    [Setting]
     public MeshRenderer? viewMeshFilter;
     /// <summary>Where the brighter band along the fan's rim is put; none draws no band.</summary>
+    [Setting]
     public MeshRenderer? edgeMeshFilter;
     /// <summary>How far the rim band reaches in from the fan's edge.</summary>
+    [Setting]
     public float edgeWidth = 0.08f;
+    [Setting]
     public Color innerColor = GuardInner;
+    [Setting]
     public Color outerColor = GuardOuter;
+    [Setting]
     public Color edgeColor = GuardEdge;
 
     // a guard's cone is amber, a civilian's pink: being seen by one fails the run, by the other it raises a scream
@@ -61,7 +71,6 @@ public sealed class FieldOfView : Component
     }
     public Mesh? viewMesh;
     public Mesh? edgeMesh;
-    public GameScript? gameScript;
     public WobbleMonster? wobbleMonster;
     public GameTask? findTargetsTask;
     public bool isFindTargetsTaskRunning;
@@ -76,7 +85,10 @@ public sealed class FieldOfView : Component
     Color32[] edgeColors = [];
     int[] edgeTriangles = [];
 
-    GameScript? Game => gameScript ??= wobbleMonster?.game;
+    IRoomRun? run;
+
+    /// <summary>The run of the room, looked up from the scene; a cone sees nothing without one.</summary>
+    IRoomRun? Game => run ??= Scene.GetService<IRoomRun>();
 
     protected override void Start()
     {
@@ -163,8 +175,8 @@ public sealed class FieldOfView : Component
     {
         var game = Game;
         if (game == null) return;
-        // the fans are seen on the controller's sight-cone surface, which it shows during a run
-        var surface = game.sightConeSurface;
+        // the fans are seen on the HUD's sight-cone surface, which it shows during a run
+        var surface = Scene.GetService<ISightConeSurface>()?.SightConeSurface;
         SetFanShown(surface == null || surface.ActiveInHierarchy);
         if (game.IsGameRunning()) DrawFieldOfView();
     }

@@ -11,29 +11,38 @@ namespace Grobnik.Game;
 /// </summary>
 public static class InputManager
 {
-    // screen pixels, origin bottom left; class-level, as the drag is one for the whole game
-    static float touchBeginX, touchBeginY;
-    static float lastPositionX;
+    /// <summary>The drag of one scene: it is one for the whole game, so it lives with the scene, not a component.</summary>
+    sealed class DragState
+    {
+        // screen pixels, origin bottom left
+        public float touchBeginX, touchBeginY;
+        public float lastPositionX;
+        // the finger taken as touch 0 last time, and the frame in which a new one took its place
+        public int primaryFingerId = -1;
+        public InputState? seededInput;
+        public int seededFrame = -1;
+    }
 
-    // the finger taken as touch 0 last time, and the frame in which a new one took its place
-    static int primaryFingerId = -1;
-    static InputState? seededInput;
-    static int seededFrame = -1;
+    static DragState StateOf(Scene scene)
+    {
+        var state = scene.GetService<DragState>();
+        if (state == null)
+        {
+            state = new DragState();
+            scene.SetService(state);
+        }
+        return state;
+    }
 
     const float MinDpi = 25f, MaxDpi = 2000f;
     const float MillimetreInInches = 1f / 25.4f;
     const float ThresholdWithoutDpi = 0.025f;
 
-    /// <summary>The touch-begin point, for tests and tools.</summary>
-    public static Vector2 TouchBegin => new(touchBeginX, touchBeginY);
-
-    /// <summary>Forgets the drag; a new scene in the same process starts clean.</summary>
-    public static void Reset()
+    /// <summary>Where the present drag began (it trails the finger as the drag walks), in screen pixels.</summary>
+    public static Vector2 TouchBegin(Scene scene)
     {
-        touchBeginX = touchBeginY = lastPositionX = 0f;
-        primaryFingerId = -1;
-        seededInput = null;
-        seededFrame = -1;
+        var d = StateOf(scene);
+        return new(d.touchBeginX, d.touchBeginY);
     }
 
     public static bool IsScreenTouched(Scene scene)
@@ -60,15 +69,16 @@ public static class InputManager
     public static float GetDragAngle(Scene scene)
     {
         if (!FindDragPoints(scene, out var current)) return 0f;
+        var d = StateOf(scene);
         // atan2 of the drag vector: the same angle as the quadrant-corrected arctangent, without its division
-        double degrees = Math.Atan2(current.Y - touchBeginY, current.X - touchBeginX) * (180.0 / Math.PI);
+        double degrees = Math.Atan2(current.Y - d.touchBeginY, current.X - d.touchBeginX) * (180.0 / Math.PI);
         return Utils.NormalizeAngle((float)degrees);
     }
 
     public static float GetPixelDragDistance(Scene scene)
     {
         if (!FindDragPoints(scene, out var current)) return 0f;
-        return Vector2.Distance(new Vector2(touchBeginX, touchBeginY), current);
+        return Vector2.Distance(TouchBegin(scene), current);
     }
 
     public static float GetPercentalDragDistance(Scene scene)
@@ -99,30 +109,32 @@ public static class InputManager
         if (input.TouchCount > 0) current = input.GetTouch(0).Position;
         else if (input.MouseHeld) current = input.MousePosition;
         else return;
-        var begin = new Vector2(touchBeginX, touchBeginY) / d;
+        var state = StateOf(scene);
+        var begin = new Vector2(state.touchBeginX, state.touchBeginY) / d;
         current /= d;
         if (Vector2.Distance(begin, current) <= 0.1f) return;
         var candidate = Vector2.Lerp(begin, current, 0.5f);
         if (Vector2.Distance(candidate, current) < 0.1f) return;
-        touchBeginX = candidate.X * d;
-        touchBeginY = candidate.Y * d;
+        state.touchBeginX = candidate.X * d;
+        state.touchBeginY = candidate.Y * d;
     }
 
     /// <summary>Horizontal movement since the previous call, in screen widths; positive when the pointer moved left.</summary>
     public static float GetDragDeltaX(Scene scene)
     {
         var input = scene.Input;
+        var state = StateOf(scene);
         float result;
         if (input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
-            result = IsPrimaryNew(input, scene.Time.FrameCount) ? 0f : (lastPositionX - t.Position.X) / ScreenWidth(scene);
-            lastPositionX = t.Position.X;
+            result = IsPrimaryNew(scene, input) ? 0f : (state.lastPositionX - t.Position.X) / ScreenWidth(scene);
+            state.lastPositionX = t.Position.X;
             return result;
         }
         if (!input.MouseHeld) return 0f;
-        result = input.MousePressed ? 0f : (lastPositionX - input.MousePosition.X) / ScreenWidth(scene);
-        lastPositionX = input.MousePosition.X;
+        result = input.MousePressed ? 0f : (state.lastPositionX - input.MousePosition.X) / ScreenWidth(scene);
+        state.lastPositionX = input.MousePosition.X;
         return result;
     }
 
@@ -191,13 +203,14 @@ public static class InputManager
     static bool FindDragPoints(Scene scene, out Vector2 current)
     {
         var input = scene.Input;
+        var state = StateOf(scene);
         if (input.TouchCount > 0)
         {
             current = input.GetTouch(0).Position;
-            if (IsPrimaryNew(input, scene.Time.FrameCount))
+            if (IsPrimaryNew(scene, input))
             {
-                touchBeginX = current.X;
-                touchBeginY = current.Y;
+                state.touchBeginX = current.X;
+                state.touchBeginY = current.Y;
                 return false;
             }
             return true;
@@ -206,8 +219,8 @@ public static class InputManager
         if (!input.MouseHeld) return false;
         if (input.MousePressed)
         {
-            touchBeginX = current.X;
-            touchBeginY = current.Y;
+            state.touchBeginX = current.X;
+            state.touchBeginY = current.Y;
             return false;
         }
         return true;
@@ -217,17 +230,19 @@ public static class InputManager
     /// Touch 0 began in this frame, or is a finger other than the one touch 0 was before (the first finger
     /// lifted while another stayed): either way the drag starts afresh from it.
     /// </summary>
-    static bool IsPrimaryNew(InputState input, int frame)
+    static bool IsPrimaryNew(Scene scene, InputState input)
     {
+        var state = StateOf(scene);
+        int frame = scene.Time.FrameCount;
         var t = input.GetTouch(0);
-        if (t.Phase == TouchPhase.Began || t.FingerId != primaryFingerId)
+        if (t.Phase == TouchPhase.Began || t.FingerId != state.primaryFingerId)
         {
-            primaryFingerId = t.FingerId;
-            seededInput = input;
-            seededFrame = frame;
+            state.primaryFingerId = t.FingerId;
+            state.seededInput = input;
+            state.seededFrame = frame;
             return true;
         }
-        return seededInput == input && seededFrame == frame;
+        return state.seededInput == input && state.seededFrame == frame;
     }
 
     static bool IsValidDpi(float dpi) => dpi >= MinDpi && dpi <= MaxDpi;

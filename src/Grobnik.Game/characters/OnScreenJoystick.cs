@@ -11,8 +11,10 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    [Setting]
     public float maximumRange = 0.8f;
     /// <summary>The share of <see cref="maximumRange"/> along either axis from which the knob steers.</summary>
+    [Setting]
     public float threshold = 0.5f;
 
     bool isTouched;

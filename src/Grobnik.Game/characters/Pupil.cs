@@ -1,65 +1,76 @@
 using Grobnik.Engine;
-using System.Runtime.CompilerServices;
 using Grobnik.Engine.Scene;
 
 namespace Grobnik.Game;
 
 /// <summary>
-/// Moves a pupil across its eye. Every pupil of the game looks at the same spot: the master pupil counts
+/// Moves a pupil across its eye. Every pupil of a scene looks at the same spot: the master pupil counts
 /// down the shared delay and, when it runs out, picks the next spot; the others only follow. Each skin has
 /// a master, so with several monsters about only the first master of a frame counts.
 /// </summary>
 public sealed class Pupil : Component
 {
-    // shared by every pupil; only the master writes them
-    static float delay;
-    static float targetPositionX, targetPositionY;
-    static int countedScene, countedFrame = -1;
+    /// <summary>Where every pupil of a scene looks and for how long more; only the master writes it.</summary>
+    sealed class SharedTarget
+    {
+        public float delay;
+        public float targetPositionX, targetPositionY;
+        public int countedFrame = -1;
+    }
 
+    SharedTarget? shared;
+
+    [Setting]
     public float smoothTime = 0.2f;
+    [Setting]
     public bool isMaster;
 
     float xVelocity, yVelocity;
 
-    /// <summary>Where all pupils look, in their local units.</summary>
-    public static (float x, float y) Target => (targetPositionX, targetPositionY);
-
-    /// <summary>Forgets the shared look; a new scene in the same process starts clean.</summary>
-    public static void Reset()
+    /// <summary>The point the scene's pupils look towards.</summary>
+    public static (float x, float y) Target(Scene scene)
     {
-        delay = 0f;
-        targetPositionX = targetPositionY = 0f;
-        countedScene = 0;
-        countedFrame = -1;
+        var t = SharedOf(scene);
+        return (t.targetPositionX, t.targetPositionY);
+    }
+
+    static SharedTarget SharedOf(Scene scene)
+    {
+        var t = scene.GetService<SharedTarget>();
+        if (t == null)
+        {
+            t = new SharedTarget();
+            scene.SetService(t);
+        }
+        return t;
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        bool counts = isMaster && IsFirstMasterOfFrame();
-        if (delay > 0f)
+        var t = shared ??= SharedOf(Scene);
+        bool counts = isMaster && IsFirstMasterOfFrame(t);
+        if (t.delay > 0f)
         {
-            if (counts) delay -= dt;
+            if (counts) t.delay -= dt;
             var p = Transform.LocalPosition;
-            p.X = Damping.SmoothDamp(p.X, targetPositionX, ref xVelocity, smoothTime, dt);
-            p.Y = Damping.SmoothDamp(p.Y, targetPositionY, ref yVelocity, smoothTime, dt);
+            p.X = Damping.SmoothDamp(p.X, t.targetPositionX, ref xVelocity, smoothTime, dt);
+            p.Y = Damping.SmoothDamp(p.Y, t.targetPositionY, ref yVelocity, smoothTime, dt);
             Transform.LocalPosition = p;
             return;
         }
         xVelocity = yVelocity = 0f;
         if (!counts) return;
         var random = Scene.Random;
-        delay = random.Range(1f, 2f);
-        targetPositionX = random.Range(-36f, 36f);
-        targetPositionY = random.Range(-36f, 36f);
+        t.delay = random.Range(1f, 2f);
+        t.targetPositionX = random.Range(-36f, 36f);
+        t.targetPositionY = random.Range(-36f, 36f);
     }
 
-    bool IsFirstMasterOfFrame()
+    bool IsFirstMasterOfFrame(SharedTarget t)
     {
-        int scene = RuntimeHelpers.GetHashCode(Scene);
-        if (scene == countedScene && Time.FrameCount == countedFrame) return false;
-        countedScene = scene;
-        countedFrame = Time.FrameCount;
+        if (Time.FrameCount == t.countedFrame) return false;
+        t.countedFrame = Time.FrameCount;
         return true;
     }
 }

@@ -16,8 +16,10 @@ public sealed class SpeechBubble : Component
     public Plane plane = new(Vector3.UnitY, -PlaneHeight);
     public float angle;
     /// <summary>How far the mark bobs up and down.</summary>
+    [Setting]
     public float intensity = 0.3f;
     /// <summary>Degrees of bobbing phase per second: one bob in 2.25 s.</summary>
+    [Setting]
     public float speed = 160f;
 
     const float PlaneHeight = 2f;

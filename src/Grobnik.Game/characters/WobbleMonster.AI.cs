@@ -10,31 +10,43 @@ namespace Grobnik.Game;
 public sealed partial class WobbleMonster
 {
     /// <summary>Setting: the patrol, world positions visited in order and then from the start again.</summary>
+    [Setting]
     public Vector3[] aiWalkPath = [];
     /// <summary>Setting: for each point of the patrol, the steps to wait on arriving there; a missing entry waits 0.</summary>
+    [Setting]
     public int[] aiWalkDelay = [];
     /// <summary>Setting: the patrol that replaces <see cref="aiWalkPath"/> once the monster is alerted.</summary>
+    [Setting]
     public Vector3[] aiAlertWalkPath = [];
+    [Setting]
     public int[] aiAlertWalkDelay = [];
     /// <summary>Setting: steps to wait before the very first move, before any other wait.</summary>
+    [Setting]
     public int aiVeryFirstWalkDelay;
     /// <summary>Setting (also set at run time): the monster turns to face the player every step.</summary>
+    [Setting]
     public bool aiIsAlwaysLookingAtPlayer;
     /// <summary>Setting: a civilian walks its patrol again after its jumps instead of standing still.</summary>
+    [Setting]
     public bool aiIsContinuingWalkingAfterScream;
     /// <summary>Setting: a civilian screams audibly.</summary>
+    [Setting]
     public bool aiPlayScreamSound = true;
     /// <summary>Setting: a civilian reacts at all when it sees the player.</summary>
+    [Setting]
     public bool aiIsAbleToScream = true;
     /// <summary>Setting: the monster starts asleep.</summary>
+    [Setting]
     public bool aiIsSleeping;
     /// <summary>Setting: bumping into the monster confuses it.</summary>
+    [Setting]
     public bool aiDoesReactToTouchesWithPlayer = true;
     /// <summary>
     /// Setting: what happens each time this civilian sees the player, as operations of other monsters of the
     /// room: "Characters/Guard2.StartAlertWalking" (a path from the room's root, or from this monster with
     /// ./ and ../, then the operation).
     /// </summary>
+    [Setting]
     public string[] onCivilianHasSpottedPlayer = [];
 
     public const int ConfusionSteps = 180;
@@ -49,10 +61,6 @@ public sealed partial class WobbleMonster
     const float JumpUp = 8f, JumpSlam = 12f;
     const float FallOutHeight = -0.5f, DestroyHeight = -15f;
     const float WonderingSoundGap = 0.1f;
-
-    // class-level throttles, so that many monsters confused at once make one sound of each kind
-    static float guardWonderingSoundDelay;
-    static float civilianWonderingSoundDelay;
 
     internal int aiCurrentPathIndex;
     internal int aiCurrentWalkDelay;
@@ -70,12 +78,6 @@ public sealed partial class WobbleMonster
     internal bool isAlerted;
     internal bool hasAppliedAlertedWalkPaths;
     Action? civilianHasSpottedPlayerListeners;
-
-    internal static float GuardWonderingSoundDelay => guardWonderingSoundDelay;
-    internal static float CivilianWonderingSoundDelay => civilianWonderingSoundDelay;
-
-    /// <summary>Both sound throttles back to 0, as at the start of the application.</summary>
-    internal static void ResetClassLevelDelays() => guardWonderingSoundDelay = civilianWonderingSoundDelay = 0f;
 
     bool IsGuardOrCivilian => type is Type.Enemy or Type.Civilian;
 
@@ -102,6 +104,7 @@ public sealed partial class WobbleMonster
 
     void HandleAI()
     {
+        var game = Run;
         if ((type is Type.WobblingOnly or Type.Civilian) && game != null && aiIsAlwaysLookingAtPlayer) LookAtPlayer();
         if (game == null || !game.IsGameRunning())
         {
@@ -174,7 +177,7 @@ public sealed partial class WobbleMonster
         aiConfusedStep--;
         if (aiConfusedStep != ConfusionTurnSteps) return;
         aiState = AIState.ConfusedRotating;
-        var player = game?.GetPlayer();
+        var player = Run?.GetPlayer();
         aiConfusedTarget = player != null ? player.Transform.Position : Transform.Position + Transform.Forward;
         targetDirectionRotationSign = SignToward(aiConfusedTarget);
         if (aiHadSightConeBeforeConfusion) aiSightCone?.SetActive(true);
@@ -270,11 +273,11 @@ public sealed partial class WobbleMonster
                 if (!hasSpottedPlayer)
                 {
                     hasSpottedPlayer = true;
-                    Mission.IncreaseMissionCount(Mission.Type.GetSpotted1);
-                    Mission.IncreaseMissionCount(Mission.Type.GetSpotted2);
+                    Mission.IncreaseMissionCount(Scene, Mission.Type.GetSpotted1);
+                    Mission.IncreaseMissionCount(Scene, Mission.Type.GetSpotted2);
                 }
                 civilianHasSpottedPlayerListeners?.Invoke();
-                game?.OnCivilianScream(this);
+                Run?.OnCivilianScream(this);
             }
         }
         JumpAndShowExclamationMarkAndStopWalking();
@@ -299,18 +302,20 @@ public sealed partial class WobbleMonster
         aiHadSightConeBeforeConfusion = aiHasSightCone;
         if (aiHasSightCone) aiSightCone?.SetActive(false);
         ShowQuestionMark();
+        // throttles shared by the scene's monsters, so that many confused at once make one sound of each kind
+        var sounds = SoundState.Of(Scene);
         if (type == Type.Civilian)
         {
-            if (civilianWonderingSoundDelay <= 0f)
+            if (sounds.civilianWonderingSoundDelay <= 0f)
             {
                 Sound.PlayCivilianWonderingSound(audioSource);
-                civilianWonderingSoundDelay = WonderingSoundGap;
+                sounds.civilianWonderingSoundDelay = WonderingSoundGap;
             }
         }
-        else if (guardWonderingSoundDelay <= 0f)
+        else if (sounds.guardWonderingSoundDelay <= 0f)
         {
             Sound.PlayGuardWonderingSound(audioSource);
-            guardWonderingSoundDelay = WonderingSoundGap;
+            sounds.guardWonderingSoundDelay = WonderingSoundGap;
         }
     }
 
@@ -324,6 +329,7 @@ public sealed partial class WobbleMonster
         if (!IsGuardOrCivilian || aiIsDead || !aiDoesReactToTouchesWithPlayer || collision.Rigidbody == null) return;
         var other = collision.GameObject.GetComponent<WobbleMonster>();
         if (other == null || other.type != Type.Player) return;
+        var game = Run;
         if (game != null && game.IsPlayerHidingInABox())
         {
             var hidden = game.GetPlayerWobbleMonster();
@@ -333,14 +339,14 @@ public sealed partial class WobbleMonster
         if (type == Type.Enemy && !hasBeenTouchedFromPlayer)
         {
             hasBeenTouchedFromPlayer = true;
-            Mission.IncreaseMissionCount(Mission.Type.PokeGuards1);
-            Mission.IncreaseMissionCount(Mission.Type.PokeGuards2);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.PokeGuards1);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.PokeGuards2);
         }
     }
 
     public void LookAtPlayer()
     {
-        var player = game?.GetPlayer();
+        var player = Run?.GetPlayer();
         if (player != null) LookAt(player.Transform.Position);
     }
 
@@ -478,25 +484,13 @@ public sealed partial class WobbleMonster
             }
             return t == null ? null : rest.Length == 0 ? t : t.Find(rest.ToString());
         }
-        var room = game?.GetRoom()?.Transform;
+        var room = Run?.GetRoom()?.Transform;
         if (room == null || !Transform.IsChildOf(room))
         {
             room = Transform;
             while (room.Parent != null) room = room.Parent;
         }
         return room.Find(path);
-    }
-
-    // ---- class-level throttles, run down by the controller's physics step ----
-
-    public static void HandleGuardWonderingSoundDelay(float stepLength)
-    {
-        if (guardWonderingSoundDelay > 0f) guardWonderingSoundDelay -= stepLength;
-    }
-
-    public static void HandleCivilianWonderingSoundDelay(float stepLength)
-    {
-        if (civilianWonderingSoundDelay > 0f) civilianWonderingSoundDelay -= stepLength;
     }
 
     // ---- helpers ----

@@ -71,10 +71,8 @@ public sealed partial class WobbleMonster
         var mark = Instantiate(path);
         if (mark == null) return null;
         mark.Transform.Position = Transform.Position;
-        var room = game?.GetRoom();
+        var room = Run?.GetRoom();
         if (room != null && !room.IsDestroyed) mark.Transform.SetParent(room.Transform);
-        var face = mark.GetComponent<AlwaysFaceToCamera>();
-        if (face != null) face.game = game;
         var bubble = mark.GetComponent<SpeechBubble>();
         if (bubble != null) bubble.monster = this;
         return mark;

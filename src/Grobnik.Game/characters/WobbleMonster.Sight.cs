@@ -1,3 +1,5 @@
+using Grobnik.Engine.Scene;
+
 namespace Grobnik.Game;
 
 // The sight cone of guards and civilians: made at set-up, switched off and on by the behaviour and the menus.
@@ -6,16 +8,19 @@ public sealed partial class WobbleMonster
     public const string SightConePath = "prefabs/monster/attachments/SightCone";
 
     /// <summary>Setting: the monster gets a sight cone.</summary>
+    [Setting]
     public bool aiHasSightCone = true;
     /// <summary>Setting: the cone is drawn; an invisible cone still sees.</summary>
+    [Setting]
     public bool aiIsSightConeVisible = true;
     /// <summary>Setting: how far the cone sees, in room units.</summary>
+    [Setting]
     public float aiSightConeRadius = 3f;
 
     /// <summary>The cone's detector (child 0 of the cone); null without a cone.</summary>
     public FieldOfView? SightConeFieldOfView { get; private set; }
 
-    /// <summary>Creates the cone as a child of the monster and wires its detector to the monster and the controller.</summary>
+    /// <summary>Creates the cone as a child of the monster and wires its detector to the monster.</summary>
     public void InitializeSightCone()
     {
         aiSightCone = Instantiate(SightConePath, Transform);
@@ -26,7 +31,6 @@ public sealed partial class WobbleMonster
             var fov = t.GetChild(0).GameObject.GetComponent<FieldOfView>();
             if (fov != null)
             {
-                fov.gameScript ??= game;
                 fov.wobbleMonster = this;
                 fov.viewRadius = aiSightConeRadius;
                 if (type == Type.Civilian) fov.UseCivilianColors();

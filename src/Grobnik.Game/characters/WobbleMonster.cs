@@ -19,15 +19,22 @@ public sealed partial class WobbleMonster : Component
     public enum AIState { Idle = 0, Walking = 1, Rotating = 2, Waiting = 3, Jumping = 4, Confused = 5, ConfusedRotating = 6, Sleeping = 7 }
 
     /// <summary>The walking acceleration along the heading, units per second squared.</summary>
+    [Setting]
     public float speedMax = 75f;
     /// <summary>Grip on ice, 0 to 5.</summary>
+    [Setting]
     public int gripSkillLevel;
+    [Setting]
     public SceneObject? model;
     /// <summary>Shown instead of <see cref="model"/> in menu previews.</summary>
+    [Setting]
     public SceneObject? modelPreview;
+    [Setting]
     public Type type = Type.Player;
-    /// <summary>The controller; without it a monster never walks.</summary>
-    public GameScript? game;
+    IRoomRun? run;
+
+    /// <summary>The run of the room, looked up from the scene; without one a monster never walks.</summary>
+    IRoomRun? Run => run ??= Scene.GetService<IRoomRun>();
 
     // behaviour state shared with the guards' and civilians' behaviour
     public AIState aiState = AIState.Idle;
@@ -148,8 +155,8 @@ public sealed partial class WobbleMonster : Component
         if (aiIsDead) return;
         if (type == Type.Enemy)
         {
-            Mission.IncreaseMissionCount(Mission.Type.ElectrifyGuards1);
-            Mission.IncreaseMissionCount(Mission.Type.ElectrifyGuards2);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.ElectrifyGuards1);
+            Mission.IncreaseMissionCount(Scene, Mission.Type.ElectrifyGuards2);
         }
         Sound.PlayLaserHit1Sound(audioSource);
         aiIsDead = true;
@@ -193,15 +200,17 @@ public sealed partial class WobbleMonster : Component
     /// <summary>Decides, once per frame, whether and where the player walks.</summary>
     void HandlePlayer()
     {
+        var game = Run;
         if (game == null)
         {
             isWalking = false;
             return;
         }
         float heading = angle;
-        if (game.IsOnScreenJoystickOn())
+        var controls = Scene.GetService<IPlayerControls>();
+        if (controls != null && controls.IsOnScreenJoystickOn())
         {
-            var stick = FindJoystick();
+            var stick = FindJoystick(controls);
             if (stick != null && stick.IsJoystickThresholdPassed())
             {
                 isWalking = true;
@@ -233,9 +242,9 @@ public sealed partial class WobbleMonster : Component
         else isWalking = false;
     }
 
-    OnScreenJoystick? FindJoystick()
+    OnScreenJoystick? FindJoystick(IPlayerControls controls)
     {
-        var obj = game?.OnScreenJoystick;
+        var obj = controls.OnScreenJoystick;
         if (obj != joystickObject)
         {
             joystickObject = obj;
@@ -366,6 +375,7 @@ public sealed partial class WobbleMonster : Component
     /// <summary>Below the floor (an open trapdoor) the monster drops straight down without tumbling.</summary>
     void HandleTrapdoorFreezing()
     {
+        var game = Run;
         if (game == null || !game.IsGameRunning()) return;
         if (Transform.Position.Y < TrapdoorHeight)
         {

@@ -14,7 +14,7 @@ static class DialogBuilder
 {
     public static void Build(GameScene.SceneParts parts)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var canvas = scene.CreateCanvas("CanvasDialogs", sortOrder: 30);
         Settings(parts, canvas.Transform);
         Quit(parts, canvas.Transform);
@@ -24,77 +24,84 @@ static class DialogBuilder
 
     static void Offline(GameScene.SceneParts parts, Transform canvas)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var root = Cover(scene, "MenuOfflineDialog", canvas);
+        var dialog = parts.AddMenu<OfflineDialog>(root.GameObject);
         var holder = Cover(scene, "Dialog", Cover(scene, "Content", root));
         var panel = Dialog(scene, holder, "NO VIDEO", new Vector2(440, 320));
         Icon(scene, panel, "Video", UiIcons.Video, 84, new Vector2(0, 22), tint: UiStyle.InkSoft);
         Label(scene, panel, "Message", "No video is ready. Try again later!", 24, UiStyle.InkSoft, Centre, new Vector2(0, -42), new Vector2(400, 40));
         var (ok, okClick) = ChunkyButton(scene, "OkButton", panel, Bottom, new Vector2(0, 62), new Vector2(180, 70), UiStyle.Green, 30);
         Caption(scene, ok, "Label", "OK", 34, Color.White, new Vector2(0, 2));
-        OnClick(okClick, game.OnCloseDialogButtonTapped);
+        OnClick(okClick, dialog.OnCloseButtonTapped);
         root.GameObject.SetActive(false);
-        game.menuOfflineDialog = root.GameObject;
     }
 
     static void RewardConfirmation(GameScene.SceneParts parts, Transform canvas)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var root = Cover(scene, "MenuRewardConfirmationDialog", canvas);
+        var dialog = parts.AddMenu<RewardConfirmationDialog>(root.GameObject);
         var holder = Cover(scene, "Dialog", Cover(scene, "Content", root));
         var panel = Dialog(scene, holder, "YOU GOT", new Vector2(440, 400));
         var (close, closeClick) = ChunkyButton(scene, "CloseButton", panel, TopRight, new Vector2(-4, 4), new Vector2(62), UiStyle.Purple);
         Icon(scene, close, "Icon", UiIcons.Close, 38, new Vector2(0, 2));
-        OnClick(closeClick, game.OnCloseRewardConfirmationDialogButtonTapped);
-        game.rewardConfirmationDialogIconCoins = Icon(scene, panel, "IconCoins", UiIcons.Coin, 96, new Vector2(-60, 36)).GameObject;
-        game.rewardConfirmationDialogIconDiamond = Icon(scene, panel, "IconDiamond", UiIcons.Diamond, 100, new Vector2(-60, 36)).GameObject;
-        game.rewardConfirmationDialogAmountText = Label(scene, panel, "Amount", "+0", 60, UiStyle.Ink, Centre, new Vector2(50, 36), new Vector2(180, 80),
+        OnClick(closeClick, dialog.OnCloseButtonTapped);
+        var iconCoins = Icon(scene, panel, "IconCoins", UiIcons.Coin, 96, new Vector2(-60, 36)).GameObject;
+        var iconDiamond = Icon(scene, panel, "IconDiamond", UiIcons.Diamond, 100, new Vector2(-60, 36)).GameObject;
+        var amount = Label(scene, panel, "Amount", "+0", 60, UiStyle.Ink, Centre, new Vector2(50, 36), new Vector2(180, 80),
             Text.HorizontalAlignment.Left, new Vector2(0.3f, 0.5f));
         var (more, moreClick) = ChunkyButton(scene, "NeedMoreCoinsButton", panel, Bottom, new Vector2(0, 72), new Vector2(260, 84), UiStyle.Yellow, 36);
         Icon(scene, more, "Video", UiIcons.Video, 42, new Vector2(-84, 3));
-        game.rewardConfirmationDialogNeedMoreCoinsButtonText = Caption(scene, more, "Label", "+20", 36, Color.White, new Vector2(4, 3));
+        var moreText = Caption(scene, more, "Label", "+20", 36, Color.White, new Vector2(4, 3));
         Icon(scene, more, "Coin", UiIcons.Coin, 44, new Vector2(78, 3));
-        OnClick(moreClick, game.OnNeedMoreCoinsButtonTapped);
-        game.rewardConfirmationDialogNeedMoreCoinsButton = more.GameObject;
+        OnClick(moreClick, dialog.OnNeedMoreCoinsButtonTapped);
+        dialog.SetParts(new RewardConfirmationDialog.Parts
+        {
+            AmountText = amount,
+            NeedMoreCoinsButtonText = moreText,
+            IconCoins = iconCoins,
+            IconDiamond = iconDiamond,
+            NeedMoreCoinsButton = more.GameObject,
+        });
         root.GameObject.SetActive(false);
-        game.menuRewardConfirmationDialog = root.GameObject;
     }
 
     static void Settings(GameScene.SceneParts parts, Transform canvas)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var root = Cover(scene, "MenuSettings", canvas);
+        var dialog = parts.AddMenu<SettingsDialog>(root.GameObject);
         var panel = Dialog(scene, root, "SETTINGS", new Vector2(440, 330));
         var (close, closeClick) = ChunkyButton(scene, "CloseButton", panel, TopRight, new Vector2(-4, 4), new Vector2(62), UiStyle.Purple);
         Icon(scene, close, "Icon", UiIcons.Close, 38, new Vector2(0, 2));
-        OnClick(closeClick, game.OnCloseSettingsButtonTapped);
+        OnClick(closeClick, dialog.OnCloseButtonTapped);
 
         var row = Place(scene, "JoystickRow", panel, Centre, new Vector2(0, -30), new Vector2(380, 80));
         Fill(row, UiStyle.CreamShade, 24);
         Label(scene, row, "Label", "JOYSTICK", 30, UiStyle.Ink, new Vector2(0, 0.5f), new Vector2(24, 1), new Vector2(180, 50), Text.HorizontalAlignment.Left, new Vector2(0, 0.5f));
         var (value, valueClick) = ChunkyButton(scene, "JoystickButton", row, new Vector2(1, 0.5f), new Vector2(-82, 3), new Vector2(140, 60), UiStyle.Green, 26, sinks: true);
-        game.menuSettingsOnScreenJoystickValue = Caption(scene, value, "Value", Localization.OFF, 30, Color.White, new Vector2(0, 2));
-        OnClick(valueClick, game.OnOnScreenJoystickButtonTapped);
+        dialog.SetParts(Caption(scene, value, "Value", Localization.OFF, 30, Color.White, new Vector2(0, 2)));
+        OnClick(valueClick, dialog.OnOnScreenJoystickButtonTapped);
 
         root.GameObject.SetActive(false);
-        game.menuSettings = root.GameObject;
     }
 
     static void Quit(GameScene.SceneParts parts, Transform canvas)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var root = Cover(scene, "MenuConfirmQuitDialog", canvas);
+        var dialog = parts.AddMenu<QuitDialog>(root.GameObject);
         var holder = Cover(scene, "Dialog", Cover(scene, "Content", root));
         var panel = Dialog(scene, holder, "QUIT?", new Vector2(420, 300));
         Label(scene, panel, "Question", "Leave the heist for now?", 26, UiStyle.InkSoft, Centre, new Vector2(0, 16), new Vector2(380, 40));
         var (no, noClick) = ChunkyButton(scene, "NoButton", panel, Bottom, new Vector2(-92, 66), new Vector2(160, 70), UiStyle.Green, 30);
         Caption(scene, no, "Label", "STAY", 32, Color.White, new Vector2(0, 2));
-        OnClick(noClick, game.OnCloseConfirmQuitDialogButtonTapped);
+        OnClick(noClick, dialog.OnCloseButtonTapped);
         var (yes, yesClick) = ChunkyButton(scene, "YesButton", panel, Bottom, new Vector2(92, 66), new Vector2(160, 70), UiStyle.Pink, 30);
         Caption(scene, yes, "Label", "QUIT", 32, Color.White, new Vector2(0, 2));
-        OnClick(yesClick, game.QuitGame);
+        OnClick(yesClick, dialog.QuitGame);
         root.GameObject.SetActive(false);
-        game.menuConfirmQuitDialog = root.GameObject;
     }
 
     /// <summary>The dimmed background and the popping panel under <paramref name="holder"/>; the panel's face is returned.</summary>

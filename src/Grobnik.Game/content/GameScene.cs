@@ -12,8 +12,10 @@ namespace Grobnik.Game;
 /// <summary>How a host wants the game scene: the saved progress, the random seed, a start room.</summary>
 public sealed record GameSceneOptions
 {
-    /// <summary>Where saved progress lives; the store already set on <see cref="Preferences"/> when none is given.</summary>
+    /// <summary>Where saved progress lives; an in-memory store when none is given.</summary>
     public IKeyValueStore? Store { get; init; }
+    /// <summary>The clock of the saved progress (the daily bonus, the advertisement pacing); the system's by default.</summary>
+    public TimeProvider? Clock { get; init; }
     public int? Seed { get; init; }
     /// <summary>Starts at this room instead of the saved one (outside release builds).</summary>
     public int? StartRoomNumber { get; init; }
@@ -23,9 +25,10 @@ public sealed record GameSceneOptions
 }
 
 /// <summary>
-/// The one game scene, built in code: the camera on its pivot, the sun, the controller with its sound sources,
-/// the HUD, the main menu and status bar, the sub-menus, the dialogs and every reference the controller needs.
-/// The desktop host and the tests build the same scene through <see cref="Build"/>.
+/// The one game scene, built in code: the camera on its pivot, the sun, the controller with its subsystems
+/// (the room session, the wallet, the camera director, the HUD, the menus and the run's flow, each a scene
+/// service), the sound sources, the HUD, the menus and the dialogs. The desktop host and the tests build the
+/// same scene through <see cref="Build"/>.
 /// </summary>
 public static class GameScene
 {
@@ -39,8 +42,8 @@ public static class GameScene
     public static GameScript Build(SceneRoot scene, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
-        if (options.Store != null) Preferences.Store = options.Store;
         if (options.Seed is int seed) scene.Random.Reseed(seed);
+        var services = GameServices.Install(scene, new Preferences(options.Store ?? new MemoryKeyValueStore(), options.Clock));
         EventSystem.Install(scene);
         if (scene.GetService<AudioMixer>() == null) AudioMixer.AddTo(scene);
         PhysicsWorld.Attach(scene);
@@ -58,57 +61,59 @@ public static class GameScene
                 game.debugIgnoreStartRoomNumberFromPreferences = true;
                 game.debugStartRoomNumber = room;
             }
-            SoundSources(scene, root, game);
-            CameraRig(scene, game);
-            World(scene, game);
-            var parts = new SceneParts(scene, game);
-            HudBuilder.Build(parts);
-            MainMenuBuilder.Build(parts);
-            StatusBarBuilder.Build(parts);
+            var session = RoomSession.AddTo(root, services);
+            var (audio, wallet) = (session.Audio, session.Wallet);
+
+            var (camera, pivot, confetti) = CameraRig(scene);
+            var director = root.AddComponent<CameraDirector>();
+            director.Connect(camera, pivot);
+            var coneSurface = scene.CreateObject("SightConeSurface");
+            coneSurface.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+            coneSurface.SetActive(false);
+            var previewStage = scene.CreateObject("PlayerPreviewScene");
+            previewStage.Transform.LocalPosition = PlayerPreviewScenePosition;
+            previewStage.Layer = GameLayers.MainMenuPlayerPreview;
+
+            var hud = root.AddComponent<Hud>();
+            var menus = root.AddComponent<Menus>();
+            var showcase = root.AddComponent<RewardShowcase>();
+            var flow = root.AddComponent<RunFlow>();
+            var context = new MenuContext
+            {
+                Services = services, Audio = audio, Session = session, Wallet = wallet, Camera = director, Hud = hud,
+                Menus = menus, Showcase = showcase, Flow = flow, Platform = game.Platform,
+            };
+            menus.Connect(context);
+            flow.Connect(context, root.AddComponent<ReviewManagerHelper>());
+            var parts = new SceneParts(scene, root, context);
+            hud.Connect(HudBuilder.Build(parts), coneSurface, confetti, session, services.Preferences);
+            // the menus in the order the back key asks them, the last registered first
+            var menusArea = MainMenuBuilder.Build(parts, previewStage);
+            var effects = StatusBarBuilder.Build(parts);
+            showcase.Connect(wallet, audio, menus, effects);
             OutcomeMenuBuilder.Build(parts);
-            SubMenuBuilder.Build(parts);
+            SubMenuBuilder.Build(parts, menusArea);
             DialogBuilder.Build(parts);
         });
         return game;
     }
 
-    static void SoundSources(SceneRoot scene, SceneObject root, GameScript game)
-    {
-        AudioSource Source(string name, bool loop)
-        {
-            var s = scene.CreateObject(name, root.Transform).AddComponent<AudioSource>();
-            s.Loop = loop;
-            return s;
-        }
-        game.audioSourceSoundEffects = Source("SoundEffects", false);
-        game.laserAudioSource = Source("LaserHum", true);
-        game.fanAudioSource = Source("FanHum", true);
-        var music = Source("BackgroundMusic", true);
-        music.Volume = 0.6f;
-        music.Clip = Sound.GetMusicClip(scene);
-        // the music setting enables it at start-up
-        music.Enabled = false;
-        game.backgroundMusic = music;
-    }
-
-    static void CameraRig(SceneRoot scene, GameScript game)
+    /// <summary>The camera on its pivot, with the confetti that rains in front of it.</summary>
+    static (SceneObject camera, SceneObject pivot, SceneObject confetti) CameraRig(SceneRoot scene)
     {
         var focus = scene.CreateObject("CameraFocus");
         var cam = scene.CreateObject("Main Camera", focus.Transform);
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LocalPosition = CameraScenePosition;
-        cam.Transform.LocalEulerAngles = new Vector3(GameScript.CameraMenuPitch, 0, 0);
+        cam.Transform.LocalEulerAngles = new Vector3(CameraDirector.CameraMenuPitch, 0, 0);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.BackgroundColor = UiStyle.Sky;
         camera.CullingMask = Layers.Everything & ~(1 << GameLayers.MainMenuPlayerPreview);
         cam.AddComponent<AudioListener>();
         scene.SetService<IMainCamera>(new MainCamera(cam.Transform));
-        game.cameraFocus = focus;
-        game.mainCamera = cam;
-        game.confetti = Confetti(scene, cam.Transform);
+        return (cam, focus, Confetti(scene, cam.Transform));
     }
-
     /// <summary>Four showers of paper in the game's colours, raining down in front of the camera.</summary>
     static SceneObject Confetti(SceneRoot scene, Transform camera)
     {
@@ -136,23 +141,16 @@ public static class GameScene
         return root;
     }
 
-    static void World(SceneRoot scene, GameScript game)
+    /// <summary>What the builders share while the scene is put together: the scene, the controller's root and the menus' context.</summary>
+    public sealed record SceneParts(SceneRoot Scene, SceneObject Root, MenuContext Context)
     {
-        var surface = scene.CreateObject("SightConeSurface");
-        surface.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        surface.SetActive(false);
-        game.sightConeSurface = surface;
-
-        var stage = scene.CreateObject("PlayerPreviewScene");
-        stage.Transform.LocalPosition = PlayerPreviewScenePosition;
-        stage.Layer = GameLayers.MainMenuPlayerPreview;
-        game.playerPreviewScene = stage;
-    }
-
-    /// <summary>What the builders share while the scene is put together.</summary>
-    public sealed record SceneParts(SceneRoot Scene, GameScript Game)
-    {
-        /// <summary>The safe area of the menus' canvas, where the sub-menus go beside the main menu.</summary>
-        public Transform? MenusArea { get; set; }
+        /// <summary>Adds a menu of that kind to the controller's root, gives it its root and registers it.</summary>
+        public T AddMenu<T>(SceneObject menuRoot, Action<T>? setUp = null) where T : Menu, new()
+        {
+            var menu = Root.AddComponent<T>();
+            menu.SetRoot(menuRoot);
+            setUp?.Invoke(menu);
+            return Context.Menus.Add(menu);
+        }
     }
 }

@@ -9,37 +9,34 @@ namespace Grobnik.Game;
 /// <summary>The in-game HUD: pause icon, skip button, stage number, the start banner, the joystick, the caption.</summary>
 static class HudBuilder
 {
-    public static void Build(GameScene.SceneParts parts)
+    public static Hud.Parts Build(GameScene.SceneParts parts)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
+        var flow = parts.Context.Flow;
         var canvas = scene.CreateCanvas("CanvasHud", sortOrder: 0);
         var safe = SafeCover(scene, canvas.Transform);
 
         var hud = Cover(scene, "Hud", safe);
-        game.hud = hud.GameObject;
 
         // pause, top left
         var pause = Place(scene, "PauseIconContainer", hud, TopLeft, new Vector2(62, -62), new Vector2(88), Centre);
         var (pauseButton, pauseClick) = ChunkyButton(scene, "PauseButton", pause, Centre, Vector2.Zero, new Vector2(80), UiStyle.Purple);
         Icon(scene, pauseButton, "Icon", UiIcons.Pause, 54, new Vector2(0, 2));
-        OnClick(pauseClick, game.OnPauseButtonTapped);
-        game.pauseIconContainer = pause.GameObject;
+        OnClick(pauseClick, flow.OnPauseButtonTapped);
 
         // skip for a video, top right
         var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -62), new Vector2(132, 80), Centre);
         var (skipButton, skipClick) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
-        OnClick(skipClick, game.OnInGameSkipButtonTapped);
+        OnClick(skipClick, flow.OnInGameSkipButtonTapped);
         Icon(scene, skipButton, "Video", UiIcons.Video, 40, new Vector2(-38, 2));
         Caption(scene, skipButton, "Label", "SKIP", 30, Color.White, new Vector2(18, 2));
-        game.inGameSkipButtonContainer = skip.GameObject;
 
         // the stage number, top middle
         var stage = Place(scene, "HudStageNumber", hud, Top, new Vector2(-4, -62), new Vector2(226, 60), Centre);
         Fill(stage, UiStyle.PillDark, 30);
         Caption(scene, stage, "Text", "STAGE #1", 34, Color.White, new Vector2(0, 1));
-        game.hudStageNumber = stage.GameObject;
 
-        StartBanner(parts, hud);
+        var (banner, digits) = StartBanner(scene, hud);
 
         // between the room finished menu's diamond panel and its buttons
         var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, -108), new Vector2(540, 140));
@@ -47,16 +44,28 @@ static class HudBuilder
         Gradient(finished.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
         caption.Add<DialogPopIn>().speed = 3f;
         caption.GameObject.SetActive(false);
-        game.textRoomFinished = caption.GameObject;
 
-        Joystick(parts);
+        var (joystickRoot, joystickArea) = Joystick(scene);
         hud.GameObject.SetActive(false);
+        return new Hud.Parts
+        {
+            Root = hud.GameObject,
+            StartBanner = banner,
+            StartDigit1 = digits[0],
+            StartDigit2 = digits[1],
+            StartDigit3 = digits[2],
+            StageNumber = stage.GameObject,
+            PauseIconContainer = pause.GameObject,
+            InGameSkipButtonContainer = skip.GameObject,
+            TextRoomFinished = caption.GameObject,
+            OnScreenJoystickRoot = joystickRoot,
+            OnScreenJoystickArea = joystickArea,
+        };
     }
 
     /// <summary>A ribbon with the stage number in big digits; its first child unfolds and folds.</summary>
-    static void StartBanner(GameScene.SceneParts parts, Transform hud)
+    static (SceneObject banner, Text[] digits) StartBanner(Engine.Scene.Scene scene, Transform hud)
     {
-        var (scene, game) = parts;
         var banner = Place(scene, "HudStartBanner", hud, Centre, new Vector2(0, 150), new Vector2(540, 240));
         var ribbon = Place(scene, "Ribbon", banner, Centre, Vector2.Zero, new Vector2(420, 190));
         var lip = scene.CreateRect("Lip", ribbon, Vector2.Zero, Vector2.One, Centre, new Vector2(0, -10), Vector2.Zero);
@@ -71,25 +80,22 @@ static class HudBuilder
             var t = Label(scene, row, name, "", 128, Color.White, Centre, Vector2.Zero, new Vector2(90, 130));
             return t;
         }
-        game.startTextDigit1 = Digit("Digit1");
-        game.startTextDigit2 = Digit("Digit2");
-        game.startTextDigit3 = Digit("Digit3");
+        Text[] digits = [Digit("Digit1"), Digit("Digit2"), Digit("Digit3")];
         var layout = row.Add<DigitRow>();
-        layout.digit1 = game.startTextDigit1;
-        layout.digit2 = game.startTextDigit2;
-        layout.digit3 = game.startTextDigit3;
+        layout.digit1 = digits[0];
+        layout.digit2 = digits[1];
+        layout.digit3 = digits[2];
         layout.slotWidth = 74f;
         banner.GameObject.SetActive(false);
-        game.hudStartBanner = banner.GameObject;
+        return (banner.GameObject, digits);
     }
 
     /// <summary>
     /// The joystick has a canvas of its own measured in hundreds of reference pixels, so the side it takes is a
     /// few units from the edge: a 3-unit area centred 1.5 units in sits flush with the screen's edge.
     /// </summary>
-    static void Joystick(GameScene.SceneParts parts)
+    static (SceneObject root, SceneObject area) Joystick(Engine.Scene.Scene scene)
     {
-        var (scene, game) = parts;
         var canvas = scene.CreateCanvas("OnScreenJoystick", sortOrder: 5);
         canvas.ReferenceResolution = Canvas.DefaultReferenceResolution / 100f;
         var safe = SafeCover(scene, canvas.Transform);
@@ -102,9 +108,7 @@ static class HudBuilder
         var knobFace = Cover(scene, "Face", knob);
         Fill(knobFace, Color.White, 0.6f);
         Gradient(knobFace, Color.FromHex("#E5DDFF"), Color.White);
-        game.rectOnScreenJoystickArea = area.GameObject;
-        game.onScreenJoystick = area.GameObject;
-        game.onScreenJoystickRoot = canvas.GameObject;
         canvas.GameObject.SetActive(false);
+        return (canvas.GameObject, area.GameObject);
     }
 }

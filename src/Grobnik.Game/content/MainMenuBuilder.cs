@@ -12,67 +12,79 @@ namespace Grobnik.Game;
 /// </summary>
 static class MainMenuBuilder
 {
-    public static void Build(GameScene.SceneParts parts)
+    /// <summary>Builds and registers the main menu; returns the safe area of the menus' canvas, where the sub-menus go.</summary>
+    public static RectTransform Build(GameScene.SceneParts parts, SceneObject previewStage)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var canvas = scene.CreateCanvas("CanvasMenus", sortOrder: 10);
         var safe = SafeCover(scene, canvas.Transform);
-        parts.MenusArea = safe;
 
         var menu = Cover(scene, "MenuMain", safe);
-        game.menuMain = menu.GameObject;
-        TopPart(parts, menu);
-        BottomPart(parts, menu);
+        var main = parts.AddMenu<MainMenu>(menu.GameObject);
+        var (top, roomNumber, tv) = TopPart(parts, main, menu);
+        var bottom = BottomPart(parts, main, menu, previewStage, out var placeholder);
+        main.SetParts(new MainMenu.Parts
+        {
+            TopPart = top.GameObject,
+            BottomPart = bottom.part.GameObject,
+            RoomNumberText = roomNumber,
+            PlayButton = bottom.play,
+            SkipButton = bottom.skip,
+            FreeCoinsButton = bottom.free,
+            VideoTvAd = tv,
+            TrailButtonIcon = bottom.trailIcon,
+            MissionsButtonBadge = bottom.missionsBadge,
+            DailyBonusButtonBadge = bottom.bonusBadge,
+            PlayerPreviewScene = previewStage,
+        }, placeholder);
+        main.BuildPlayerPreview(parts.Context.Services.Skins.GetSelectedMonsterType());
+        return safe;
     }
 
-    static void TopPart(GameScene.SceneParts parts, Transform menu)
+    static (RectTransform top, Text roomNumber, SceneObject tv) TopPart(GameScene.SceneParts parts, MainMenu main, Transform menu)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var top = Band(scene, "TopPart", menu, top: true, 300);
-        game.mainMenuTopPart = top.GameObject;
 
         var title = ShadowedLabel(scene, top, "Title", "GROBNIK", UiStyle.TitleSize, Color.White, Top, new Vector2(0, -168), new Vector2(540, 110), 7f);
         Gradient(title.RectTransform!, Color.FromHex("#FFD54A"), Color.FromHex("#FFF6C8"));
 
         var stage = Place(scene, "StagePill", top, Top, new Vector2(0, -246), new Vector2(230, 56), Centre);
         Fill(stage, UiStyle.PillDark, 28);
-        game.mainTextRoomNumber = Caption(scene, stage, "MainTextRoomNumber", "STAGE #1", 34, Color.White, new Vector2(0, 1));
+        var roomNumber = Caption(scene, stage, "MainTextRoomNumber", "STAGE #1", 34, Color.White, new Vector2(0, 1));
 
         var (gear, gearClick) = ChunkyButton(scene, "SettingsButton", top, TopLeft, new Vector2(56, -150), new Vector2(72), UiStyle.Purple);
         Icon(scene, gear, "Icon", UiIcons.Gear, 48, new Vector2(0, 2));
-        OnClick(gearClick, game.OnSettingsButtonTapped);
+        OnClick(gearClick, main.OnSettingsButtonTapped);
 
         var (tv, tvClick) = ChunkyButton(scene, "VideoTVAd", top, TopRight, new Vector2(-62, -152), new Vector2(92, 80), UiStyle.Yellow, 26);
         Icon(scene, tv, "Icon", UiIcons.Tv, 66, new Vector2(0, 3));
-        OnClick(tvClick, game.OnVideoTVAdTapped);
-        game.mainMenuVideoTVAd = tv.GameObject;
+        OnClick(tvClick, main.OnVideoTVAdTapped);
+        return (top, roomNumber, tv.GameObject);
     }
 
-    static void BottomPart(GameScene.SceneParts parts, Transform menu)
+    static (RectTransform part, SceneObject play, SceneObject skip, SceneObject free, Image trailIcon, SceneObject missionsBadge, SceneObject bonusBadge)
+        BottomPart(GameScene.SceneParts parts, MainMenu main, Transform menu, SceneObject previewStage, out SceneObject placeholder)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var bottom = Band(scene, "BottomPart", menu, top: false, 300);
-        game.mainMenuBottomPart = bottom.GameObject;
 
-        PreviewStage(parts, bottom);
+        placeholder = PreviewStage(scene, bottom, previewStage);
 
         var (play, playClick) = ChunkyButton(scene, "PlayButton", bottom, Bottom, new Vector2(0, 196), new Vector2(290, 104), UiStyle.Green, 44);
         Icon(scene, play, "Icon", UiIcons.Play, 56, new Vector2(-76, 3));
         Caption(scene, play, "Label", "PLAY", 58, Color.White, new Vector2(26, 3));
-        OnClick(playClick, game.OnStartGameButtonTapped);
-        game.mainMenuPlayButton = play.GameObject;
+        OnClick(playClick, main.OnStartGameButtonTapped);
 
         // a skip and free coins for a video beside it (the free coins come with their dialog)
         var (skip, skipClick) = ChunkyButton(scene, "SkipButton", bottom, Bottom, new Vector2(205, 196), new Vector2(84), UiStyle.Orange);
-        OnClick(skipClick, game.OnMainMenuSkipStageButtonTapped);
+        OnClick(skipClick, main.OnMainMenuSkipStageButtonTapped);
         Icon(scene, skip, "Icon", UiIcons.Skip, 50, new Vector2(0, 8));
         Caption(scene, skip, "Label", "SKIP", 18, Color.White, new Vector2(0, -24));
-        game.mainMenuSkipButton = skip.GameObject;
         var (free, _) = ChunkyButton(scene, "FreeCoinsButton", bottom, Bottom, new Vector2(-205, 196), new Vector2(84), UiStyle.Yellow);
         Icon(scene, free, "Coin", UiIcons.Coin, 46, new Vector2(0, 8));
         Caption(scene, free, "Label", "FREE", 18, Color.White, new Vector2(0, -24));
         Icon(scene, free, "Video", UiIcons.Video, 34, new Vector2(-8, -8), TopRight);
-        game.mainMenuFreeCoinsButton = free.GameObject;
 
         // the menus: a button opens its menu once the menu has been built
         var row = Place(scene, "MenuButtons", bottom, Bottom, new Vector2(0, 72), new Vector2(520, 110), Centre);
@@ -85,6 +97,8 @@ static class MainMenuBuilder
             ("SkillsButton", "SKILLS", UiIcons.Skills, UiStyle.Yellow),
             ("StagesButton", "STAGES", UiIcons.Stages, UiStyle.Green),
         ];
+        Image? trailIcon = null;
+        SceneObject? missionsBadge = null, bonusBadge = null;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, icon, colors) = buttons[i];
@@ -96,29 +110,28 @@ static class MainMenuBuilder
             {
                 case "TrailsButton":
                     image.Texture = "textures/icon_trails_1";
-                    game.menuMainTrailButtonIcon = image;
+                    trailIcon = image;
                     break;
                 case "MissionsButton":
-                    game.missionsButtonBadge = Badge(scene, b, new Vector2(-4, -4));
+                    missionsBadge = Badge(scene, b, new Vector2(-4, -4));
                     break;
                 case "BonusButton":
-                    game.dailyBonusButtonBadge = Badge(scene, b, new Vector2(-4, -4));
+                    bonusBadge = Badge(scene, b, new Vector2(-4, -4));
                     break;
             }
         }
+        return (bottom, play.GameObject, skip.GameObject, free.GameObject, trailIcon!, missionsBadge!, bonusBadge!);
     }
 
     /// <summary>The selected skin stands in the middle of the menu, seen by a camera of its own.</summary>
-    static void PreviewStage(GameScene.SceneParts parts, Transform bottom)
+    static SceneObject PreviewStage(Engine.Scene.Scene scene, Transform bottom, SceneObject stage)
     {
-        var (scene, game) = parts;
         var shadow = Place(scene, "PreviewShadow", bottom, Bottom, new Vector2(0, 298), new Vector2(230, 56), Centre);
         Fill(shadow, new Color(1, 1, 1, 0.55f)).Texture = UiIcons.Shadow;
         var view = Place(scene, "PlayerPreviewView", bottom, Bottom, new Vector2(0, 262), new Vector2(330, 340), Bottom);
         // a clear picture of its own keeps the preview in the menu's drawing order, under the dialogs
         Fill(view, Color.Clear);
 
-        var stage = game.playerPreviewScene!;
         var camObject = scene.CreateObject("PreviewCamera", stage.Transform);
         camObject.Transform.LocalPosition = new Vector3(0, 1.25f, -4.6f);
         camObject.Transform.LocalEulerAngles = new Vector3(5.5f, 0, 0);
@@ -133,7 +146,6 @@ static class MainMenuBuilder
         var placeholder = scene.CreateObject("PlayerPreview", stage.Transform);
         placeholder.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         placeholder.Transform.LocalScale = new Vector3(1.05f, 1f, 1.05f);
-        game.playerPreview = placeholder;
-        game.BuildPlayerPreview(Monster.GetSelectedMonsterType());
+        return placeholder;
     }
 }

@@ -13,7 +13,7 @@ public static class MenuTemplates
     {
         UiIcons.Register(templates);
         UiIcons.RegisterTrailStandIns(templates);
-        templates.Register(GameScript.TutorialHandTemplate, BuildTutorialHand);
+        templates.Register(Hud.TutorialHandTemplate, BuildTutorialHand);
     }
 
     /// <summary>
@@ -24,7 +24,7 @@ public static class MenuTemplates
     {
         var scene = root.Scene;
         root.Transform.LocalPosition = new Vector3(0f, 1.6f, 2f);
-        root.Transform.LocalEulerAngles = new Vector3(GameScript.CameraGamePitch, 0f, 0f);
+        root.Transform.LocalEulerAngles = new Vector3(CameraDirector.CameraGamePitch, 0f, 0f);
         var hand = scene.CreateObject("Hand", root.Transform);
         hand.AddComponent<TutorialHand>();
         var picture = scene.CreateObject("Picture", hand.Transform);

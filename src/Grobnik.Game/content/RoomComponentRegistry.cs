@@ -37,7 +37,7 @@ public sealed class RoomComponentType
     public override string ToString() => Name;
 }
 
-/// <summary>A public field or settable property of a component.</summary>
+/// <summary>A setting of a component: a public field or property marked <see cref="SettingAttribute"/>.</summary>
 public sealed class RoomComponentField
 {
     readonly Action<object, object?> set;
@@ -59,8 +59,8 @@ public sealed class RoomComponentField
 
 /// <summary>
 /// Every component type of the engine and the game that a room file may use, found by reflection:
-/// concrete components with a public constructor without arguments, and their public instance fields and
-/// properties with a public setter.
+/// concrete components with a public constructor without arguments, and their settings (the public fields and
+/// properties marked <see cref="SettingAttribute"/>). Run-time state has no mark and cannot be written by a file.
 /// </summary>
 public sealed class RoomComponentRegistry
 {
@@ -117,24 +117,31 @@ public sealed class RoomComponentRegistry
 
     static bool IsUsable(Type t) =>
         t.IsClass && !t.IsAbstract && !t.IsGenericTypeDefinition && (t.IsPublic || t.IsNestedPublic)
-        && typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
+        && typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null
+        && !t.IsDefined(typeof(NotForContentAttribute), inherit: true);
 
+    /// <summary>The members marked <see cref="SettingAttribute"/>; a marked member that cannot be written is a mistake in the code.</summary>
     static Dictionary<string, RoomComponentField> FieldsOf(Type t)
     {
         var fields = new Dictionary<string, RoomComponentField>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         foreach (var f in t.GetFields(flags))
         {
-            if (f.IsInitOnly || f.IsLiteral) continue;
+            if (!Attribute.IsDefined(f, typeof(SettingAttribute))) continue;
+            if (f.IsInitOnly || f.IsLiteral) throw NotWritable(t, f.Name);
             var field = f;
             fields.TryAdd(f.Name, new RoomComponentField(f.Name, f.FieldType, (o, v) => field.SetValue(o, v)));
         }
         foreach (var p in t.GetProperties(flags))
         {
-            if (p.GetIndexParameters().Length > 0 || p.SetMethod is not { IsPublic: true }) continue;
+            if (!Attribute.IsDefined(p, typeof(SettingAttribute))) continue;
+            if (p.GetIndexParameters().Length > 0 || p.SetMethod is not { IsPublic: true }) throw NotWritable(t, p.Name);
             var prop = p;
             fields.TryAdd(p.Name, new RoomComponentField(p.Name, p.PropertyType, (o, v) => prop.SetValue(o, v)));
         }
         return fields;
     }
+
+    static InvalidOperationException NotWritable(Type t, string name) =>
+        new($"{t.Name}.{name} is marked [Setting] but has no public way to be written");
 }

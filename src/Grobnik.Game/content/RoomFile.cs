@@ -70,8 +70,13 @@ public sealed class RoomNode
 /// one), and <c>"on": "Model/Leg"</c> reaches a child of the template. Field values are numbers, true or
 /// false, strings, enum names, [x, y, z] vectors, colours as "#RRGGBB" or [r, g, b], lists of these, and
 /// objects of the room by path from its root ("Characters/Guard1/Path") or from the object itself ("./Path").
+/// Only settings can be written: the fields and properties marked <see cref="SettingAttribute"/>.
 /// A solution entry is <c>{ "heading": 90, "steps": 40 }</c> (a drag that way, 0 up the screen, 90 right,
-/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go anywhere, for the designer.
+/// for that many fixed steps) or <c>{ "idle": 20 }</c>. A <c>note</c> may go on the root, a node, a component
+/// or a solution entry, for the designer. The JSON Schema of the format is docs/room.schema.json
+/// (<see cref="RoomSchema"/> writes it): an editor finds it through a root key <c>"$schema"</c> with its path
+/// relative to the file ("../../../../docs/room.schema.json" from content/rooms/), which the loader ignores,
+/// or through the editor's own schema settings (docs/ROOM_PIECES.md).
 /// </remarks>
 public sealed class RoomFile
 {
@@ -89,9 +94,9 @@ public sealed class RoomFile
 
     static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    static readonly string[] RootKeys = ["name", "background", "components", "children", "solution", "note"];
-    static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
-    static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
+    internal static readonly string[] RootKeys = ["$schema", "name", "background", "components", "children", "solution", "note"];
+    internal static readonly string[] NodeKeys = ["name", "template", "components", "position", "rotation", "scale", "active", "tag", "layer", "ui", "children", "note"];
+    internal static readonly string[] ComponentKeys = ["type", "on", "fields", "note"];
 
     /// <summary>
     /// Reads and checks a room file. Every mistake found is added to <paramref name="errors"/>; the result is
@@ -320,7 +325,7 @@ public sealed class RoomFile
                         var field = type.FindField(p.Name);
                         if (field == null)
                         {
-                            Error(path, $"unknown field '{p.Name}' of {type.Name}{Suggest(p.Name, type.Fields.Select(static f => f.Name))}");
+                            Error(path, $"unknown field '{p.Name}' of {type.Name}{SuggestSetting(p.Name, type)}");
                             continue;
                         }
                         var fieldPath = $"{path}/fields/{p.Name}";
@@ -592,7 +597,7 @@ public sealed class RoomFile
         return false;
     }
 
-    static IEnumerable<string> LayerNames()
+    internal static IEnumerable<string> LayerNames()
     {
         for (int i = 0; i < Layers.Count; i++)
         {
@@ -621,6 +626,15 @@ public sealed class RoomFile
             : t == typeof(bool) ? "bool"
             : t == typeof(string) ? "string"
             : t.Name;
+    }
+
+    /// <summary>The nearest setting of the type, else the list of its settings: a file can write nothing else.</summary>
+    static string SuggestSetting(string given, RoomComponentType type)
+    {
+        var names = type.Fields.Select(static f => f.Name).ToList();
+        string near = Suggest(given, names);
+        if (near.Length > 0) return near;
+        return names.Count == 0 ? " (it has no settings)" : $" (its settings: {string.Join(", ", names)})";
     }
 
     /// <summary>" (did you mean 'x'?)" for the nearest known name within a few edits, else nothing.</summary>

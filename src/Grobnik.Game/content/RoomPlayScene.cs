@@ -22,6 +22,8 @@ public sealed class RoomPlayScene
 
     public required SceneRoot Scene { get; init; }
     public required GameScript Game { get; init; }
+    /// <summary>The room and its run.</summary>
+    public RoomSession Session => Game.Session;
     /// <summary>How the room is named in messages: its number, or its file's name.</summary>
     public required string Label { get; init; }
     /// <summary>The room's file, whose recorded solution the replay plays; null when the room has none.</summary>
@@ -39,6 +41,7 @@ public sealed class RoomPlayScene
         GameTemplates.RegisterAll(templates);
         var scene = new SceneRoot(templates);
         if (seed is int s) scene.Random.Reseed(s);
+        var services = GameServices.Install(scene, Preferences.InMemory());
         PhysicsWorld.Attach(scene);
         AddCameraAndLight(scene);
 
@@ -75,8 +78,10 @@ public sealed class RoomPlayScene
             game = root.AddComponent<GameScript>();
             game.buildType = GameScript.BuildType.Debug;
             game.debugIgnoreStartRoomNumberFromPreferences = true;
-            game.debugStartRoomNumber = Math.Max(1, roomNumber);
-            root.AddComponent<StartRunAtOnce>().game = game;
+            // room 0 is the waiting room, which the controller plays past the catalogue
+            game.debugStartRoomNumber = roomNumber == 0 ? RoomIds.theme1.Length + 1 : roomNumber;
+            RoomSession.AddTo(root, services);
+            root.AddComponent<StartRunAtOnce>();
             if (logOutcome) root.AddComponent<OutcomeLog>().label = label;
         });
         return new RoomPlayScene { Scene = scene, Game = game!, Label = label, File = file, StandInReason = standIn };
@@ -99,19 +104,19 @@ public sealed class RoomPlayScene
     sealed class OutcomeLog : Component
     {
         public string label = "";
-        GameScript? game;
+        RoomSession? session;
         int steps;
 
-        protected override void Start() => game = GetComponent<GameScript>();
+        protected override void Start() => session = Scene.GetService<RoomSession>();
 
         protected override void FixedUpdate()
         {
-            if (game == null) return;
+            if (session == null) return;
             steps++;
-            if (!game.IsRoomFinished()) return;
-            var reason = game.GetFailReason();
-            var outcome = reason == GameScript.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
-            Log.Info(new RoomReplay.Result(outcome, reason, steps, game.GetCollectedCoinsInRoom()).Describe(label));
+            if (!session.IsRoomFinished()) return;
+            var reason = session.GetFailReason();
+            var outcome = reason == RoomSession.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
+            Log.Info(new RoomReplay.Result(outcome, reason, steps, session.GetCollectedCoinsInRoom()).Describe(label));
             Destroy(this);
         }
     }
@@ -119,11 +124,9 @@ public sealed class RoomPlayScene
     /// <summary>Starts the run once the controller has loaded the room.</summary>
     sealed class StartRunAtOnce : Component
     {
-        public GameScript? game;
-
         protected override void Start()
         {
-            game?.StartGame();
+            Scene.GetService<RoomSession>()?.StartRun();
             Destroy(this);
         }
     }

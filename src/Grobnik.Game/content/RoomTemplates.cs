@@ -6,9 +6,10 @@ using SceneRoot = Grobnik.Engine.Scene.Scene;
 namespace Grobnik.Game;
 
 /// <summary>
-/// Templates of rooms, read from their files: "prefabs/rooms/Room" + template id builds the room of
-/// content/rooms/Room{id}.json. Each file is read and checked once per registry; a broken one is reported
-/// line by line and is then missing, so loading falls back to the waiting room.
+/// Templates of rooms, read from their files: <see cref="Instantiate"/> with a template id (or the path
+/// "prefabs/rooms/Room" + template id) builds the room of content/rooms/Room{id}.json. Each file is read and
+/// checked once per registry; a broken one is reported line by line and is then missing, so loading falls
+/// back to the waiting room.
 /// </summary>
 public static class RoomTemplates
 {
@@ -22,12 +23,24 @@ public static class RoomTemplates
     public static void Register(TemplateRegistry templates, Func<int, string?> source)
     {
         templates.RegisterAsset(CacheAsset, () => new Cache(templates, source));
-        templates.AddResolver(path =>
-        {
-            if (!TryParseId(path, out int id)) return null;
-            var file = Get(templates, id);
-            return file == null ? null : root => RoomBuilder.Build(file, root);
-        });
+        // code that loads by path ("prefabs/rooms/Room12") reaches the same rooms
+        templates.AddResolver(path => TryParseId(path, out int id) ? Builder(templates, id) : null);
+    }
+
+    /// <summary>
+    /// Builds the room of a template id at the scene's root, named as its path would name it ("Room12"); null
+    /// when the id has no room file, its file is broken, or the scene has no rooms.
+    /// </summary>
+    public static SceneObject? Instantiate(SceneRoot scene, int templateId)
+    {
+        var build = IsRegistered(scene.Templates) ? Builder(scene.Templates, templateId) : null;
+        return build == null ? null : scene.Build(NameOf(templateId), build);
+    }
+
+    static Action<SceneObject>? Builder(TemplateRegistry templates, int templateId)
+    {
+        var file = Get(templates, templateId);
+        return file == null ? null : root => RoomBuilder.Build(file, root);
     }
 
     /// <summary>Whether rooms were registered in that registry (a scene of menus only has none).</summary>
@@ -97,6 +110,8 @@ public static class RoomTemplates
 
     static string ResourceName(int id) => ResourcePrefix + id.ToString(CultureInfo.InvariantCulture) + ".json";
 
+    static string NameOf(int id) => "Room" + id.ToString(CultureInfo.InvariantCulture);
+
     static IReadOnlyList<int> FindTemplateIds()
     {
         var ids = new List<int>();
@@ -127,7 +142,7 @@ public static class RoomTemplates
             if (json != null)
             {
                 var found = new List<RoomFileError>();
-                file = Read(json, $"Room{id.ToString(CultureInfo.InvariantCulture)}.json", templates, found);
+                file = Read(json, NameOf(id) + ".json", templates, found);
                 foreach (var e in found) Log.Error(e.ToString());
                 if (found.Count > 0) errors[id] = found;
             }

@@ -9,24 +9,23 @@ namespace Grobnik.Game;
 /// <summary>The status bar: the coin counter on the left, the diamond counter on the right, each with a plus.</summary>
 static class StatusBarBuilder
 {
-    public static void Build(GameScene.SceneParts parts)
+    /// <summary>Builds and registers the status bar; returns the area the rewards fly from.</summary>
+    public static SceneObject Build(GameScene.SceneParts parts)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var canvas = scene.CreateCanvas("CanvasStatusBar", sortOrder: 20);
         var safe = SafeCover(scene, canvas.Transform);
         var bar = Cover(scene, "MenuMainStatusBar", safe);
-        game.menuMainStatusBar = bar.GameObject;
         var area = Band(scene, "StatusBarArea", bar, top: true, 92);
-        game.menuMainStatusBarArea = area.GameObject;
 
-        // tapping the bar opens the shop once the shop is built
-        (game.coinAmountText, game.statusBarMoreCoinsButton) = Counter(parts, area, "Coins", left: true, UiIcons.Coin);
-        (game.diamondAmountText, game.statusBarMoreDiamondsButton) = Counter(parts, area, "Diamonds", left: false, UiIcons.Diamond);
+        var (coins, moreCoins) = Counter(parts, area, "Coins", left: true, UiIcons.Coin);
+        var (diamonds, moreDiamonds) = Counter(parts, area, "Diamonds", left: false, UiIcons.Diamond);
+        parts.Context.Wallet.ShowCounters(coins, diamonds);
+        parts.AddMenu<StatusBar>(bar.GameObject, m => m.SetParts(area.GameObject, moreCoins, moreDiamonds));
 
         // the flying coins and diamonds of the rewards land on the counters from here
         var effects = scene.CreateCanvas("CanvasEffects", sortOrder: 25);
-        var fly = Cover(scene, "CoinAnimationArea", effects.Transform);
-        game.coinAnimationArea = fly.GameObject;
+        return Cover(scene, "CoinAnimationArea", effects.Transform).GameObject;
     }
 
     static (Text amount, SceneObject plus) Counter(GameScene.SceneParts parts, Transform area, string name, bool left, string icon)

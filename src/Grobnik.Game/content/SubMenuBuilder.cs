@@ -19,33 +19,29 @@ static class SubMenuBuilder
     /// <summary>The panel leaves the status bar's room at the top.</summary>
     public static readonly Vector2 PanelSize = new(540, 868);
 
-    public static void Build(GameScene.SceneParts parts)
+    public static void Build(GameScene.SceneParts parts, Transform area)
     {
-        var (scene, game) = parts;
-        var area = parts.MenusArea!;
+        var skins = SubMenu<SkinSelectMenu>(parts, area, "MenuPlayerSelect", "SKINS", UiStyle.Pink, out var skinsPanel);
+        skins.SetParts(SkinSelectParts(parts, skinsPanel));
 
-        var skins = SubMenu(parts, area, "MenuPlayerSelect", "SKINS", UiStyle.Pink, game.OnCloseMenuPlayerButtonTapped, out var skinsPanel);
-        game.menuPlayerSelect = skins;
-        SkinSelectParts(parts, skinsPanel);
+        var trails = SubMenu<TrailsMenu>(parts, area, "MenuTrailSelect", "TRAILS", UiStyle.Blue, out var trailsPanel);
+        trails.SetParts(NamePlate(parts, trailsPanel, UiStyle.Blue.Lip, out _));
 
-        var trails = SubMenu(parts, area, "MenuTrailSelect", "TRAILS", UiStyle.Blue, game.OnCloseMenuTrailsButtonTapped, out var trailsPanel);
-        game.menuTrailSelect = trails;
-        game.menuTrailName = NamePlate(parts, trailsPanel, UiStyle.Blue.Lip, out _);
+        SubMenu<MissionsMenu>(parts, area, "MenuMissions", Localization.MISSIONS, UiStyle.Orange, out _);
+        SubMenu<DailyBonusMenu>(parts, area, "MenuBonus", Localization.DAILY_BONUS, UiStyle.Purple, out _);
+        SubMenu<SkillsMenu>(parts, area, "MenuSkills", "SKILLS", UiStyle.Yellow, out _);
+        SubMenu<StagesMenu>(parts, area, "MenuStages", Localization.STAGES, UiStyle.Green, out _);
 
-        game.menuMissions = SubMenu(parts, area, "MenuMissions", Localization.MISSIONS, UiStyle.Orange, game.OnCloseMenuMissionsButtonTapped, out _);
-        game.menuBonus = SubMenu(parts, area, "MenuBonus", Localization.DAILY_BONUS, UiStyle.Purple, game.OnCloseMenuBonusButtonTapped, out _);
-        game.menuSkills = SubMenu(parts, area, "MenuSkills", "SKILLS", UiStyle.Yellow, game.OnCloseMenuSkillsButtonTapped, out _);
-        game.menuStages = SubMenu(parts, area, "MenuStages", Localization.STAGES, UiStyle.Green, game.OnCloseMenuStagesButtonTapped, out _);
-
-        game.menuShop = EmptyRoot(scene, area, "MenuShop");
-        game.menuBonus2 = EmptyRoot(scene, area, "MenuBonus2");
+        parts.AddMenu<ShopMenu>(EmptyRoot(parts.Scene, area, "MenuShop"));
+        parts.AddMenu<BonusBoardMenu>(EmptyRoot(parts.Scene, area, "MenuBonus2"));
     }
 
-    static SceneObject SubMenu(GameScene.SceneParts parts, Transform area, string name, string title, ButtonColors colors,
-        Action close, out RectTransform card)
+    internal static T SubMenu<T>(GameScene.SceneParts parts, Transform area, string name, string title, ButtonColors colors,
+        out RectTransform card) where T : SubMenu, new()
     {
         var scene = parts.Scene;
         var root = Cover(scene, name, area);
+        var menu = parts.AddMenu<T>(root.GameObject);
         var frame = Place(scene, "Frame", root, Centre, Vector2.Zero, FrameSize);
         frame.Add<SubMenuFrame>();
         var panel = Place(scene, "Panel", frame, Bottom, Vector2.Zero, PanelSize, Bottom);
@@ -66,22 +62,21 @@ static class SubMenuBuilder
 
         var (closeButton, closeClick) = ChunkyButton(scene, "CloseButton", card, TopRight, new Vector2(-30, -4), new Vector2(66), UiStyle.Purple);
         Icon(scene, closeButton, "Icon", UiIcons.Close, 40, new Vector2(0, 2));
-        OnClick(closeClick, close);
+        OnClick(closeClick, menu.OnCloseButtonTapped);
 
         root.GameObject.SetActive(false);
-        return root.GameObject;
+        return menu;
     }
 
     /// <summary>The skin select menu's recoloured parts: its background, its stripes and the name plate.</summary>
-    static void SkinSelectParts(GameScene.SceneParts parts, RectTransform card)
+    static SkinSelectMenu.Parts SkinSelectParts(GameScene.SceneParts parts, RectTransform card)
     {
-        var (scene, game) = parts;
+        var scene = parts.Scene;
         var panel = card.Parent!.Parent!;
         var backdrop = panel.GetChild(0).GameObject;
         var gradient = backdrop.GetComponent<UIGradient>()!;
         var bg = backdrop.AddComponent<BackgroundGradient>();
         bg.gradient = gradient;
-        game.menuPlayerBackground = backdrop;
 
         var stripes = Place(scene, "Stripes", (RectTransform)backdrop.Transform, Centre, Vector2.Zero, new Vector2(1200));
         stripes.Add<StripesRotator>().speed = 1f;
@@ -94,10 +89,15 @@ static class SubMenuBuilder
             stripe.Add<BackgroundGradient>().gradient = sg;
         }
         stripes.SetAsFirstSibling();
-        game.menuPlayerStripes = stripes.GameObject;
 
-        game.playerSelectMenuMonsterName = NamePlate(parts, card, UiStyle.Pink.Lip, out var plate);
-        game.menuPlayerNameRoundedBackground = plate.GameObject;
+        var name = NamePlate(parts, card, UiStyle.Pink.Lip, out var plate);
+        return new SkinSelectMenu.Parts
+        {
+            Background = backdrop,
+            NameRoundedBackground = plate.GameObject,
+            Stripes = stripes.GameObject,
+            MonsterName = name,
+        };
     }
 
     /// <summary>The rounded plate with the name of the skin or trail looked at, typed out when it changes.</summary>

@@ -1,15 +1,16 @@
-using Grobnik.Engine.Audio;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Scene;
-using Grobnik.Engine.UI;
 
 namespace Grobnik.Game;
 
 /// <summary>
-/// The one controller of the game scene: game state, the room, the camera, the HUD and every menu.
-/// Its operations are grouped by subsystem in the partial files beside this one and under menus/.
+/// The controller of the game scene's frame, its physics step and its start-up. The scene's subsystems own
+/// their state and are scene services: the room session (<see cref="RoomSession"/>), the wallet, the camera
+/// director, the HUD, the menus and the run's flow. A scene without menus (a room played on its own) has only
+/// the session and the wallet, and the controller drives just those.
 /// </summary>
-public sealed partial class GameScript : Component, IGameRunState
+[NotForContent]
+public sealed class GameScript : Component
 {
     public enum BuildType { Debug = 0, Release = 1 }
 
@@ -23,95 +24,58 @@ public sealed partial class GameScript : Component, IGameRunState
     public bool debugIsTrackingEnabled;
     bool isAdvertisementTestMode;
 
-    // ---- game state ----
-    int themeId;
-    int roomNumber;
-    bool isGameRunning;
-    bool isRoomFinished;
-    int startDelay;
-    float veryFirstTapDelay = 0.5f;
-    bool isInWaitingRoom;
-    bool isRoomAlreadySolved;
-    bool isDiamondAlreadyCollected;
-    bool hasStageStartedFromMenuStages;
-    bool hasRoomFinishedRewardShowcaseStarted;
-    bool isMainMenuSkipStageButtonPossible;
-    int collectedCoinsInRoom;
-    bool isPlayerDisguisedAsGuard;
-    bool isPlayerHidingInABox;
-    int laserCount, fanCount;
-    Monster.Type playerMonsterType;
-    Trail.Type playerTrailType;
-    bool isMusicOn;
-    int onScreenJoystickState;
-    bool isOnScreenJoystickOn;
-
-    // ---- currencies and counters ----
-    int coins, coinsOnScreen;
-    int diamonds, diamondsOnScreen;
-    int diamondsReward = 1;
-    bool isCoinAndDiamondCountAnimationEnabled;
-    int rewardAnimationCount;
-
-    // ---- room and camera ----
-    SceneObject? room;
-    SceneObject? player;
-    SceneObject? destination;
-    SceneObject? destinationPulse;
-    SceneObject? background;
-    SceneObject? trail;
-    SceneObject? tutorialHand;
-    float defaultCameraGamePositionY, defaultCameraGamePositionZ;
-    float defaultCameraMenuPositionY, defaultCameraMenuPositionZ;
-    ReviewManagerHelper? reviewManagerHelper;
-
-    MenuState menuMainState, menuMainStatusBarState, menuPlayerSelectState, menuTrailSelectState,
-        menuMissionsState, menuBonusState, menuSkillsState, menuStagesState;
-
-    // ---- scene references (set by the scene builder; the controller never creates them) ----
-    public SceneObject? mainCamera;
-    public SceneObject? cameraFocus;
-    public SceneObject? menuMain, menuMainStatusBar, menuPlayerSelect, menuTrailSelect, menuMissions, menuBonus,
-        menuSkills, menuBonus2, menuStages, menuShop, menuConfirmQuitDialog, menuRoomFinished, menuRoomFailed;
-    public SceneObject? hud, hudStartBanner, hudStageNumber, pauseIconContainer, inGameSkipButtonContainer,
-        sightConeSurface, confetti, textRoomFinished, coinAnimationArea, mainMenuSkipButton;
-    public Text? mainTextRoomNumber, startTextDigit1, startTextDigit2, startTextDigit3;
-    public Text? coinAmountText, diamondAmountText;
-    public Text? playerSelectMenuMonsterName, menuTrailName, menuSettingsOnScreenJoystickValue;
-    public Image? menuMainTrailButtonIcon;
-    public AudioSource? backgroundMusic, audioSourceSoundEffects, laserAudioSource, fanAudioSource;
-    public SceneObject? onScreenJoystick, onScreenJoystickRoot, rectOnScreenJoystickArea;
+    GameServices services = null!;
+    RoomSession? session;
+    Wallet? wallet;
+    // the game scene's own; a scene without menus has none of these
+    RunFlow? flow;
+    Menus? menus;
+    CameraDirector? cameraDirector;
 
     /// <summary>The host's services (screen, quitting, links); a quiet stand-in when the host gives none.</summary>
     public IApplication Platform => Scene.GetService<IApplication>() ?? (IApplication)(standIn ??= new HeadlessApplication());
     HeadlessApplication? standIn;
 
+    public RoomSession Session => session ??= Scene.GetService<RoomSession>() ?? throw new InvalidOperationException("the scene has no room session");
+    public Wallet Wallet => wallet ??= Scene.GetService<Wallet>() ?? throw new InvalidOperationException("the scene has no wallet");
+
+    /// <summary>A run is in progress, not finished, and its start delay is over.</summary>
+    public bool IsGameRunning() => Session.IsGameRunning();
+
+    /// <summary>Starts a run of the loaded room: from the main menu in the game scene, at once in a room of its own.</summary>
+    public void StartGame()
+    {
+        if (flow != null) flow.StartGame();
+        else Session.StartRun();
+    }
+
+    /// <summary>The menus of the game scene; null in a scene without them, as the other parts below.</summary>
+    public Menus? Menus => menus ?? Scene.GetService<Menus>();
+    public Hud? Hud => Scene.GetService<Hud>();
+    public CameraDirector? CameraDirector => cameraDirector ?? Scene.GetService<CameraDirector>();
+    public RunFlow? Flow => flow ?? Scene.GetService<RunFlow>();
+    public RewardShowcase? Showcase => Scene.GetService<RewardShowcase>();
+
     // ---- start-up ----
 
     protected override void Start()
     {
+        services = GameServices.Of(Scene);
+        flow = Scene.GetService<RunFlow>();
+        menus = Scene.GetService<Menus>();
+        cameraDirector = Scene.GetService<CameraDirector>();
+
         ApplyBuildSettings();
-        isCoinAndDiamondCountAnimationEnabled = true;
-        SetShown(menuMain, true);
-        SetShown(menuPlayerSelect, false);
-        SetShown(menuTrailSelect, false);
-        SetShown(menuMissions, false);
-        SetShown(menuBonus, false);
-        SetShown(menuMainStatusBar, true);
-        SetShown(menuSkills, false);
-        SetShown(menuBonus2, false);
-        SetShown(menuStages, false);
-        SetShown(menuShop, false);
+        Wallet.IsCoinAndDiamondCountAnimationEnabled = true;
+        menus?.ShowInitialState();
         Platform.KeepScreenOn = true;
         InitializeRandomSeed();
-        reviewManagerHelper = AddComponent<ReviewManagerHelper>();
-        LocalMobileNotifications.Initialize();
+        services.Notifications.Initialize();
         InitializeGame();
-        LoadRoom();
-        StartCameraBouncyAnimation();
+        Session.LoadRoom();
+        cameraDirector?.StartCameraBouncyAnimation();
         InitializeServices();
-        UpdateMainMenuButtons();
-        ShowBonusMenuIfNeeded();
+        menus?.MainMenu.UpdateMainMenuButtons();
     }
 
     void ApplyBuildSettings()
@@ -131,109 +95,61 @@ public sealed partial class GameScript : Component, IGameRunState
     void InitializeServices()
     {
         var adNetwork = LocalAdNetwork.Of(Scene);
-        Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds || adNetwork.SkipsAllAds, adNetwork);
-        Tracking.Initialize(debugIsTrackingEnabled, Scene.GetService<IAnalyticsSdk>());
-        Monster.SendAnalyticsEvent = Tracking.SendEvent;
-        Trail.SendAnalyticsEvent = Tracking.SendEvent;
+        services.Advertisements.Initialize(isAdvertisementTestMode, debugAdvertisementSkipAllAds || adNetwork.SkipsAllAds, adNetwork);
+        services.Tracking.Initialize(debugIsTrackingEnabled, Scene.GetService<IAnalyticsSdk>());
     }
 
     void InitializeRandomSeed()
     {
-        if (Preferences.GetRandomSeed() != -1) return;
+        var preferences = services.Preferences;
+        if (preferences.GetRandomSeed() != -1) return;
         var seeded = new Random(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
-        Preferences.SaveRandomSeed(seeded.Next(0, int.MaxValue));
+        preferences.SaveRandomSeed(seeded.Next(0, int.MaxValue));
     }
 
     void InitializeGame()
     {
-        themeId = 1;
-        roomNumber = buildType != BuildType.Release && debugIgnoreStartRoomNumberFromPreferences
+        int startRoom = buildType != BuildType.Release && debugIgnoreStartRoomNumberFromPreferences
             ? Math.Max(1, debugStartRoomNumber)
-            : Preferences.GetRoomNumber(themeId);
-        isMainMenuSkipStageButtonPossible = true;
-        coins = coinsOnScreen = Preferences.GetCoins();
-        SetAmountText(coinAmountText, coinsOnScreen);
-        diamonds = diamondsOnScreen = Preferences.GetDiamonds();
-        SetAmountText(diamondAmountText, diamondsOnScreen);
-        isMusicOn = Preferences.IsMusicOn();
-        if (isMusicOn && backgroundMusic != null)
-        {
-            backgroundMusic.Enabled = true;
-            backgroundMusic.Play();
-        }
-        UpdateMusicButtonImageAndText();
-        LoadOnScreenJoystickState();
-        UpdateMainTextRoomNumber();
-        menuMainState = menuMainStatusBarState = MenuState.Open;
-        menuPlayerSelectState = menuTrailSelectState = menuMissionsState = menuBonusState =
-            menuSkillsState = menuStagesState = MenuState.Closed;
-        InitializeCameraPositions();
-        playerMonsterType = Monster.GetSelectedMonsterType();
-        SetText(playerSelectMenuMonsterName, Monster.GetName(playerMonsterType));
-        playerTrailType = Trail.GetSelectedTrailType();
-        SetText(menuTrailName, Trail.GetName(playerTrailType));
-        if (menuMainTrailButtonIcon != null)
-            menuMainTrailButtonIcon.Texture = "textures/icon_trails_" + ((int)playerTrailType + 1);
-        Scene.SimulationEnabled = false;
-        UpdateMainMenuBadges();
+            : services.Preferences.GetRoomNumber(1);
+        Session.Initialize(startRoom);
+        Wallet.Initialize();
+        if (menus == null) return;
+        menus.Get<SettingsDialog>().LoadSettings();
+        var main = menus.MainMenu;
+        main.UpdateMainTextRoomNumber();
+        cameraDirector?.InitializeCameraPositions();
+        menus.Get<SkinSelectMenu>().Objects.MonsterName.Value = Monster.GetName(Session.GetPlayerMonsterType());
+        menus.Get<TrailsMenu>().TrailName.Value = Trail.GetName(Session.GetPlayerTrailType());
+        main.UpdateTrailButtonIcon();
+        main.UpdateMainMenuBadges();
     }
 
     // ---- each frame ----
 
     protected override void Update()
     {
-        if (Fade.isFading) return;
-        if (IsOpeningOrClosing(menuPlayerSelectState) || IsOpeningOrClosing(menuTrailSelectState)
-            || IsOpeningOrClosing(menuMissionsState) || IsOpeningOrClosing(menuBonusState)
-            || IsOpeningOrClosing(menuSkillsState) || IsOpeningOrClosing(menuStagesState)) return;
-        if (isRoomFinished) return;
-        if (menuBonus2 != null && menuBonus2.ActiveInHierarchy) return;
+        if (menus == null || flow == null) return;
+        if (Fade.IsFading(Scene) || menus.IsAnySubMenuOpeningOrClosing()) return;
+        if (Session.IsRoomFinished() || menus.IsAnyFullScreenGameShown()) return;
 
         bool back = InputManager.IsBackJustTapped(Scene);
-        if (isGameRunning)
+        if (Session.IsRunInProgress())
         {
-            if (back)
-            {
-                OnPauseButtonTapped();
-                return;
-            }
-            if (themeId == 1 && roomNumber is >= 1 and <= 3 && InputManager.IsScreenTouched(Scene))
-                HideTutorialHand();
+            flow.OnRunFrame(back);
             return;
         }
-        if (!back) return;
-        if (menuConfirmQuitDialog != null && menuConfirmQuitDialog.ActiveInHierarchy)
-            OnCloseConfirmQuitDialogButtonTapped();
-        else if (menuMain != null && menuMain.ActiveInHierarchy)
-            ShowConfirmQuitDialog();
+        if (back) menus.OnBack();
     }
-
-    static bool IsOpeningOrClosing(MenuState s) => s is MenuState.Opening or MenuState.Closing;
 
     // ---- each physics step ----
 
     protected override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
-        if (veryFirstTapDelay > -1f) veryFirstTapDelay -= dt;
-        if (startDelay > 0) startDelay--;
-        CheckIfPlayerIsOutOfBounds();
-        HandleCoinsCountDelay();
-        HandleDiamondsCountDelay();
-        StepClassLevelDelays(dt);
-    }
-
-    void CheckIfPlayerIsOutOfBounds()
-    {
-        if (player != null && !player.IsGone && player.Transform.Position.Y < -15f) RoomFailed(FailReason.Fell);
-    }
-
-    // ---- small helpers ----
-
-    static void SetShown(SceneObject? obj, bool shown) => obj?.SetActive(shown);
-
-    static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
+        menus?.MainMenu.StepFirstTapDelay(dt);
+        Session.StepRun();
+        Wallet.StepCounters();
+        SoundState.Of(Scene).Step(dt);
     }
 }

@@ -49,13 +49,15 @@ public static class PlayThrough
     /// </summary>
     public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null, LastRoom lastRoom = LastRoom.Continue)
     {
+        var menus = game.Menus ?? throw new InvalidOperationException("a play-through needs the game scene with its menus");
+        var main = menus.MainMenu;
         int played = 0, finished = 0;
         bool waiting = false;
         for (int i = 0; i < rooms; i++)
         {
-            WaitFor(host, () => game.IsMainMenuActive() && game.IsVeryFirstTapPossible() && !IsVideoShowing(game), "the main menu is open");
-            int room = game.GetRoomNumber();
-            if (game.IsInWaitingRoom())
+            WaitFor(host, () => main.IsOpen && main.IsVeryFirstTapPossible() && !IsVideoShowing(game), "the main menu is open");
+            int room = game.Session.GetRoomNumber();
+            if (game.Session.IsInWaitingRoom())
             {
                 log?.Invoke($"room {room}: waiting");
                 waiting = true;
@@ -67,7 +69,7 @@ public static class PlayThrough
                 log?.Invoke($"room {room}: no recorded solution");
                 break;
             }
-            Tap(host, game.mainMenuPlayButton);
+            Tap(host, main.Objects.PlayButton);
             played++;
             bool last = i == rooms - 1;
             if (last && lastRoom == LastRoom.Fail)
@@ -83,13 +85,13 @@ public static class PlayThrough
             if (!result.IsFinished) break;
             finished++;
             if (last && lastRoom == LastRoom.StopAtFinish) break;
-            var next = game.menuRoomFinishedContinueButton;
+            var next = menus.Get<RoomFinishedMenu>().Objects.ContinueButton;
             WaitFor(host, () => next != null && next.ActiveInHierarchy && !IsMoving(next), "the continue button has slid in");
             Tap(host, next);
             WatchInterstitial(host, game);
         }
         // the counters may still be flying; the balances are what was paid
-        return new Report(played, finished, game.GetCoins(), game.GetDiamonds(), waiting);
+        return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
     }
 
     /// <summary>Starts along the solution and is hit by a laser a few steps in.</summary>
@@ -103,7 +105,7 @@ public static class PlayThrough
                 else session.Drag(solution[0].Heading);
                 session.Step();
             }
-        game.PlayerIsHitByLaser();
+        game.Session.PlayerIsHitByLaser();
         session.Lift();
         host.Step();
         return session.Result;
@@ -111,7 +113,7 @@ public static class PlayThrough
 
     static IReadOnlyList<RoomSolutionStep>? SolutionOf(GameScript game, int room)
     {
-        int id = RoomIds.GetRoomIdByRoomNumber(game.GetThemeId(), room);
+        int id = RoomIds.GetRoomIdByRoomNumber(game.Session.GetThemeId(), room);
         var file = id > 0 ? RoomTemplates.Get(game.Scene.Templates, id) : null;
         return file == null || file.Solution.Count == 0 ? null : file.Solution;
     }

@@ -4,16 +4,20 @@ using Grobnik.Engine.Storage;
 namespace Grobnik.Game;
 
 /// <summary>
-/// The only door to saved progress. Holds no state besides the store: each call reads or writes one key
-/// at once. The key names, kinds, defaults and encodings are the save format; never change one.
+/// The only door to saved progress, one per scene. Holds no state besides the store and the clock: each call
+/// reads or writes one key at once. The key names, kinds, defaults and encodings are the save format; never
+/// change one.
 /// </summary>
-public static class Preferences
+public sealed class Preferences(IKeyValueStore store, TimeProvider? clock = null)
 {
-    /// <summary>Set once at start-up to the persistent store; an in-memory one until then.</summary>
-    public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    /// <summary>The store the progress is kept in.</summary>
+    public IKeyValueStore Store { get; } = store;
 
-    /// <summary>Source of "now" for the bonus date and the advertisement time; replaced in tests.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The game's one source of "now": the bonus date, today's date and the advertisement time.</summary>
+    public TimeProvider Clock { get; } = clock ?? TimeProvider.System;
+
+    /// <summary>A store of its own in memory, for scenes that keep nothing (tools, a room played on its own).</summary>
+    public static Preferences InMemory() => new(new MemoryKeyValueStore());
 
     public const int MinSkillLevel = 0;
     public const int MaxSkillLevel = 5;
@@ -24,140 +28,128 @@ public static class Preferences
     // Rooms and currencies.
 
     /// <summary>The room at which play continues; a stored value below 1 is used as 1.</summary>
-    public static int GetRoomNumber(int themeId) => Math.Max(1, Store.GetInt("roomNumber_" + Number(themeId), 1));
+    public int GetRoomNumber(int themeId) => Math.Max(1, Store.GetInt("roomNumber_" + Number(themeId), 1));
 
-    public static void SaveRoomNumber(int themeId, int roomNumber) => Store.SetInt("roomNumber_" + Number(themeId), roomNumber);
+    public void SaveRoomNumber(int themeId, int roomNumber) => Store.SetInt("roomNumber_" + Number(themeId), roomNumber);
 
-    public static int GetCoins() => Store.GetInt("coins", 0);
+    public int GetCoins() => Balance.Clamp(Store.GetInt("coins", 0));
 
-    public static void SaveCoins(int coins) => Store.SetInt("coins", coins);
+    public void SaveCoins(int coins) => Store.SetInt("coins", Balance.Clamp(coins));
 
-    public static int GetDiamonds() => Store.GetInt("diamonds", 0);
+    public int GetDiamonds() => Balance.Clamp(Store.GetInt("diamonds", 0));
 
-    public static void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", diamonds);
+    public void SaveDiamonds(int diamonds) => Store.SetInt("diamonds", Balance.Clamp(diamonds));
 
-    public static int GetCollectedCoinsInRoom(int themeId, int roomNumber) =>
+    public int GetCollectedCoinsInRoom(int themeId, int roomNumber) =>
         Store.GetInt("collectedCoinsInRoom_" + RoomSuffix(themeId, roomNumber), 0);
 
-    public static void SaveCollectedCoinsInRoom(int coins, int themeId, int roomNumber) =>
+    public void SaveCollectedCoinsInRoom(int coins, int themeId, int roomNumber) =>
         Store.SetInt("collectedCoinsInRoom_" + RoomSuffix(themeId, roomNumber), coins);
 
-    public static int GetCollectedDiamondsInRoom(int themeId, int roomNumber) =>
+    public int GetCollectedDiamondsInRoom(int themeId, int roomNumber) =>
         Store.GetInt("collectedDiamondsInRoom_" + RoomSuffix(themeId, roomNumber), 0);
 
-    public static void SaveCollectedDiamondsInRoom(int diamonds, int themeId, int roomNumber) =>
+    public void SaveCollectedDiamondsInRoom(int diamonds, int themeId, int roomNumber) =>
         Store.SetInt("collectedDiamondsInRoom_" + RoomSuffix(themeId, roomNumber), diamonds);
 
-    public static int GetSolvedRoomEventIndex(int themeId) => Store.GetInt("solvedRoomEventIndex_" + Number(themeId), 0);
+    public int GetSolvedRoomEventIndex(int themeId) => Store.GetInt("solvedRoomEventIndex_" + Number(themeId), 0);
 
-    public static void SaveSolvedRoomEventIndex(int themeId, int count) =>
+    public void SaveSolvedRoomEventIndex(int themeId, int count) =>
         Store.SetInt("solvedRoomEventIndex_" + Number(themeId), count);
 
-    // Skins.
+    // Skins and trails: the same four keys for each kind ("Monster", "Trail") and member name, such as
+    // "isMonsterUnlocked_Ninja" and "isTrailVisible_Fire".
 
-    public static string GetSelectedMonsterTypeName() => Store.GetString("selectedMonsterType", "Thief");
+    public bool IsUnlocked(string kind, string name) => IsFlagSet("is" + kind + "Unlocked_" + name, false);
 
-    public static void SaveSelectedMonsterTypeName(string typeName) => Store.SetString("selectedMonsterType", typeName);
+    public void SaveIsUnlocked(string kind, string name) => Store.SetInt("is" + kind + "Unlocked_" + name, 1);
 
-    public static bool IsMonsterUnlocked(string typeName) => IsFlagSet("isMonsterUnlocked_" + typeName, false);
+    public bool IsVisible(string kind, string name) => IsFlagSet("is" + kind + "Visible_" + name, false);
 
-    public static void SaveIsMonsterUnlocked(string typeName) => Store.SetInt("isMonsterUnlocked_" + typeName, 1);
+    public void SaveIsVisible(string kind, string name) => Store.SetInt("is" + kind + "Visible_" + name, 1);
 
-    public static bool IsMonsterVisible(string typeName) => IsFlagSet("isMonsterVisible_" + typeName, false);
+    /// <summary>The selected member's name under its key: "selectedMonsterType", and "selecteTrailType", whose
+    /// missing "d" saved games keep.</summary>
+    public string GetSelectedTypeName(string key, string defaultName) => Store.GetString(key, defaultName);
 
-    public static void SaveIsMonsterVisible(string typeName) => Store.SetInt("isMonsterVisible_" + typeName, 1);
-
-    // Trails. The selection key lacks its "d"; saved games use it so.
-
-    public static string GetSelectedTrailTypeName() => Store.GetString("selecteTrailType", "Footprint");
-
-    public static void SaveSelectedTrailTypeName(string typeName) => Store.SetString("selecteTrailType", typeName);
-
-    public static bool IsTrailUnlocked(string typeName) => IsFlagSet("isTrailUnlocked_" + typeName, false);
-
-    public static void SaveIsTrailUnlocked(string typeName) => Store.SetInt("isTrailUnlocked_" + typeName, 1);
-
-    public static bool IsTrailVisible(string typeName) => IsFlagSet("isTrailVisible_" + typeName, false);
-
-    public static void SaveIsTrailVisible(string typeName) => Store.SetInt("isTrailVisible_" + typeName, 1);
+    public void SaveSelectedTypeName(string key, string typeName) => Store.SetString(key, typeName);
 
     // Missions.
 
-    public static int GetMissionDoneCount(string name) => Store.GetInt("missionDoneCount_" + name, 0);
+    public int GetMissionDoneCount(string name) => Store.GetInt("missionDoneCount_" + name, 0);
 
-    public static void SaveMissionDoneCount(string name, int count) => Store.SetInt("missionDoneCount_" + name, count);
+    public void SaveMissionDoneCount(string name, int count) => Store.SetInt("missionDoneCount_" + name, count);
 
-    public static bool HasClaimedMissionReward(string name) => IsFlagSet("hasClaimedMissionReward_" + name, false);
+    public bool HasClaimedMissionReward(string name) => IsFlagSet("hasClaimedMissionReward_" + name, false);
 
-    public static void SetHasClaimedMissionReward(string name) => Store.SetInt("hasClaimedMissionReward_" + name, 1);
+    public void SetHasClaimedMissionReward(string name) => Store.SetInt("hasClaimedMissionReward_" + name, 1);
 
-    public static int GetMissionsDoneCount() => Store.GetInt("missionsDoneCount", 0);
+    public int GetMissionsDoneCount() => Store.GetInt("missionsDoneCount", 0);
 
-    public static void SaveMissionsDoneCount(int count) => Store.SetInt("missionsDoneCount", count);
+    public void SaveMissionsDoneCount(int count) => Store.SetInt("missionsDoneCount", count);
 
     // Daily bonus.
 
-    public static int GetDailyBonusDay() => Store.GetInt("dailyBonusDay", 1);
+    public int GetDailyBonusDay() => Store.GetInt("dailyBonusDay", 1);
 
-    public static void SaveDailyBonusDay(int day) => Store.SetInt("dailyBonusDay", day);
+    public void SaveDailyBonusDay(int day) => Store.SetInt("dailyBonusDay", day);
 
-    public static bool HasClaimedDailyBonusReward(int day) => IsFlagSet("hasClaimedDailyBonusReward_" + Number(day), false);
+    public bool HasClaimedDailyBonusReward(int day) => IsFlagSet("hasClaimedDailyBonusReward_" + Number(day), false);
 
-    public static void SetHasClaimedDailyBonusReward(int day) => Store.SetInt("hasClaimedDailyBonusReward_" + Number(day), 1);
+    public void SetHasClaimedDailyBonusReward(int day) => Store.SetInt("hasClaimedDailyBonusReward_" + Number(day), 1);
 
     /// <summary>The local date "yyyyMMdd" of the last claim; empty when none was ever claimed.</summary>
-    public static string GetDailyBonusDate() => Store.GetString("dailyBonusDate", "");
+    public string GetDailyBonusDate() => Store.GetString("dailyBonusDate", "");
 
     /// <summary>Stores today's local date as "yyyyMMdd".</summary>
-    public static void SaveDailyBonusDate() =>
-        Store.SetString("dailyBonusDate", Clock.GetLocalNow().ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+    public void SaveDailyBonusDate() => Store.SetString("dailyBonusDate", Utils.GetDate(Clock));
 
     // Skills and settings.
 
     /// <summary>The level of one skill; a stored value outside 0 to 5 is used as the nearest of them.</summary>
-    public static int GetSkillLevel(int skillIndex) =>
+    public int GetSkillLevel(int skillIndex) =>
         Math.Clamp(Store.GetInt("skillLevel_" + Number(skillIndex), 0), MinSkillLevel, MaxSkillLevel);
 
-    public static void SaveSkillLevel(int skillIndex, int level) => Store.SetInt("skillLevel_" + Number(skillIndex), level);
+    public void SaveSkillLevel(int skillIndex, int level) => Store.SetInt("skillLevel_" + Number(skillIndex), level);
 
-    public static bool IsMusicOn() => IsFlagSet("isMusicOn", true);
+    public bool IsMusicOn() => IsFlagSet("isMusicOn", true);
 
-    public static void SaveIsMusicOn(bool isMusicOn) => Store.SetInt("isMusicOn", isMusicOn ? 1 : 0);
+    public void SaveIsMusicOn(bool isMusicOn) => Store.SetInt("isMusicOn", isMusicOn ? 1 : 0);
 
     /// <summary>0 off, 1 left, 2 right; a stored value outside 0 to 2 is used as the nearest of them.</summary>
-    public static int GetOnScreenJoystickState() =>
+    public int GetOnScreenJoystickState() =>
         Math.Clamp(Store.GetInt("onScreenJoystickState", OnScreenJoystickOff), OnScreenJoystickOff, OnScreenJoystickRight);
 
-    public static void SaveOnScreenJoystickState(int onScreenJoystickState) =>
+    public void SaveOnScreenJoystickState(int onScreenJoystickState) =>
         Store.SetInt("onScreenJoystickState", onScreenJoystickState);
 
     // Meta-game counters.
 
     /// <summary>The installation's random seed; -1 until one is drawn.</summary>
-    public static int GetRandomSeed() => Store.GetInt("seed", -1);
+    public int GetRandomSeed() => Store.GetInt("seed", -1);
 
-    public static void SaveRandomSeed(int seed) => Store.SetInt("seed", seed);
+    public void SaveRandomSeed(int seed) => Store.SetInt("seed", seed);
 
-    public static int GetPrizeMachineUseCount() => Store.GetInt("prizeMachineUseCount", 0);
+    public int GetPrizeMachineUseCount() => Store.GetInt("prizeMachineUseCount", 0);
 
-    public static void SavePrizeMachineUseCount(int useCount) => Store.SetInt("prizeMachineUseCount", useCount);
+    public void SavePrizeMachineUseCount(int useCount) => Store.SetInt("prizeMachineUseCount", useCount);
 
-    public static int GetMenuBonus2PlayCount() => Store.GetInt("menuBonus2PlayCount", 0);
+    public int GetMenuBonus2PlayCount() => Store.GetInt("menuBonus2PlayCount", 0);
 
-    public static void SaveMenuBonus2PlayCount(int playCount) => Store.SetInt("menuBonus2PlayCount", playCount);
+    public void SaveMenuBonus2PlayCount(int playCount) => Store.SetInt("menuBonus2PlayCount", playCount);
 
-    public static bool HasCollectedShopMenuOption1() => IsFlagSet("hasCollectedShopMenuOption1", false);
+    public bool HasCollectedShopMenuOption1() => IsFlagSet("hasCollectedShopMenuOption1", false);
 
-    public static void SaveHasCollectedShopMenuOption1() => Store.SetInt("hasCollectedShopMenuOption1", 1);
+    public void SaveHasCollectedShopMenuOption1() => Store.SetInt("hasCollectedShopMenuOption1", 1);
 
     // Advertisement pacing.
 
     /// <summary>Stores now as milliseconds since the Unix epoch, in decimal text.</summary>
-    public static void SaveLastSeenAdTime() =>
+    public void SaveLastSeenAdTime() =>
         Store.SetString("lastSeenAdTime", Clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Milliseconds since the Unix epoch of the last advertisement; -1 for never or for unreadable text.</summary>
-    public static long GetLastSeenAdTime()
+    public long GetLastSeenAdTime()
     {
         string text = Store.GetString("lastSeenAdTime", "-1");
         return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long time)
@@ -166,9 +158,9 @@ public static class Preferences
     }
 
     // Flags are true only for exactly 1; a default of true applies only when the key is absent.
-    private static bool IsFlagSet(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    private bool IsFlagSet(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string RoomSuffix(int themeId, int roomNumber) => Number(themeId) + "_" + Number(roomNumber);
+    private string RoomSuffix(int themeId, int roomNumber) => Number(themeId) + "_" + Number(roomNumber);
 }

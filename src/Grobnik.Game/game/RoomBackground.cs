@@ -9,6 +9,7 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class RoomBackground : Component
 {
+    [Setting]
     public Color color = new(0.36f, 0.32f, 0.5f);
 
     /// <summary>Makes the camera clear to this background.</summary>

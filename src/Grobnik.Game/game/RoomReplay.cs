@@ -19,7 +19,7 @@ public static class RoomReplay
     /// <summary>How far the finger sits ahead of the drag's anchor, in inches.</summary>
     const float PullInches = 0.3f;
 
-    public readonly record struct Result(Outcome Outcome, GameScript.FailReason Reason, int Steps, int Coins)
+    public readonly record struct Result(Outcome Outcome, RoomSession.FailReason Reason, int Steps, int Coins)
     {
         /// <summary>"room 3: finished in 412 steps, 2 coins", "room 3: failed (laser) after 80 steps"...</summary>
         public string Describe(string room) => Outcome switch
@@ -32,11 +32,11 @@ public static class RoomReplay
         public bool IsFinished => Outcome == Outcome.Finished;
     }
 
-    static string ReasonName(GameScript.FailReason reason) => reason switch
+    static string ReasonName(RoomSession.FailReason reason) => reason switch
     {
-        GameScript.FailReason.Spotted => "spotted",
-        GameScript.FailReason.Laser => "laser",
-        GameScript.FailReason.Fell => "fell",
+        RoomSession.FailReason.Spotted => "spotted",
+        RoomSession.FailReason.Laser => "laser",
+        RoomSession.FailReason.Fell => "fell",
         _ => "failed",
     };
 
@@ -93,17 +93,18 @@ public static class RoomReplay
         /// <summary>Fixed steps since the run started.</summary>
         public int Steps { get; private set; }
 
-        public bool IsOver => game.IsRoomFinished();
+        public bool IsOver => game.Session.IsRoomFinished();
 
         /// <summary>The outcome so far: finished, failed, or not (yet) finished.</summary>
         public Result Result
         {
             get
             {
-                var reason = game.GetFailReason();
-                var outcome = !game.IsRoomFinished() ? Outcome.NotFinished
-                    : reason == GameScript.FailReason.None ? Outcome.Finished : Outcome.Failed;
-                return new Result(outcome, reason, Steps, game.GetCollectedCoinsInRoom());
+                var session = game.Session;
+                var reason = session.GetFailReason();
+                var outcome = !session.IsRoomFinished() ? Outcome.NotFinished
+                    : reason == RoomSession.FailReason.None ? Outcome.Finished : Outcome.Failed;
+                return new Result(outcome, reason, Steps, session.GetCollectedCoinsInRoom());
             }
         }
 
@@ -191,7 +192,7 @@ public static class RoomReplay
         {
             host.Step();
             // the input rules move the anchor after the finger; the next pull starts from where they put it
-            if (down) anchor = InputManager.TouchBegin;
+            if (down) anchor = InputManager.TouchBegin(host.Scene);
         }
     }
 }

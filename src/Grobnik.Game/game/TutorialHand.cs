@@ -9,8 +9,10 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class TutorialHand : Component
 {
+    [Setting]
     public float radius = 0.6f;
     /// <summary>Degrees per second.</summary>
+    [Setting]
     public float speed = 350f;
 
     float angle;

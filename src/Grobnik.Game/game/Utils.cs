@@ -8,9 +8,6 @@ namespace Grobnik.Game;
 /// <summary>Small helpers used across the game: angles, render layers, today's date, the safe area.</summary>
 public static class Utils
 {
-    /// <summary>The clock behind <see cref="GetDate"/>; tests fix it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
-
     /// <summary>The angle brought into [0, 360) by whole turns.</summary>
     public static float NormalizeAngle(float angle)
     {
@@ -38,8 +35,8 @@ public static class Utils
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
-    /// <summary>Today's local date as "yyyyMMdd".</summary>
-    public static string GetDate() => Clock().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    /// <summary>Today's local date by that clock as "yyyyMMdd".</summary>
+    public static string GetDate(TimeProvider clock) => clock.GetLocalNow().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     /// <summary>The part of the screen free of notches and bars, in pixels from the bottom left.</summary>
     public static Rect GetSafeArea(SceneRoot scene) => scene.Input.SafeArea;

@@ -13,10 +13,15 @@ public sealed class Block : RoomPiece
     public enum Shape { Box, Cylinder, Ball, Capsule }
 
     /// <summary>Width (x), height (y) and depth (z); cylinders and capsules take their radius from x, balls stretch to all three.</summary>
+    [Setting]
     public Vector3 size = Vector3.One;
+    [Setting]
     public Color color = new(0.95f, 0.78f, 0.55f);
+    [Setting]
     public float cornerRadius = 0.1f;
+    [Setting]
     public Shape shape = Shape.Box;
+    [Setting]
     public bool solid = true;
 
     protected override void BuildModel(SceneObject model)

@@ -10,14 +10,15 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class Coin : Component
 {
-    public GameScript? gameScript;
+    IRoomRun? run;
     public bool isPickedUp;
     /// <summary>An effect object, inactive until the coin is taken.</summary>
+    [Setting]
     public SceneObject? trail;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var game = gameScript;
+        var game = run ??= Scene.GetService<IRoomRun>();
         if (game == null || !game.IsGameRunning() || isPickedUp || !IsPlayerCollider(other)) return;
         isPickedUp = true;
         trail?.SetActive(true);
@@ -27,8 +28,8 @@ public sealed class Coin : Component
         var rotator = GameObject.GetComponentInChildren<RotatorZ>();
         if (rotator != null) rotator.speed *= 3f;
         game.IncreaseCoinsCollectedInRoom();
-        Mission.IncreaseMissionCount(Mission.Type.CollectCoins1);
-        Mission.IncreaseMissionCount(Mission.Type.CollectCoins2);
+        Mission.IncreaseMissionCount(Scene, Mission.Type.CollectCoins1);
+        Mission.IncreaseMissionCount(Scene, Mission.Type.CollectCoins2);
     }
 
     /// <summary>The player's colliders sit on children of its monster, whose root is tagged "Player".</summary>

@@ -5,7 +5,7 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// The diamond to steal: the player's body touching it finishes the room. It cheers, tells its listeners
-/// (the controller finishes the room), stops being solid and flies into the player.
+/// (the room session finishes the room), stops being solid and flies into the player.
 /// </summary>
 public sealed class Destination : Component
 {
@@ -14,18 +14,19 @@ public sealed class Destination : Component
     /// <summary>Raised once, when the player reaches the destination during a run.</summary>
     public event Action? onDestinationReached;
 
-    public GameScript? gameScript;
+    IRoomRun? run;
     public bool isPickedUp;
     /// <summary>An effect object, inactive until the diamond is taken.</summary>
+    [Setting]
     public SceneObject? trail;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var game = gameScript;
+        var game = run ??= Scene.GetService<IRoomRun>();
         if (game == null || !game.IsGameRunning() || isPickedUp || !collision.GameObject.CompareTag("Player")) return;
         isPickedUp = true;
         trail?.SetActive(true);
-        var source = game.AudioSourceSoundEffects;
+        var source = Scene.GetService<GameAudio>()?.Effects;
         Sound.PlayRoomDoneSound(source);
         Sound.PlayAwesomeSound(source, GetCheerIndex(game.GetRoomNumber()));
         onDestinationReached?.Invoke();

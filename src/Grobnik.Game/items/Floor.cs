@@ -13,10 +13,14 @@ public sealed class Floor : RoomPiece
     public enum Pattern { Plain, Planks, Tiles, Checker, Carpet, Herringbone }
 
     /// <summary>Width (x), thickness (y) and depth (z).</summary>
+    [Setting]
     public Vector3 size = new(9f, 0.3f, 14f);
+    [Setting]
     public Color color = new(0.93f, 0.78f, 0.62f);
+    [Setting]
     public Pattern pattern = Pattern.Planks;
     /// <summary>Units of floor one repeat of the pattern covers.</summary>
+    [Setting]
     public float patternScale = FloorTextures.TileUnits;
 
     protected override void BuildModel(SceneObject model)

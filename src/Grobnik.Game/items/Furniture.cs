@@ -22,14 +22,19 @@ public sealed class Furniture : RoomPiece
         Safe, VaultDoor, Pedestal, Pillar, DisplayCase, RopeBarrier, Doorway,
     }
 
+    [Setting]
     public Model model = Model.Table;
     /// <summary>Width (x), height (y) and depth (z); a zero keeps the model's own measure on that axis.</summary>
+    [Setting]
     public Vector3 size;
     /// <summary>The main colour; left clear, the model's own.</summary>
+    [Setting]
     public Color color = Color.Clear;
     /// <summary>The second colour (legs, frames, pots, borders); left clear, the model's own.</summary>
+    [Setting]
     public Color accentColor = Color.Clear;
     /// <summary>Picks among a model's variants (the picture of a painting, the books of a shelf).</summary>
+    [Setting]
     public int variant;
 
     /// <summary>The size the model is made in: the setting, with the model's own measure where it is zero.</summary>

@@ -11,11 +11,15 @@ namespace Grobnik.Game;
 public sealed class Pulse : Component
 {
     /// <summary>The angle between two points of the ring, in whole degrees; below 1 counts as 1.</summary>
+    [Setting]
     public int degreesPerSegment = 10;
     /// <summary>The ring's current radius.</summary>
+    [Setting]
     public float radialScale = 1.4f;
     /// <summary>How fast the radius shrinks, in units per second.</summary>
+    [Setting]
     public float speed = 1.6f;
+    [Setting]
     public LineRenderer? lineRenderer;
     /// <summary>The radius the ring starts from.</summary>
     public float initialRadialScale;

@@ -11,9 +11,12 @@ namespace Grobnik.Game;
 public sealed class Wall : RoomPiece
 {
     /// <summary>Length (x), height (y) and thickness (z).</summary>
+    [Setting]
     public Vector3 size = new(4f, 1.4f, 0.5f);
+    [Setting]
     public Color color = new(0.84f, 0.63f, 0.55f);
     /// <summary>The top edge; left clear, it is the wall's colour lightened.</summary>
+    [Setting]
     public Color topColor = Color.Clear;
 
     public const float CapHeight = 0.14f;

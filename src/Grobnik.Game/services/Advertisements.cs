@@ -8,7 +8,7 @@ namespace Grobnik.Game;
 /// In skip-all mode nothing is requested or shown, every placement is ready and every rewarded video counts as
 /// watched. It shows no UI of its own; callers decide what to show when a placement is not ready.
 /// </summary>
-public static class Advertisements
+public sealed class Advertisements(Preferences preferences)
 {
     /// <summary>Grants a rewarded video's reward; false means skipped or failed, and nothing is granted.</summary>
     public delegate void OnAdFinishedCallback(bool isAdvertisementCompletedSuccessfully);
@@ -20,19 +20,19 @@ public static class Advertisements
     // the game's identifier with the advertising network
     const string gameId = "grobnik-desktop-1";
 
-    static IAdNetwork? sdk;
-    static AdvertisementCallbacks? callbacks;
-    static OnAdFinishedCallback? onAdFinishedCallback;
+    IAdNetwork? sdk;
+    AdvertisementCallbacks? callbacks;
+    OnAdFinishedCallback? onAdFinishedCallback;
     // The stored callback answers one finished notification per show, so a repeated notification (or one for
     // another placement) can never pay a reward twice.
-    static bool hasCallbackRun;
-    static bool debugSkipAllAds;
+    bool hasCallbackRun;
+    bool debugSkipAllAds;
 
     /// <summary>True in skip-all mode, fixed at <see cref="Initialize"/>.</summary>
-    public static bool IsSkipAllMode => debugSkipAllAds;
+    public bool IsSkipAllMode => debugSkipAllAds;
 
     /// <summary>True once the network was initialised by <see cref="Initialize"/>.</summary>
-    public static bool IsInitialized => sdk != null && callbacks != null && sdk.IsInitialized;
+    public bool IsInitialized => sdk != null && callbacks != null && sdk.IsInitialized;
 
     /// <summary>
     /// Sets skip-all mode and, unless it is on or there is no network, starts the network with this game's id:
@@ -41,22 +41,22 @@ public static class Advertisements
     /// advertising network; on the desktop the local one counts as such, and null stands for a platform
     /// without one.
     /// </summary>
-    public static void Initialize(bool testMode, bool debugSkipAllAds, IAdNetwork? network)
+    public void Initialize(bool testMode, bool debugSkipAllAds, IAdNetwork? network)
     {
-        Advertisements.debugSkipAllAds = debugSkipAllAds;
+        this.debugSkipAllAds = debugSkipAllAds;
         sdk = network;
         callbacks = null;
         onAdFinishedCallback = null;
         hasCallbackRun = false;
         if (debugSkipAllAds || network == null) return;
-        Preferences.SaveLastSeenAdTime();
-        callbacks = new AdvertisementCallbacks();
+        preferences.SaveLastSeenAdTime();
+        callbacks = new AdvertisementCallbacks(this);
         network.AddListener(callbacks);
         network.Initialize(gameId, testMode);
     }
 
     /// <summary>Shows the interstitial if it is ready; it never pays out an earlier rewarded video's reward.</summary>
-    public static void ShowVideoAd()
+    public void ShowVideoAd()
     {
         if (debugSkipAllAds)
         {
@@ -65,7 +65,7 @@ public static class Advertisements
         }
         if (!IsInitialized || !sdk!.IsReady(PlacementIdVideo)) return;
         onAdFinishedCallback = null;
-        Preferences.SaveLastSeenAdTime();
+        preferences.SaveLastSeenAdTime();
         sdk.Show(PlacementIdVideo);
     }
 
@@ -74,7 +74,7 @@ public static class Advertisements
     /// mode the callback runs at once with true. When the video is not ready nothing happens: callers ask
     /// <see cref="IsRewardedVideoAdReady"/> first and open the offline dialog instead.
     /// </summary>
-    public static void ShowRewardedVideoAd(OnAdFinishedCallback callback)
+    public void ShowRewardedVideoAd(OnAdFinishedCallback callback)
     {
         if (debugSkipAllAds)
         {
@@ -86,19 +86,19 @@ public static class Advertisements
         if (!IsInitialized || !sdk!.IsReady(PlacementIdRewardedVideo)) return;
         onAdFinishedCallback = callback;
         hasCallbackRun = false;
-        Preferences.SaveLastSeenAdTime();
+        preferences.SaveLastSeenAdTime();
         sdk.Show(PlacementIdRewardedVideo);
     }
 
     // The readiness queries ask the network even when it was never initialised.
-    public static bool IsVideoAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdVideo) ?? false);
+    public bool IsVideoAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdVideo) ?? false);
 
-    public static bool IsRewardedVideoAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdRewardedVideo) ?? false);
+    public bool IsRewardedVideoAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdRewardedVideo) ?? false);
 
-    public static bool IsBannerAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdBanner) ?? false);
+    public bool IsBannerAdReady() => debugSkipAllAds || (sdk?.IsReady(PlacementIdBanner) ?? false);
 
     /// <summary>Shows the banner at the bottom centre when it is ready.</summary>
-    public static void ShowBannerAd()
+    public void ShowBannerAd()
     {
         if (debugSkipAllAds || sdk == null || !sdk.IsReady(PlacementIdBanner)) return;
         sdk.SetBannerPosition(BannerPosition.BottomCenter);
@@ -106,7 +106,7 @@ public static class Advertisements
     }
 
     /// <summary>Hides the banner without destroying it.</summary>
-    public static void HideBannerAd()
+    public void HideBannerAd()
     {
         if (debugSkipAllAds) return;
         sdk?.HideBanner();
@@ -116,18 +116,18 @@ public static class Advertisements
     /// Whether at least that many whole minutes of wall-clock time have passed since the last video
     /// advertisement; always true when none was ever seen or the stored time is unreadable.
     /// </summary>
-    public static bool IsLastVideoAdMoreThanOrEqualToXMinutesAgo(int minutes)
+    public bool IsLastVideoAdMoreThanOrEqualToXMinutesAgo(int minutes)
     {
-        long last = Preferences.GetLastSeenAdTime();
+        long last = preferences.GetLastSeenAdTime();
         if (last == Preferences.NeverSeenAdTime) return true;
-        long now = Preferences.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        long now = preferences.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         long elapsedMinutes = unchecked(now - last) / 60000;
         return elapsedMinutes >= minutes;
     }
 
-    static void OnFinished(string placementId, AdShowResult result)
+    void OnFinished(string placementId, AdShowResult result)
     {
-        if (placementId != PlacementIdBanner) Preferences.SaveLastSeenAdTime();
+        if (placementId != PlacementIdBanner) preferences.SaveLastSeenAdTime();
         var callback = onAdFinishedCallback;
         if (callback == null || hasCallbackRun || placementId != PlacementIdRewardedVideo) return;
         hasCallbackRun = true;
@@ -148,10 +148,9 @@ public static class Advertisements
     }
 
     /// <summary>Forgets everything, as at the start of the application; for tests.</summary>
-    internal static void Reset() => Initialize(false, false, null);
 
     /// <summary>The network's listener; it acts only while it is the registered one.</summary>
-    sealed class AdvertisementCallbacks : IAdNetworkListener
+    sealed class AdvertisementCallbacks(Advertisements owner) : IAdNetworkListener
     {
         public void OnAdReady(string placementId) { }
 
@@ -161,7 +160,7 @@ public static class Advertisements
 
         public void OnAdFinished(string placementId, AdShowResult result)
         {
-            if (callbacks == this) OnFinished(placementId, result);
+            if (owner.callbacks == this) owner.OnFinished(placementId, result);
         }
     }
 }

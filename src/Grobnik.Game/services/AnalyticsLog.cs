@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Grobnik.Engine;
-using Grobnik.Engine.Storage;
 
 namespace Grobnik.Game;
 
@@ -27,24 +26,6 @@ public sealed class AnalyticsLog : IAnalyticsSdk
 
     public string Folder { get; }
     public string FilePath { get; }
-
-    /// <summary>
-    /// Where the log goes: the data folder when one is given (--data-dir, else $GROBNIK_DATA_DIR), else
-    /// $XDG_STATE_HOME/grobnik, else ~/.local/state/grobnik.
-    /// </summary>
-    public static string ResolveFolder(string? dataDir, Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
-        var fromEnvironment = env(DataFolder.EnvironmentVariable);
-        if (!string.IsNullOrEmpty(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        // as with the other XDG folders, a relative path is ignored
-        var state = env("XDG_STATE_HOME");
-        if (!string.IsNullOrEmpty(state) && Path.IsPathRooted(state)) return Path.Combine(state, DataFolder.AppFolderName);
-        var home = env("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "state", DataFolder.AppFolderName);
-    }
 
     /// <summary>Available when the folder exists or can be made and the file can be opened for appending.</summary>
     public Task<bool> CheckDependenciesAsync()

@@ -2,19 +2,13 @@ using System.Reflection;
 
 namespace Grobnik.Game;
 
-/// <summary>What the application says about itself; the host sets the version at start-up.</summary>
+/// <summary>What the application says about itself when its host says nothing.</summary>
 public static class AppInfo
 {
-    static string? version;
-
     public const string ProductName = "Grobnik";
 
-    /// <summary>The version string ("0.1.0"); by default the starting program's own version.</summary>
-    public static string Version
-    {
-        get => version ??= FromEntryAssembly();
-        set => version = value;
-    }
+    /// <summary>The starting program's own version string ("0.1.0"), for scenes whose host tells none.</summary>
+    public static string Version { get; } = FromEntryAssembly();
 
     static string FromEntryAssembly()
     {

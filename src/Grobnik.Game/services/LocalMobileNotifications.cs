@@ -1,9 +1,9 @@
 namespace Grobnik.Game;
 
-/// <summary>The reminders scheduler; the daily bonus fills in what it schedules.</summary>
-public static class LocalMobileNotifications
+/// <summary>The reminders' notification channel; the desktop has no scheduler, so it only remembers that it was set up.</summary>
+public sealed class LocalMobileNotifications
 {
-    public static bool IsInitialized { get; private set; }
+    public bool IsInitialized { get; private set; }
 
-    public static void Initialize() => IsInitialized = true;
+    public void Initialize() => IsInitialized = true;
 }

@@ -7,29 +7,29 @@ namespace Grobnik.Game;
 /// the service has reported at start-up that it can record them. The names carry the details as suffixes
 /// ("room_finished_1_12", "skin_unlocked_Cool").
 /// </summary>
-public static class Tracking
+public sealed class Tracking
 {
-    static volatile bool isTrackingEnabled;
-    static volatile bool isAvailable;
+    volatile bool isTrackingEnabled;
+    volatile bool isAvailable;
     // the service's instance, kept once it is available; written before the flag
-    static volatile IAnalyticsSdk? app;
+    volatile IAnalyticsSdk? app;
     // a check that completes after a later Initialize is stale and changes nothing
-    static int checkNumber;
-    static Task checkDone = Task.CompletedTask;
+    int checkNumber;
+    Task checkDone = Task.CompletedTask;
 
-    public static bool IsEnabled => isTrackingEnabled;
-    public static bool IsAvailable => isAvailable;
+    public bool IsEnabled => isTrackingEnabled;
+    public bool IsAvailable => isAvailable;
 
     /// <summary>Completes when the start-up check has been applied.</summary>
-    internal static Task CheckDone => checkDone;
+    internal Task CheckDone => checkDone;
 
     /// <summary>
     /// Stores the switch; when it is on, starts the service's check and returns at once. Until the check
     /// completes, and for good when it fails or there is no service, events are dropped.
     /// </summary>
-    public static void Initialize(bool isTrackingEnabled, IAnalyticsSdk? sdk)
+    public void Initialize(bool isTrackingEnabled, IAnalyticsSdk? sdk)
     {
-        Tracking.isTrackingEnabled = isTrackingEnabled;
+        this.isTrackingEnabled = isTrackingEnabled;
         isAvailable = false;
         app = null;
         int check = Interlocked.Increment(ref checkNumber);
@@ -50,7 +50,7 @@ public static class Tracking
         else checkDone = task.ContinueWith(t => Complete(t, sdk, check), TaskScheduler.Default);
     }
 
-    static void Complete(Task<bool> task, IAnalyticsSdk sdk, int check)
+    void Complete(Task<bool> task, IAnalyticsSdk sdk, int check)
     {
         if (check != Volatile.Read(ref checkNumber)) return;
         if (task.IsCompletedSuccessfully && task.Result)
@@ -61,14 +61,14 @@ public static class Tracking
         else isAvailable = false;
     }
 
-    public static void SendEvent(string name)
+    public void SendEvent(string name)
     {
         if (!isTrackingEnabled || !isAvailable) return;
         app?.LogEvent(name);
     }
 
     /// <summary>The same with one text parameter; the game itself sends none.</summary>
-    public static void SendEvent(string name, string parameterName, string parameterValue)
+    public void SendEvent(string name, string parameterName, string parameterValue)
     {
         if (!isTrackingEnabled || !isAvailable) return;
         app?.LogEvent(name, parameterName, parameterValue);

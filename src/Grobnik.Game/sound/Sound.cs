@@ -11,11 +11,10 @@ namespace Grobnik.Game;
 /// </summary>
 public static class Sound
 {
-    /// <summary>One clip's cache: empty until a load finds the resource, so a missing one is tried again next time.</summary>
+    /// <summary>One clip by its path; the scene's templates keep what they load, and a missing one is looked for again.</summary>
     sealed class Slot(string path)
     {
         public readonly string Path = path;
-        public AudioClip? Clip;
     }
 
     static Slot S(string path) => new(path);
@@ -58,34 +57,10 @@ public static class Sound
         bonusGamePrizeMachine, bonusGameBell, bonusGameBallStop, bonusGameWin, bonusGameLose, laser, fan, drag,
     ];
 
-    static int laserSoundPlayCount;
-    static int fanSoundPlayCount;
-    static int dragSoundPlayCount;
-    static int guardWonderingIndex = 1;
-    static int civilianWonderingIndex;
-
-    // Pitches are drawn here rather than from the scene's generator, so that what sounds never changes what
-    // the game's own randomness gives.
-    static readonly GameRandom random = new(7);
-
-    internal static int LaserSoundPlayCount => laserSoundPlayCount;
-    internal static int FanSoundPlayCount => fanSoundPlayCount;
-    internal static int DragSoundPlayCount => dragSoundPlayCount;
+    // The counters, turns and pitch generator live with the scene (SoundState), the clips with its templates.
 
     /// <summary>Every clip path the operations play.</summary>
     internal static IEnumerable<string> ClipPaths => singles.Concat(groups.SelectMany(g => g)).Select(s => s.Path);
-
-    /// <summary>Back to the state of a fresh start of the application: counters, indices, empty caches.</summary>
-    internal static void ResetState()
-    {
-        laserSoundPlayCount = fanSoundPlayCount = dragSoundPlayCount = 0;
-        guardWonderingIndex = 1;
-        civilianWonderingIndex = 0;
-        random.Reseed(7);
-        foreach (var s in singles) s.Clip = null;
-        foreach (var g in groups)
-            foreach (var s in g) s.Clip = null;
-    }
 
     // ---- music (played by the controller's own source, not through the operations) ----
 
@@ -97,8 +72,7 @@ public static class Sound
 
     // ---- play modes ----
 
-    static AudioClip? Load(Slot slot, AudioSource source)
-        => slot.Clip ??= source.Scene.Templates.LoadAsset<AudioClip>(slot.Path);
+    static AudioClip? Load(Slot slot, AudioSource source) => source.Scene.Templates.LoadAsset<AudioClip>(slot.Path);
 
     // layered over what the source plays
     static void OneShot(AudioSource? source, Slot slot, float volumeScale = 1f)
@@ -126,9 +100,11 @@ public static class Sound
         source.Play();
     }
 
-    static void RandomPitch(AudioSource source, float min, float max) => source.Pitch = random.Range(min, max);
+    static SoundState State(AudioSource source) => SoundState.Of(source.Scene);
 
-    static Slot OneOf(Slot[] slots) => slots[random.Range(0, slots.Length)];
+    static void RandomPitch(AudioSource source, float min, float max) => source.Pitch = State(source).random.Range(min, max);
+
+    static Slot OneOf(AudioSource source, Slot[] slots) => slots[State(source).random.Range(0, slots.Length)];
 
     // ---- the sounds ----
 
@@ -155,18 +131,20 @@ public static class Sound
     public static void PlayGuardWonderingSound(AudioSource? source)
     {
         if (source == null) return;
-        guardWonderingIndex++;
-        if (guardWonderingIndex > 1) guardWonderingIndex = 0;
-        OneShot(source, guardWondering[guardWonderingIndex]);
+        var state = State(source);
+        state.guardWonderingIndex++;
+        if (state.guardWonderingIndex > 1) state.guardWonderingIndex = 0;
+        OneShot(source, guardWondering[state.guardWonderingIndex]);
     }
 
     /// <summary>The four civilian clips in turn, starting with the second.</summary>
     public static void PlayCivilianWonderingSound(AudioSource? source)
     {
         if (source == null) return;
-        civilianWonderingIndex++;
-        if (civilianWonderingIndex > 3) civilianWonderingIndex = 0;
-        OneShot(source, civilianWondering[civilianWonderingIndex]);
+        var state = State(source);
+        state.civilianWonderingIndex++;
+        if (state.civilianWonderingIndex > 3) state.civilianWonderingIndex = 0;
+        OneShot(source, civilianWondering[state.civilianWonderingIndex]);
     }
 
     public static void PlayWhooshSound(AudioSource? source) => OneShot(source, whoosh);
@@ -186,7 +164,7 @@ public static class Sound
     public static void PlayVaseSound(AudioSource? source)
     {
         if (source == null) return;
-        var slot = OneOf(vase);
+        var slot = OneOf(source, vase);
         RandomPitch(source, 0.8f, 1.2f);
         source.Volume = 0.5f;
         ClipOneShot(source, slot);
@@ -202,7 +180,7 @@ public static class Sound
     public static void PlayGlassSound(AudioSource? source)
     {
         if (source == null) return;
-        var slot = OneOf(glass);
+        var slot = OneOf(source, glass);
         RandomPitch(source, 0.8f, 1.2f);
         source.Volume = 0.5f;
         ClipOneShot(source, slot);
@@ -212,7 +190,7 @@ public static class Sound
     public static void PlayParcelSound(AudioSource? source)
     {
         if (source == null) return;
-        int which = random.Range(0, parcel.Length);
+        int which = State(source).random.Range(0, parcel.Length);
         if (which < 2) RandomPitch(source, 0.8f, 1.0f);
         else RandomPitch(source, 0.7f, 0.9f);
         source.Volume = 0.5f;
@@ -222,7 +200,7 @@ public static class Sound
     public static void PlayFootstep1Sound(AudioSource? source)
     {
         if (source == null) return;
-        var slot = OneOf(footstep);
+        var slot = OneOf(source, footstep);
         RandomPitch(source, 0.8f, 1.2f);
         ClipOneShot(source, slot);
     }
@@ -288,8 +266,9 @@ public static class Sound
     public static void PlayLaser1Sound(AudioSource? source)
     {
         if (source == null || !source.Scene.SimulationEnabled) return;
-        laserSoundPlayCount++;
-        if (laserSoundPlayCount != 1) return;
+        var state = State(source);
+        state.laserSoundPlayCount++;
+        if (state.laserSoundPlayCount != 1) return;
         source.Volume = 0.8f;
         Restart(source, laser, loop: true);
     }
@@ -297,16 +276,19 @@ public static class Sound
     /// <summary>A laser switched off; the last one stops the hum.</summary>
     public static void StopLaser1Sound(AudioSource? source)
     {
-        laserSoundPlayCount--;
-        if (laserSoundPlayCount == 0) source?.Stop();
+        if (source == null) return;
+        var state = State(source);
+        state.laserSoundPlayCount--;
+        if (state.laserSoundPlayCount == 0) source.Stop();
     }
 
     /// <summary>A fan switched on. Counts only during a run (physics simulating); the first one starts the hum.</summary>
     public static void PlayFan1Sound(AudioSource? source)
     {
         if (source == null || !source.Scene.SimulationEnabled) return;
-        fanSoundPlayCount++;
-        if (fanSoundPlayCount != 1) return;
+        var state = State(source);
+        state.fanSoundPlayCount++;
+        if (state.fanSoundPlayCount != 1) return;
         source.Volume = 0.4f;
         Restart(source, fan, loop: true);
     }
@@ -314,8 +296,10 @@ public static class Sound
     /// <summary>A fan switched off; the last one stops the hum.</summary>
     public static void StopFan1Sound(AudioSource? source)
     {
-        fanSoundPlayCount--;
-        if (fanSoundPlayCount == 0) source?.Stop();
+        if (source == null) return;
+        var state = State(source);
+        state.fanSoundPlayCount--;
+        if (state.fanSoundPlayCount == 0) source.Stop();
     }
 
     /// <summary>
@@ -324,31 +308,37 @@ public static class Sound
     /// </summary>
     public static void ResetPlayCounts(int laserCount, AudioSource? laserAudioSource, int fanCount, AudioSource? fanAudioSource)
     {
-        laserSoundPlayCount = 1;
+        var scene = laserAudioSource?.Scene ?? fanAudioSource?.Scene;
+        if (scene == null) return;
+        var state = SoundState.Of(scene);
+        state.laserSoundPlayCount = 1;
         StopLaser1Sound(laserAudioSource);
-        laserSoundPlayCount = laserCount;
-        fanSoundPlayCount = 1;
+        state.laserSoundPlayCount = laserCount;
+        state.fanSoundPlayCount = 1;
         StopFan1Sound(fanAudioSource);
-        fanSoundPlayCount = fanCount;
-        dragSoundPlayCount = 0;
+        state.fanSoundPlayCount = fanCount;
+        state.dragSoundPlayCount = 0;
     }
 
     /// <summary>Starts each hum once when any laser or fan is counted, keeping the counts.</summary>
     public static void OnGameStarted(AudioSource? laserAudioSource, AudioSource? fanAudioSource)
     {
-        if (laserSoundPlayCount > 0)
+        var scene = laserAudioSource?.Scene ?? fanAudioSource?.Scene;
+        if (scene == null) return;
+        var state = SoundState.Of(scene);
+        if (state.laserSoundPlayCount > 0)
         {
-            int count = laserSoundPlayCount;
-            laserSoundPlayCount = 0;
+            int count = state.laserSoundPlayCount;
+            state.laserSoundPlayCount = 0;
             PlayLaser1Sound(laserAudioSource);
-            laserSoundPlayCount = count;
+            state.laserSoundPlayCount = count;
         }
-        if (fanSoundPlayCount > 0)
+        if (state.fanSoundPlayCount > 0)
         {
-            int count = fanSoundPlayCount;
-            fanSoundPlayCount = 0;
+            int count = state.fanSoundPlayCount;
+            state.fanSoundPlayCount = 0;
             PlayFan1Sound(fanAudioSource);
-            fanSoundPlayCount = count;
+            state.fanSoundPlayCount = count;
         }
     }
 
@@ -357,7 +347,9 @@ public static class Sound
     /// <summary>Starts the scraping loop on a dragged object's source, unless two already play or this one does.</summary>
     public static void PlayDrag1Sound(AudioSource? source, float pitch, float volume)
     {
-        if (dragSoundPlayCount == 2 || source == null) return;
+        if (source == null) return;
+        var state = State(source);
+        if (state.dragSoundPlayCount == 2) return;
         var clip = Load(drag, source);
         if (source.IsPlaying) return;
         source.Clip = clip;
@@ -365,13 +357,13 @@ public static class Sound
         source.Volume = volume;
         source.Pitch = pitch;
         source.Play();
-        dragSoundPlayCount++;
+        state.dragSoundPlayCount++;
     }
 
     public static void StopDrag1Sound(AudioSource? source)
     {
         if (source == null || !source.IsPlaying) return;
         source.Stop();
-        dragSoundPlayCount--;
+        State(source).dragSoundPlayCount--;
     }
 }

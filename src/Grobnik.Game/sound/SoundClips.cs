@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Grobnik.Engine;
 using Grobnik.Engine.Audio;
 using Grobnik.Engine.Scene;
@@ -6,13 +7,14 @@ using Grobnik.Game.Synth;
 namespace Grobnik.Game;
 
 /// <summary>
-/// Every sound clip of the game, made in code by our synthesizer the first time it is asked for and kept for
-/// the life of the application. Registered as assets under their "sounds/..." paths, so they load by path like
-/// any other resource. The recipes live in the partial files beside this one, grouped by where they are heard.
+/// Every sound clip of the game, made in code by our synthesizer from the recipes in the partial files beside
+/// this one, grouped by where they are heard. The clips are registered as assets under their "sounds/..."
+/// paths, so they load by path like any other resource, and are held by one <see cref="SoundLibrary"/> for the
+/// whole process: every scene plays the same clips.
 /// </summary>
 public static partial class SoundClips
 {
-    /// <summary>The background music of the game, a cheerful loop of eight bars.</summary>
+    /// <summary>The background music of the game: six sections, a minute and a half before it goes round.</summary>
     public const string MusicMain = "sounds/music_main";
     /// <summary>The bonus board's own music, a quicker loop of four bars.</summary>
     public const string MusicBonusBoard = "sounds/music_bonus_board";
@@ -95,15 +97,9 @@ public static partial class SoundClips
         new(MusicBonusBoard, MusicBonus, true),
     ];
 
-    static readonly Dictionary<string, Recipe> byPath = recipes.ToDictionary(r => r.Path, StringComparer.Ordinal);
+    static readonly FrozenDictionary<string, Recipe> byPath = recipes.ToFrozenDictionary(r => r.Path, StringComparer.Ordinal);
 
-    // One clip per path, made at most once even when the background warm-up and the game ask at the same time.
-    static readonly Dictionary<string, Lazy<AudioClip>> clips = recipes.ToDictionary(
-        r => r.Path,
-        r => new Lazy<AudioClip>(() => MakeBuffer(r.Path)!.ToClip(TemplateRegistry.NameOf(r.Path)), LazyThreadSafetyMode.ExecutionAndPublication),
-        StringComparer.Ordinal);
-
-    static int warming;
+    static SoundLibrary library = new();
 
     /// <summary>Every path a clip is made for.</summary>
     public static IEnumerable<string> Paths => recipes.Select(r => r.Path);
@@ -113,38 +109,33 @@ public static partial class SoundClips
     /// <summary>Whether the clip is meant to play looped (hums, the fan, scraping, water, music).</summary>
     public static bool IsLoop(string path) => byPath.TryGetValue(path, out var r) && r.Loop;
 
-    /// <summary>The clip at that path, made on first use and the same instance ever after; null for an unknown path.</summary>
-    public static AudioClip? Get(string path) => clips.TryGetValue(path, out var clip) ? clip.Value : null;
+    /// <summary>The clips of this process; without <see cref="UseCache"/> they are synthesized at every start.</summary>
+    public static SoundLibrary Library => Volatile.Read(ref library);
 
     /// <summary>
-    /// Makes every asset path known to the registry; each one hands out the shared clip. With
-    /// <paramref name="warmUp"/> the clips are made once, in the background, from the first registration on, the
-    /// music first: making all of them takes about half a second, which would otherwise fall on the first
-    /// frame that needs each one.
+    /// Keeps the made clips in that cache from now on. The host calls it once, before the first scene: a
+    /// library that has begun making clips is not replaced.
+    /// </summary>
+    public static void UseCache(SoundCache cache)
+    {
+        var current = Library;
+        if (current.HasStarted) throw new InvalidOperationException("the sound clips are already being made; choose their cache before the first scene");
+        Interlocked.CompareExchange(ref library, new SoundLibrary(cache), current);
+    }
+
+    /// <summary>The clip at that path, made on first use and the same instance ever after; null for an unknown path.</summary>
+    public static AudioClip? Get(string path) => Library.Get(path);
+
+    /// <summary>
+    /// Makes every clip path known to the registry. With <paramref name="warmUp"/> the clips are made in the
+    /// background from the first registration on (see <see cref="SoundLibrary.WarmUp"/>), as each would
+    /// otherwise fall on the first frame that needs it.
     /// </summary>
     public static void Register(TemplateRegistry templates, bool warmUp = true)
     {
-        foreach (var r in recipes)
-        {
-            string path = r.Path;
-            templates.RegisterAsset<AudioClip>(path, () => Get(path));
-        }
-        if (warmUp && Interlocked.Exchange(ref warming, 1) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(), null);
-    }
-
-    static void WarmUp()
-    {
-        try
-        {
-            _ = clips[MusicMain].Value;
-            foreach (var clip in clips.Values) _ = clip.Value;
-        }
-        catch (Exception e)
-        {
-            // the game meets the same fault when it asks for that clip; here it must not end the process
-            Log.Error("making the sound clips: " + e.Message);
-        }
+        var l = Library;
+        l.Register(templates);
+        if (warmUp) l.WarmUp();
     }
 
     /// <summary>A fresh buffer from the recipe, not cached.</summary>
@@ -156,6 +147,10 @@ public static partial class SoundClips
             throw new InvalidOperationException($"sound '{path}': the recipe's loop setting does not match its buffer.");
         return buffer;
     }
+
+    /// <summary>A fresh clip from the recipe, named after its path.</summary>
+    internal static AudioClip Make(string path)
+        => (MakeBuffer(path) ?? throw new ArgumentException($"no sound '{path}'", nameof(path))).ToClip(TemplateRegistry.NameOf(path));
 
     // ---- shared pieces of the recipes ----
 

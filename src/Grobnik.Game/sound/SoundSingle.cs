@@ -9,15 +9,17 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class SoundSingle : Component
 {
+    [Setting]
     public AudioSource? audioSource;
-    /// <summary>The controller, set when the room is loaded.</summary>
-    public IGameRunState? game;
+    IGameRunState? run;
+    [Setting]
     public int delay;
     public int currentStep = -1;
 
     protected override void FixedUpdate()
     {
-        if (game == null || !game.IsGameRunning()) return;
+        run ??= Scene.GetService<IGameRunState>();
+        if (run == null || !run.IsGameRunning()) return;
         if (currentStep >= delay) return;
         currentStep++;
         if (currentStep == delay) audioSource?.Play();

@@ -10,14 +10,15 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class AlwaysFaceToCamera : Component
 {
-    public IGameRunState? game;
+    IGameRunState? run;
 
     // after Update, so that it faces where the camera moved to in this frame
     protected override void LateUpdate()
     {
         var camera = Scene.GetService<IMainCamera>()?.Transform ?? Camera.Main(Scene)?.Transform;
         if (camera != null) Transform.LookAt(camera.Position);
-        if (game != null && game.IsGameRunning())
+        run ??= Scene.GetService<IGameRunState>();
+        if (run != null && run.IsGameRunning())
         {
             var e = Transform.EulerAngles;
             e.Y = 180f;

@@ -11,6 +11,7 @@ namespace Grobnik.Game;
 public sealed class AnimationDelay : Component
 {
     /// <summary>The item's place in its list.</summary>
+    [Setting]
     public int position;
 
     AnimationPlayer? animator;

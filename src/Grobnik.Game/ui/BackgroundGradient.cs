@@ -7,17 +7,20 @@ namespace Grobnik.Game;
 /// <summary>Holds the two-colour gradient of a menu background or stripe; the skin menus recolour it.</summary>
 public sealed class BackgroundGradient : Component
 {
+    [Setting]
     public UIGradient? gradient;
 
     /// <summary>The gradient on the same element, added when there is none yet.</summary>
     public UIGradient Gradient => gradient ??= GetComponent<UIGradient>() ?? AddComponent<UIGradient>();
 
+    [Setting]
     public Color Color1
     {
         get => Gradient.Color1;
         set => Gradient.Color1 = value;
     }
 
+    [Setting]
     public Color Color2
     {
         get => Gradient.Color2;

@@ -7,7 +7,9 @@ namespace Grobnik.Game;
 public sealed class BackgroundTransparentColorFadeIn : Component
 {
     /// <summary>Alpha per second.</summary>
+    [Setting]
     public float speed = 0.5f;
+    [Setting]
     public float maxAlpha = 0.65f;
 
     Image? image;

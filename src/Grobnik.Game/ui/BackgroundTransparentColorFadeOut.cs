@@ -7,6 +7,7 @@ namespace Grobnik.Game;
 public sealed class BackgroundTransparentColorFadeOut : Component
 {
     /// <summary>Alpha per second.</summary>
+    [Setting]
     public float speed = 0.5f;
     public readonly UIEvent onFinished = new();
 

@@ -1,24 +1,14 @@
-using Grobnik.Engine.Scene;
-
 namespace Grobnik.Game;
 
-/// <summary>Bobs the object along world y: a sine of `angle` degrees, which grows by `speed` degrees a second.</summary>
-public sealed class BouncyPositionY : Component
+/// <summary>Bobs the object along world y.</summary>
+public sealed class BouncyPositionY : Bob
 {
-    public float intensity = 1f;
-    /// <summary>Degrees of phase per second; 100 makes one bob in 3.6 s.</summary>
-    public float speed = 100f;
-    public float angle;
-    public float startY;
+    protected override float Read() => Transform.Position.Y;
 
-    protected override void Start() => startY = Transform.Position.Y;
-
-    protected override void Update()
+    protected override void Write(float value)
     {
-        angle += speed * Time.DeltaTime;
-        while (angle >= 360f) angle -= 360f;
         var p = Transform.Position;
-        p.Y = startY + MathF.Sin(angle * Euler.Deg2Rad) * intensity;
+        p.Y = value;
         Transform.Position = p;
     }
 }

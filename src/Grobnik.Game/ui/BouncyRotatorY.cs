@@ -1,23 +1,16 @@
-using Grobnik.Engine.Scene;
-
 namespace Grobnik.Game;
 
-/// <summary>Sways the object about its local y axis by up to <see cref="intensity"/> degrees either way.</summary>
-public sealed class BouncyRotatorY : Component
+/// <summary>Sways the object about its local y axis by up to <see cref="Bob.intensity"/> degrees either way.</summary>
+public sealed class BouncyRotatorY : Bob
 {
-    public float intensity = 1f;
-    public float speed = 100f;
-    public float angle;
-    public float startY;
+    protected override float Sign => -1f;
 
-    protected override void Start() => startY = Transform.LocalEulerAngles.Y;
+    protected override float Read() => Transform.LocalEulerAngles.Y;
 
-    protected override void Update()
+    protected override void Write(float value)
     {
-        angle += speed * Time.DeltaTime;
-        while (angle >= 360f) angle -= 360f;
         var e = Transform.LocalEulerAngles;
-        e.Y = startY - MathF.Sin(angle * Euler.Deg2Rad) * intensity;
+        e.Y = value;
         Transform.LocalEulerAngles = e;
     }
 }

@@ -13,8 +13,11 @@ public sealed class Dialog : Component
 {
     public enum State { Showing = 0, Visible = 1, Hiding = 2, Hidden = 3 }
 
+    [Setting]
     public float transitionShowDuration = 0.25f;
+    [Setting]
     public float transitionHideDuration = 0.16f;
+    [Setting]
     public float backgroundAlphaMax = 0.6f;
 
     SceneObject? canvasDialog;

@@ -6,6 +6,7 @@ namespace Grobnik.Game;
 /// <summary>Shrinks a closing dialog panel to nothing in 1/<see cref="speed"/> seconds, then removes itself.</summary>
 public sealed class DialogPopAway : Component
 {
+    [Setting]
     public float speed = 1f;
 
     Vector3 scale;

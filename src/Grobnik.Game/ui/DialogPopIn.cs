@@ -10,6 +10,7 @@ namespace Grobnik.Game;
 public sealed class DialogPopIn : Component
 {
     /// <summary>Progress per second.</summary>
+    [Setting]
     public float speed = 1f;
 
     Vector3 scale;

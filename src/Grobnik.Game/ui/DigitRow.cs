@@ -7,8 +7,10 @@ namespace Grobnik.Game;
 /// <summary>Keeps a row of digit texts centred on its rectangle: empty digits take no room.</summary>
 public sealed class DigitRow : Component
 {
+    [Setting]
     public Text? digit1, digit2, digit3;
     /// <summary>Width of one digit's slot in canvas units.</summary>
+    [Setting]
     public float slotWidth = 70f;
 
     int laidOut = -1;

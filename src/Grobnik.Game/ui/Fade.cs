@@ -8,7 +8,7 @@ namespace Grobnik.Game;
 /// <summary>
 /// Covers the whole screen with a colour, loads another scene behind it and uncovers the screen once that
 /// scene is there. Counted in physics steps: 15 to cover, then as many as the load takes plus 15 to uncover.
-/// While it runs <see cref="isFading"/> is set and the controller neither reacts to the back key nor ends runs.
+/// While it runs <see cref="IsFading"/> holds for its scene and the controller neither reacts to the back key nor ends runs.
 /// </summary>
 public sealed class Fade : Component
 {
@@ -16,11 +16,25 @@ public sealed class Fade : Component
     public const int duration = 15;
     public const int SortOrder = 1000;
 
-    static Fade? current;
+    /// <summary>The fade going on in a scene, if any: one at a time.</summary>
+    sealed class Current
+    {
+        public Fade? fade;
+    }
 
-    public static bool isFading { get; private set; }
+    /// <summary>Whether a fade covers the scene.</summary>
+    public static bool IsFading(Engine.Scene.Scene scene) => scene.GetService<Current>()?.fade != null;
 
-    public static bool IsFading() => isFading;
+    static Current CurrentOf(Engine.Scene.Scene scene)
+    {
+        var c = scene.GetService<Current>();
+        if (c == null)
+        {
+            c = new Current();
+            scene.SetService(c);
+        }
+        return c;
+    }
 
     public string targetSceneName = "";
     public float alpha;
@@ -39,7 +53,8 @@ public sealed class Fade : Component
     /// <summary>Starts a transition to another scene; ignored while one runs.</summary>
     public static Fade? FadeToScene(Engine.Scene.Scene scene, string targetSceneName, Color fadeColor)
     {
-        if (isFading) return null;
+        var current = CurrentOf(scene);
+        if (current.fade != null) return null;
         var canvas = scene.CreateCanvas("Fade", SortOrder);
         var obj = canvas.GameObject;
         obj.AddComponent<CanvasGroup>();
@@ -47,8 +62,7 @@ public sealed class Fade : Component
         var fade = obj.AddComponent<Fade>();
         fade.targetSceneName = targetSceneName;
         fade.fadeColor = fadeColor;
-        isFading = true;
-        current = fade;
+        current.fade = fade;
         fade.InitiateFade();
         return fade;
     }
@@ -75,11 +89,12 @@ public sealed class Fade : Component
         if (loader != null) loader.SceneLoaded -= OnLevelFinishedLoading;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Finish();
+
+    void Finish()
     {
-        if (current != this) return;
-        current = null;
-        isFading = false;
+        var current = CurrentOf(Scene);
+        if (current.fade == this) current.fade = null;
     }
 
     void OnLevelFinishedLoading(string sceneName) => isFadingIn = false;
@@ -102,8 +117,7 @@ public sealed class Fade : Component
         }
         else if (step <= 0)
         {
-            isFading = false;
-            current = null;
+            Finish();
             Destroy(GameObject);
         }
     }
@@ -117,12 +131,5 @@ public sealed class Fade : Component
             OnLevelFinishedLoading(targetSceneName);
         }
         yield break;
-    }
-
-    /// <summary>Forgets a transition whose scene was thrown away without ending it.</summary>
-    internal static void Reset()
-    {
-        current = null;
-        isFading = false;
     }
 }

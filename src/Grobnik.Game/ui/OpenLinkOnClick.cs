@@ -7,6 +7,7 @@ namespace Grobnik.Game;
 /// <summary>Opens <see cref="url"/> in the browser when its element is clicked; only http and https addresses.</summary>
 public sealed class OpenLinkOnClick : Component, IPointerClickHandler
 {
+    [Setting]
     public string url = "";
 
     public void OnPointerClick(PointerEvent e)

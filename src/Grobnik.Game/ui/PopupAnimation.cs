@@ -6,7 +6,9 @@ namespace Grobnik.Game;
 /// <summary>An elastic pop from nothing to <see cref="finalScale"/> when the object first appears; runs once.</summary>
 public sealed class PopupAnimation : Component
 {
+    [Setting]
     public float speed = 0.8f;
+    [Setting]
     public float finalScale = 1f;
 
     float t;

@@ -6,6 +6,7 @@ namespace Grobnik.Game;
 /// <summary>The rectangle a preview camera draws into: the camera runs only while the rectangle is shown.</summary>
 public sealed class PreviewView : Component
 {
+    [Setting]
     public Camera? previewCamera;
 
     protected override void OnEnable()

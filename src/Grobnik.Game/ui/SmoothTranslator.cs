@@ -21,18 +21,37 @@ public sealed class SmoothTranslator : Component
     // float sums of frame times fall a hair short of the duration they add up to (60 x 1/60 < 1)
     const float FinishTolerance = 1e-4f;
 
+    [Setting]
     public float duration = 1f;
+    [Setting]
     public float start = -1f;
+    [Setting]
     public float destination;
+    [Setting]
     public float delay;
+    [Setting]
     public MoveType moveType = MoveType.Transform;
+    [Setting]
     public CalculationType calculationType = CalculationType.SmoothStep2;
+    [Setting]
     public AxisType axisType = AxisType.X;
+    [Setting]
     public PropertyType propertyType = PropertyType.Position;
+    [Setting]
     public SetStartValueType setStartValueType = SetStartValueType.Immediately;
     public readonly UIEvent onStart = new();
     public readonly UIEvent onFinished = new();
+    [Setting]
     public bool isTimeScaled = true;
+
+    /// <summary>Stops every translator of an object (they go with their arrival steps).</summary>
+    public static void RemoveAll(SceneObject? obj)
+    {
+        if (obj == null) return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is SmoothTranslator t) obj.Scene.Destroy(t);
+    }
 
     /// <summary>Adds a translator with its settings filled in, as every animation of the game does.</summary>
     public static SmoothTranslator Add(SceneObject obj, MoveType move, AxisType axis, PropertyType property,

@@ -13,6 +13,7 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class TextTypeWriter : Component
 {
+    [Setting]
     public float letterDelayDuration = 0.01f;
 
     string text = "";
@@ -57,6 +58,14 @@ public sealed class TextTypeWriter : Component
         text = newText ?? "";
         textComponent.Value = "";
         if (IsActiveAndEnabled) typeTextTask = StartTask(TypeText());
+    }
+
+    /// <summary>Shows a text at once, through its typewriter when it has one.</summary>
+    public static void SetTextInstant(Text text, string value)
+    {
+        var writer = text.GetComponent<TextTypeWriter>();
+        if (writer != null) writer.SetTextInstant(value);
+        else text.Value = value;
     }
 
     /// <summary>Shows <paramref name="newText"/> at once.</summary>

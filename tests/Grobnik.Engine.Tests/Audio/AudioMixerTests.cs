@@ -46,13 +46,16 @@ public class AudioMixerTests
 
     static AudioClip Ramp(int frames) => new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) * 0.01f).ToArray(), 1, Rate);
 
-    static void Near(float expected, float actual, float eps = 1e-5f)
+    // clips hold 16-bit samples: a value comes back within half a step of what it was made from
+    const float Step16 = 1f / AudioClip.FullScale;
+
+    static void Near(float expected, float actual, float eps = Step16)
         => Assert.True(MathF.Abs(expected - actual) < eps, $"expected {expected}, got {actual}");
 
     static void AllNear(float expected, ReadOnlySpan<float> actual)
     {
         for (int i = 0; i < actual.Length; i++)
-            Assert.True(MathF.Abs(expected - actual[i]) < 1e-5f, $"sample {i}: expected {expected}, got {actual[i]}");
+            Assert.True(MathF.Abs(expected - actual[i]) < Step16, $"sample {i}: expected {expected}, got {actual[i]}");
     }
 
     [Fact]
@@ -84,7 +87,7 @@ public class AudioMixerTests
         rig.source.Loop = true;
         rig.source.Play();
         var got = rig.Left(23, chunk);
-        for (int i = 0; i < got.Length; i++) Near(clip.Samples[i % 5], got[i]);
+        for (int i = 0; i < got.Length; i++) Near(clip.Sample(i % 5), got[i]);
         Assert.True(rig.source.IsPlaying);
     }
 
@@ -304,6 +307,12 @@ public class AudioMixerTests
         rig.source.PlayOneShot(Constant(each, 10));
         rig.source.PlayOneShot(Constant(each, 10));
         Near(expected, rig.Left(1)[0]);
+        // the meter reads the sum before the clipper touched it
+        Near(MathF.Abs(2 * each), rig.mixer.Peak);
+        rig.Left(20);
+        rig.mixer.ResetPeak();
+        rig.Left(5);
+        Assert.Equal(0f, rig.mixer.Peak);
     }
 
     [Fact]
@@ -412,5 +421,19 @@ public class AudioMixerTests
     public void A_clip_with_a_bad_layout_is_refused(int channels, int rate, int samples)
     {
         Assert.ThrowsAny<ArgumentException>(() => new AudioClip("bad", new float[samples], channels, rate));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(1f, 32767)]
+    [InlineData(1.5f, 32767)]   // past full scale it is held there, never wrapped round
+    [InlineData(-3f, -32767)]
+    [InlineData(float.NaN, 0)]
+    public void A_float_sample_becomes_the_nearest_16_bit_one_inside_full_scale(float x, short expected)
+    {
+        Assert.Equal(expected, AudioClip.ToSample(x));
+        var clip = new AudioClip("one", [x], 1, Rate);
+        Assert.Equal(expected / AudioClip.FullScale, clip.Sample(0));
     }
 }

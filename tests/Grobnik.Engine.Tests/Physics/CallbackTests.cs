@@ -161,14 +161,14 @@ public class CallbackTests
         var log = floor.AddComponent<CallbackLog>();
         f.Ball("Ball", new Vector3(0, 1f, 0));
         var lines = new List<string>();
-        Log.Sink = (_, line) => { lock (lines) lines.Add(line); };
+        var capture = Log.Capture((_, line) => { lock (lines) lines.Add(line); });
         try
         {
             f.Steps(20);
         }
         finally
         {
-            Log.Sink = null;
+            capture.Dispose();
         }
         Assert.Equal(1, log.Count("collision enter Ball"));
         Assert.Contains(lines, l => l.Contains("Thrower") && l.Contains("boom"));

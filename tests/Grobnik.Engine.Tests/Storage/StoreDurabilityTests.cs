@@ -10,6 +10,7 @@ namespace Grobnik.Engine.Tests.Storage;
 public sealed class StoreDurabilityTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly Grobnik.Engine.Hosting.AppName Probe = new("Store probe", "probe");
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -23,7 +24,7 @@ public sealed class StoreDurabilityTests : IDisposable
             WaitForLine(probe, "written");
 
             // The probe holds the folder's lock, as the game would.
-            Assert.False(InstanceLock.TryAcquire(folder.Path, out _));
+            Assert.False(InstanceLock.TryAcquire(folder.Path, Probe, out _));
 
             probe.Kill();
             Assert.True(probe.WaitForExit(StartTimeout), "the probe did not die after SIGKILL");
@@ -34,7 +35,7 @@ public sealed class StoreDurabilityTests : IDisposable
                 probe.Kill();
         }
 
-        Assert.True(InstanceLock.TryAcquire(folder.Path, out var instanceLock), "a killed process still holds the lock");
+        Assert.True(InstanceLock.TryAcquire(folder.Path, Probe, out var instanceLock), "a killed process still holds the lock");
         using (instanceLock)
         {
             var log = new List<string>();

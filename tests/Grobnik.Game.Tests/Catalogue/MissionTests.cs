@@ -5,21 +5,23 @@ namespace Grobnik.Game.Tests.Catalogue;
 
 public sealed class MissionTests : SavedProgressTest
 {
+    MissionProgress Missions => field ??= new MissionProgress(Prefs);
+
     [Fact]
     public void Counting_stops_at_the_target_while_the_second_tier_goes_on()
     {
         for (int i = 0; i < 6; i++)
         {
-            Mission.IncreaseMissionCount(Mission.Type.StealDiamonds1);
-            Mission.IncreaseMissionCount(Mission.Type.StealDiamonds2);
+            Missions.IncreaseMissionCount(Mission.Type.StealDiamonds1);
+            Missions.IncreaseMissionCount(Mission.Type.StealDiamonds2);
         }
 
-        Assert.Equal(5, Mission.GetDoneCount(Mission.Type.StealDiamonds1));
-        Assert.Equal(6, Mission.GetDoneCount(Mission.Type.StealDiamonds2));
+        Assert.Equal(5, Missions.GetDoneCount(Mission.Type.StealDiamonds1));
+        Assert.Equal(6, Missions.GetDoneCount(Mission.Type.StealDiamonds2));
         Assert.Equal(5, Store.GetInt("missionDoneCount_StealDiamonds1", -1));
         Assert.Equal(6, Store.GetInt("missionDoneCount_StealDiamonds2", -1));
-        Assert.True(Mission.IsDone(Mission.Type.StealDiamonds1));
-        Assert.False(Mission.IsDone(Mission.Type.StealDiamonds2));
+        Assert.True(Missions.IsDone(Mission.Type.StealDiamonds1));
+        Assert.False(Missions.IsDone(Mission.Type.StealDiamonds2));
         // The sixth diamond wrote nothing for the full first tier.
         Assert.Equal(5, Store.Writes.Count(w => w.StartsWith("missionDoneCount_StealDiamonds1=")));
     }
@@ -27,10 +29,10 @@ public sealed class MissionTests : SavedProgressTest
     [Fact]
     public void A_single_deed_mission_is_done_after_one_deed()
     {
-        Mission.IncreaseMissionCount(Mission.Type.HideInABox1);
-        Mission.IncreaseMissionCount(Mission.Type.HideInABox1);
+        Missions.IncreaseMissionCount(Mission.Type.HideInABox1);
+        Missions.IncreaseMissionCount(Mission.Type.HideInABox1);
         Assert.Equal(["missionDoneCount_HideInABox1=1"], Store.Writes);
-        Assert.True(Mission.IsDone(Mission.Type.HideInABox1));
+        Assert.True(Missions.IsDone(Mission.Type.HideInABox1));
     }
 
     // A saved count above the target (an old save) or below 0.
@@ -43,11 +45,11 @@ public sealed class MissionTests : SavedProgressTest
     {
         Store.Seed("missionDoneCount_StealDiamonds1", stored);
 
-        Assert.Equal(read, Mission.GetDoneCount(Mission.Type.StealDiamonds1));
-        Assert.Equal(done, Mission.IsDone(Mission.Type.StealDiamonds1));
-        Assert.Equal(done, Mission.IsRewardWaiting(Mission.Type.StealDiamonds1));
+        Assert.Equal(read, Missions.GetDoneCount(Mission.Type.StealDiamonds1));
+        Assert.Equal(done, Missions.IsDone(Mission.Type.StealDiamonds1));
+        Assert.Equal(done, Missions.IsRewardWaiting(Mission.Type.StealDiamonds1));
 
-        Mission.IncreaseMissionCount(Mission.Type.StealDiamonds1);
+        Missions.IncreaseMissionCount(Mission.Type.StealDiamonds1);
         int after = Store.GetInt("missionDoneCount_StealDiamonds1", int.MinValue);
         Assert.Equal(done ? stored : read + 1, after);
     }
@@ -57,22 +59,22 @@ public sealed class MissionTests : SavedProgressTest
     {
         var mission = Mission.Type.PokeGuards1;
         for (int i = 0; i < 9; i++)
-            Mission.IncreaseMissionCount(mission);
-        Assert.False(Mission.IsRewardWaiting(mission));
+            Missions.IncreaseMissionCount(mission);
+        Assert.False(Missions.IsRewardWaiting(mission));
 
-        Mission.IncreaseMissionCount(mission);
-        Assert.True(Mission.IsRewardWaiting(mission));
+        Missions.IncreaseMissionCount(mission);
+        Assert.True(Missions.IsRewardWaiting(mission));
 
-        Mission.SetHasClaimedReward(mission);
-        Mission.IncreaseMissionsDoneCount();
-        Mission.IncreaseMissionCount(mission);
+        Missions.SetHasClaimedReward(mission);
+        Missions.IncreaseMissionsDoneCount();
+        Missions.IncreaseMissionCount(mission);
 
-        Assert.False(Mission.IsRewardWaiting(mission));
-        Assert.True(Mission.HasClaimedReward(mission));
-        Assert.Equal(10, Mission.GetDoneCount(mission));
+        Assert.False(Missions.IsRewardWaiting(mission));
+        Assert.True(Missions.HasClaimedReward(mission));
+        Assert.Equal(10, Missions.GetDoneCount(mission));
         Assert.Equal(1, Store.GetInt("hasClaimedMissionReward_PokeGuards1", 0));
         Assert.Equal(1, Store.GetInt("missionsDoneCount", 0));
-        Assert.Equal(1, Mission.GetMissionsDoneCount());
+        Assert.Equal(1, Missions.GetMissionsDoneCount());
     }
 
     [Fact]
@@ -82,12 +84,12 @@ public sealed class MissionTests : SavedProgressTest
         Assert.Equal(Mission.Count, types.Length);
         foreach (var type in types)
         {
-            Assert.Equal(0, Mission.GetDoneCount(type));
-            Assert.False(Mission.HasClaimedReward(type));
-            Assert.False(Mission.IsDone(type));
+            Assert.Equal(0, Missions.GetDoneCount(type));
+            Assert.False(Missions.HasClaimedReward(type));
+            Assert.False(Missions.IsDone(type));
             Assert.Equal(CatalogueTables.TextFor("MISSION_", type.ToString()), Mission.GetDescription(type));
         }
-        Assert.Equal(0, Mission.GetMissionsDoneCount());
+        Assert.Equal(0, Missions.GetMissionsDoneCount());
         Assert.Empty(Store.Writes);
     }
 
@@ -122,9 +124,9 @@ public sealed class MissionTests : SavedProgressTest
     {
         var outside = (Mission.Type)30;
         Assert.Equal("", Mission.GetDescription(outside));
-        Mission.IncreaseMissionCount(outside);
-        Mission.SetHasClaimedReward(outside);
+        Missions.IncreaseMissionCount(outside);
+        Missions.SetHasClaimedReward(outside);
         Assert.Empty(Store.Writes);
-        Assert.False(Mission.IsDone(outside));
+        Assert.False(Missions.IsDone(outside));
     }
 }

@@ -8,7 +8,14 @@ public sealed class MonsterTests : SavedProgressTest
 {
     private readonly List<string> events = [];
 
-    public MonsterTests() => Monster.SendAnalyticsEvent = events.Add;
+    private readonly SkinCollection skins;
+
+    public MonsterTests()
+    {
+        var tracking = new Tracking();
+        tracking.Initialize(true, new Grobnik.Game.Tests.Run.RecordingAnalytics(events));
+        skins = new SkinCollection(Prefs, tracking);
+    }
 
     [Fact]
     public void Every_skin_maps_to_its_member_name_and_back_through_saved_progress()
@@ -22,9 +29,9 @@ public sealed class MonsterTests : SavedProgressTest
             Assert.True(Monster.TryGetType(name, out var parsed));
             Assert.Equal(type, parsed);
 
-            Monster.SaveSelectedMonsterType(type);
+            skins.SaveSelectedMonsterType(type);
             Assert.Equal(name, Store.GetString("selectedMonsterType", ""));
-            Assert.Equal(type, Monster.GetSelectedMonsterType());
+            Assert.Equal(type, skins.GetSelectedMonsterType());
 
             Assert.Equal(CatalogueTables.TextFor("MONSTER_NAME_", name), Monster.GetName(type));
         }
@@ -41,15 +48,15 @@ public sealed class MonsterTests : SavedProgressTest
     public void A_saved_name_that_is_no_member_name_selects_the_first_skin(string saved)
     {
         Store.Seed("selectedMonsterType", saved);
-        Assert.Equal(Monster.Type.Thief, Monster.GetSelectedMonsterType());
+        Assert.Equal(Monster.Type.Thief, skins.GetSelectedMonsterType());
     }
 
     [Fact]
     public void A_saved_skin_is_selected_even_when_not_owned()
     {
         Store.Seed("selectedMonsterType", "Devil");
-        Assert.Equal(Monster.Type.Devil, Monster.GetSelectedMonsterType());
-        Assert.False(Monster.IsMonsterUnlocked(Monster.Type.Devil));
+        Assert.Equal(Monster.Type.Devil, skins.GetSelectedMonsterType());
+        Assert.False(skins.IsMonsterUnlocked(Monster.Type.Devil));
     }
 
     // type, price, sale price of that price, then colours 1 and 4 as red, green, blue.
@@ -95,10 +102,10 @@ public sealed class MonsterTests : SavedProgressTest
         var outside = (Monster.Type)30;
         Assert.Equal("Thief", Monster.GetPrefabName(outside));
         Assert.Equal("GROBNIK", Monster.GetName(outside));
-        Assert.False(Monster.IsMonsterUnlocked(outside));
+        Assert.False(skins.IsMonsterUnlocked(outside));
 
-        Monster.UnlockMonster(outside);
-        Monster.SetMonsterVisible(outside);
+        skins.UnlockMonster(outside);
+        skins.SetMonsterVisible(outside);
         Assert.Empty(Store.Writes);
         Assert.Empty(events);
     }
@@ -109,23 +116,23 @@ public sealed class MonsterTests : SavedProgressTest
         foreach (var type in Enum.GetValues<Monster.Type>())
         {
             bool first = type == Monster.Type.Thief;
-            Assert.Equal(first, Monster.IsMonsterUnlocked(type));
-            Assert.Equal(first, Monster.IsMonsterVisible(type));
+            Assert.Equal(first, skins.IsMonsterUnlocked(type));
+            Assert.Equal(first, skins.IsMonsterVisible(type));
         }
-        Assert.Equal(Monster.Type.Thief, Monster.GetSelectedMonsterType());
+        Assert.Equal(Monster.Type.Thief, skins.GetSelectedMonsterType());
     }
 
     [Fact]
     public void Unlocking_makes_visible_then_owned_and_reports_each_time()
     {
-        Monster.SetMonsterVisible(Monster.Type.Wombix);
-        Assert.True(Monster.IsMonsterVisible(Monster.Type.Wombix));
-        Assert.False(Monster.IsMonsterUnlocked(Monster.Type.Wombix));
+        skins.SetMonsterVisible(Monster.Type.Wombix);
+        Assert.True(skins.IsMonsterVisible(Monster.Type.Wombix));
+        Assert.False(skins.IsMonsterUnlocked(Monster.Type.Wombix));
 
-        Monster.UnlockMonster(Monster.Type.Wombix);
-        Monster.UnlockMonster(Monster.Type.Wombix);
+        skins.UnlockMonster(Monster.Type.Wombix);
+        skins.UnlockMonster(Monster.Type.Wombix);
 
-        Assert.True(Monster.IsMonsterUnlocked(Monster.Type.Wombix));
+        Assert.True(skins.IsMonsterUnlocked(Monster.Type.Wombix));
         Assert.Equal(
             ["isMonsterVisible_Wombix=1", "isMonsterVisible_Wombix=1", "isMonsterUnlocked_Wombix=1",
              "isMonsterVisible_Wombix=1", "isMonsterUnlocked_Wombix=1"],
@@ -138,8 +145,8 @@ public sealed class MonsterTests : SavedProgressTest
     {
         Store.Seed("isMonsterUnlocked_Thief", 0);
         Store.Seed("isMonsterVisible_Thief", 2);
-        Assert.True(Monster.IsMonsterUnlocked(Monster.Type.Thief));
-        Assert.True(Monster.IsMonsterVisible(Monster.Type.Thief));
+        Assert.True(skins.IsMonsterUnlocked(Monster.Type.Thief));
+        Assert.True(skins.IsMonsterVisible(Monster.Type.Thief));
     }
 
     [Fact]

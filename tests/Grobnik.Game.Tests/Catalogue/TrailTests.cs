@@ -7,7 +7,14 @@ public sealed class TrailTests : SavedProgressTest
 {
     private readonly List<string> events = [];
 
-    public TrailTests() => Trail.SendAnalyticsEvent = events.Add;
+    private readonly TrailCollection trails;
+
+    public TrailTests()
+    {
+        var tracking = new Tracking();
+        tracking.Initialize(true, new Grobnik.Game.Tests.Run.RecordingAnalytics(events));
+        trails = new TrailCollection(Prefs, tracking);
+    }
 
     [Fact]
     public void Every_trail_maps_to_its_member_name_and_back_under_the_misspelt_key()
@@ -21,9 +28,9 @@ public sealed class TrailTests : SavedProgressTest
             Assert.True(Trail.TryGetType(name, out var parsed));
             Assert.Equal(type, parsed);
 
-            Trail.SaveSelectedTrailType(type);
+            trails.SaveSelectedTrailType(type);
             Assert.Equal(name, Store.GetString("selecteTrailType", ""));
-            Assert.Equal(type, Trail.GetSelectedTrailType());
+            Assert.Equal(type, trails.GetSelectedTrailType());
 
             Assert.Equal(CatalogueTables.TextFor("TRAIL_NAME_", name), Trail.GetName(type));
         }
@@ -38,7 +45,7 @@ public sealed class TrailTests : SavedProgressTest
     public void A_saved_name_that_is_no_member_name_selects_footprints(string saved)
     {
         Store.Seed("selecteTrailType", saved);
-        Assert.Equal(Trail.Type.Footprint, Trail.GetSelectedTrailType());
+        Assert.Equal(Trail.Type.Footprint, trails.GetSelectedTrailType());
     }
 
     [Fact]
@@ -47,10 +54,10 @@ public sealed class TrailTests : SavedProgressTest
         var outside = (Trail.Type)21;
         Assert.Equal("", Trail.GetPrefabName(outside));
         Assert.Equal("", Trail.GetName(outside));
-        Assert.False(Trail.IsTrailVisible(outside));
+        Assert.False(trails.IsTrailVisible(outside));
 
-        Trail.UnlockTrail(outside);
-        Trail.SetTrailVisible(outside);
+        trails.UnlockTrail(outside);
+        trails.SetTrailVisible(outside);
         Assert.Empty(Store.Writes);
         Assert.Empty(events);
     }
@@ -61,26 +68,26 @@ public sealed class TrailTests : SavedProgressTest
         foreach (var type in Enum.GetValues<Trail.Type>())
         {
             bool first = type == Trail.Type.Footprint;
-            Assert.Equal(first, Trail.IsTrailUnlocked(type));
-            Assert.Equal(first, Trail.IsTrailVisible(type));
+            Assert.Equal(first, trails.IsTrailUnlocked(type));
+            Assert.Equal(first, trails.IsTrailVisible(type));
         }
-        Assert.Equal(Trail.Type.Footprint, Trail.GetSelectedTrailType());
-        Assert.Equal("textures/icon_trails_1", Trail.GetIconTexturePath(Trail.GetSelectedTrailType()));
+        Assert.Equal(Trail.Type.Footprint, trails.GetSelectedTrailType());
+        Assert.Equal("textures/icon_trails_1", Trail.GetIconTexturePath(trails.GetSelectedTrailType()));
     }
 
     [Fact]
     public void Unlocking_rewrites_both_flags_and_reports_each_time()
     {
-        Trail.UnlockTrail(Trail.Type.Paw);
-        Trail.UnlockTrail(Trail.Type.Paw);
+        trails.UnlockTrail(Trail.Type.Paw);
+        trails.UnlockTrail(Trail.Type.Paw);
 
-        Assert.True(Trail.IsTrailUnlocked(Trail.Type.Paw));
+        Assert.True(trails.IsTrailUnlocked(Trail.Type.Paw));
         Assert.Equal(["isTrailVisible_Paw=1", "isTrailUnlocked_Paw=1", "isTrailVisible_Paw=1", "isTrailUnlocked_Paw=1"], Store.Writes);
         Assert.Equal(["trail_unlocked_Paw", "trail_unlocked_Paw"], events);
 
-        Trail.SetTrailVisible(Trail.Type.Slime);
-        Assert.True(Trail.IsTrailVisible(Trail.Type.Slime));
-        Assert.False(Trail.IsTrailUnlocked(Trail.Type.Slime));
+        trails.SetTrailVisible(Trail.Type.Slime);
+        Assert.True(trails.IsTrailVisible(Trail.Type.Slime));
+        Assert.False(trails.IsTrailUnlocked(Trail.Type.Slime));
     }
 
     [Fact]

@@ -23,7 +23,6 @@ public class CharacterLookTests : SavedProgressTest
         using var rig = new GuardRig();
         var obj = rig.Scene.Instantiate(path, rig.Characters)!;
         var monster = obj.GetComponent<WobbleMonster>()!;
-        monster.game = rig.Game;
         rig.Steps(2);
 
         Assert.Equal(type, monster.type);
@@ -35,7 +34,7 @@ public class CharacterLookTests : SavedProgressTest
         // the cone: its detector first, then what is drawn
         var cone = monster.aiSightCone!;
         Assert.Same(cone.Transform.GetChild(0).GameObject.GetComponent<FieldOfView>(), monster.SightConeFieldOfView);
-        Assert.Same(rig.Game, monster.SightConeFieldOfView!.gameScript);
+        Assert.Same(monster, monster.SightConeFieldOfView!.wobbleMonster);
         Assert.Equal(monster.aiSightConeRadius, monster.SightConeFieldOfView.viewRadius);
         Assert.NotNull(cone.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>());
     }

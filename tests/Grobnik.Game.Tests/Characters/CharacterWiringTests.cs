@@ -11,10 +11,10 @@ namespace Grobnik.Game.Tests.Characters;
 public class CharacterWiringTests : SavedProgressTest
 {
     /// <summary>A controller that adopts a room laid out in the scene: a start heading 90, a floor, and a wobbling prop.</summary>
-    static (HeadlessHost host, GameScript game, WobbleMonster prop) Build()
+    (HeadlessHost host, GameScript game, WobbleMonster prop) Build()
     {
-        InputManager.Reset();
         var scene = new SceneRoot();
+        var services = GameServices.Install(scene, Prefs);
         GameLayers.Define();
         MonsterTemplates.Register(scene.Templates);
         foreach (var trail in new[] { Trail.Type.Footprint, Trail.Type.Bubbles })
@@ -37,7 +37,11 @@ public class CharacterWiringTests : SavedProgressTest
             prop.type = WobbleMonster.Type.WobblingOnly;
         });
         GameScript? game = null;
-        scene.Build("Game", root => game = root.AddComponent<GameScript>());
+        scene.Build("Game", root =>
+        {
+            game = root.AddComponent<GameScript>();
+            RoomSession.AddTo(root, services);
+        });
         host.Step();
         return (host, game!, prop!);
     }
@@ -46,13 +50,11 @@ public class CharacterWiringTests : SavedProgressTest
     public void The_player_monster_of_a_loaded_room_is_wired_turned_to_the_start_and_walks_once_the_run_is_going()
     {
         var (host, game, prop) = Build();
-        var monster = game.GetPlayerWobbleMonster()!;
+        var monster = game.Session.GetPlayerWobbleMonster()!;
         Assert.NotNull(monster);
-        Assert.Same(game.GetPlayer(), monster.GameObject);
-        Assert.Same(game, monster.game);
+        Assert.Same(game.Session.GetPlayer(), monster.GameObject);
         Assert.Equal(90f, monster.GetAngle(), 3);
-        Assert.Same(game, prop.game);
-        Assert.Equal(new[] { monster, prop }, game.GetAllWobbleMonster());
+        Assert.Equal(new[] { monster, prop }, game.Session.GetAllWobbleMonster());
 
         // dragging in the menus does nothing; in a run, only after its start delay
         host.PointerDown(new Vector2(270, 480));
@@ -61,7 +63,7 @@ public class CharacterWiringTests : SavedProgressTest
         host.Step(3);
         Assert.False(monster.IsWalking());
         game.StartGame();
-        host.Step(GameScript.StartDelaySteps - 2);
+        host.Step(RoomSession.StartDelaySteps - 2);
         Assert.False(monster.IsWalking());
         host.Step(4);
         Assert.True(monster.IsWalking());
@@ -75,35 +77,34 @@ public class CharacterWiringTests : SavedProgressTest
     public void The_key_is_the_player_monster_s_and_a_new_skin_is_wired_in_its_place()
     {
         var (host, game, _) = Build();
-        Assert.False(game.HasPlayerKey());
-        game.GetPlayerWobbleMonster()!.SetHasKey();
-        Assert.True(game.HasPlayerKey());
+        Assert.False(game.Session.HasPlayerKey());
+        game.Session.GetPlayerWobbleMonster()!.SetHasKey();
+        Assert.True(game.Session.HasPlayerKey());
 
-        var old = game.GetPlayerWobbleMonster()!;
+        var old = game.Session.GetPlayerWobbleMonster()!;
         old.SetAngle(200f);
-        game.UpdatePlayerMonsterTypeInRoom();
-        var replaced = game.GetPlayerWobbleMonster()!;
+        game.Session.UpdatePlayerMonsterTypeInRoom();
+        var replaced = game.Session.GetPlayerWobbleMonster()!;
         Assert.NotSame(old, replaced);
-        Assert.Same(game, replaced.game);
         Assert.Equal(200f, replaced.GetAngle(), 2);
         // the one being replaced no longer counts, even before the frame ends; the new one has no key
-        Assert.DoesNotContain(old, game.GetAllWobbleMonster());
-        Assert.Equal(replaced, game.GetAllWobbleMonster()[0]);
-        Assert.False(game.HasPlayerKey());
+        Assert.DoesNotContain(old, game.Session.GetAllWobbleMonster());
+        Assert.Equal(replaced, game.Session.GetAllWobbleMonster()[0]);
+        Assert.False(game.Session.HasPlayerKey());
         host.Step();
-        Assert.Equal(2, game.GetAllWobbleMonster().Length);
+        Assert.Equal(2, game.Session.GetAllWobbleMonster().Length);
     }
 
     [Fact]
     public void A_temporary_trail_replaces_the_trail_object_and_the_chosen_trail_comes_back_with_the_next_rebuild()
     {
         var (_, game, _) = Build();
-        Assert.Equal("Footprint", game.GetTrail()!.Name);
-        game.SetTemporaryPlayerTrailType(Trail.Type.Bubbles);
-        Assert.Equal("Bubbles", game.GetTrail()!.Name);
-        Assert.Same(game.GetPlayer()!.Transform, game.GetTrail()!.Transform.Parent);
-        Assert.Equal(Trail.Type.Footprint, Trail.GetSelectedTrailType());
-        game.UpdatePlayerTrailType();
-        Assert.Equal("Footprint", game.GetTrail()!.Name);
+        Assert.Equal("Footprint", game.Session.GetTrail()!.Name);
+        game.Session.SetTemporaryPlayerTrailType(Trail.Type.Bubbles);
+        Assert.Equal("Bubbles", game.Session.GetTrail()!.Name);
+        Assert.Same(game.Session.GetPlayer()!.Transform, game.Session.GetTrail()!.Transform.Parent);
+        Assert.Equal(Trail.Type.Footprint, new TrailCollection(Prefs, null).GetSelectedTrailType());
+        game.Session.UpdatePlayerTrailType();
+        Assert.Equal("Footprint", game.Session.GetTrail()!.Name);
     }
 }

@@ -41,7 +41,6 @@ public class EyeTests
     [Fact]
     public void All_pupils_look_at_the_spot_their_master_picks_and_without_a_master_none_moves()
     {
-        Pupil.Reset();
         var scene = new SceneRoot();
         var host = new HeadlessHost(scene, 0.02f);
         var a = scene.CreateObject("PupilA").AddComponent<Pupil>();
@@ -54,7 +53,7 @@ public class EyeTests
         var master = scene.CreateObject("Master").AddComponent<Pupil>();
         master.isMaster = true;
         host.Step(2);
-        var (x, y) = Pupil.Target;
+        var (x, y) = Pupil.Target(scene);
         Assert.InRange(x, -36f, 36f);
         Assert.InRange(y, -36f, 36f);
         Assert.True(x != 0 || y != 0);
@@ -68,28 +67,25 @@ public class EyeTests
         Assert.Equal(0.7f, a.Transform.LocalPosition.Z);
         // a new spot within two seconds
         host.Step(60);
-        Assert.NotEqual((x, y), Pupil.Target);
-        Pupil.Reset();
+        Assert.NotEqual((x, y), Pupil.Target(scene));
     }
 
     [Fact]
     public void Many_masters_pick_a_new_spot_no_more_often_than_one()
     {
-        Pupil.Reset();
         var scene = new SceneRoot();
         var host = new HeadlessHost(scene, 0.02f);
         for (int i = 0; i < 8; i++) scene.CreateObject("Pupil" + i).AddComponent<Pupil>().isMaster = true;
         var picks = new List<int>();
-        var last = Pupil.Target;
+        var last = Pupil.Target(scene);
         for (int frame = 0; frame < 500; frame++)
         {
             host.Step();
-            if (Pupil.Target == last) continue;
-            last = Pupil.Target;
+            if (Pupil.Target(scene) == last) continue;
+            last = Pupil.Target(scene);
             picks.Add(frame);
         }
         Assert.InRange(picks.Count, 5, 11);
         for (int i = 1; i < picks.Count; i++) Assert.InRange((picks[i] - picks[i - 1]) * 0.02f, 0.99f, 2.05f);
-        Pupil.Reset();
     }
 }

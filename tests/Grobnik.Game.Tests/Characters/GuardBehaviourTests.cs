@@ -133,7 +133,7 @@ public class GuardBehaviourTests : SavedProgressTest
         rig.Steps(1);
         Assert.Equal(AIState.Idle, guard.aiState);
         Assert.Null(guard.QuestionMark);
-        Assert.False(rig.Game.IsRoomFinished());
+        Assert.False(rig.Game.Session.IsRoomFinished());
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class GuardBehaviourTests : SavedProgressTest
         Assert.All(new[] { left, right, civilian }, m => Assert.Equal(AIState.Confused, m.aiState));
         Assert.Equal(1, new[] { left, right }.Count(g => g.AudioSource!.IsPlaying));
         Assert.True(civilian.AudioSource!.IsPlaying);
-        Assert.Equal(2, Mission.GetDoneCount(Mission.Type.PokeGuards1));
+        Assert.Equal(2, rig.Missions.GetDoneCount(Mission.Type.PokeGuards1));
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public class GuardBehaviourTests : SavedProgressTest
         Assert.Equal(AIState.Idle, guard.aiState);
         BumpFromBehind(rig, guard);
 
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.PokeGuards1));
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.PokeGuards2));
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.PokeGuards1));
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.PokeGuards2));
     }
 
     // The player slides along +x slowly (about 0.2 u/s against its damping and the floor) behind a guard at the origin,
@@ -213,12 +213,12 @@ public class GuardBehaviourTests : SavedProgressTest
     {
         using var rig = new GuardRig();
         var guard = rig.Guard(Vector3.Zero, 0f);
-        rig.Game.SetPlayerIsHidingInABox();
+        rig.Game.Session.SetPlayerIsHidingInABox();
         rig.Steps(2);
         rig.PutPlayer(new Vector3(0, 0, -0.75f));
         rig.Steps(20);
         Assert.Equal(AIState.Idle, guard.aiState);
-        Assert.Equal(0, Mission.GetDoneCount(Mission.Type.PokeGuards1));
+        Assert.Equal(0, rig.Missions.GetDoneCount(Mission.Type.PokeGuards1));
     }
 
     [Fact]
@@ -277,7 +277,7 @@ public class GuardBehaviourTests : SavedProgressTest
         Assert.NotNull(civilian.ExclamationMark);
         Assert.False(civilian.aiSightCone!.ActiveSelf);
         Assert.True(rig.Game.IsGameRunning());
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.GetSpotted1));
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.GetSpotted1));
         // the scream: both guards wonder, one of them aloud; the bound operation alerts the second
         Assert.All(new[] { guard1, guard2 }, g => Assert.Equal(AIState.Confused, g.aiState));
         Assert.Equal(1, new[] { guard1, guard2 }.Count(g => g.AudioSource!.IsPlaying));
@@ -371,6 +371,6 @@ public class GuardBehaviourTests : SavedProgressTest
         var state = guard.aiState;
         guard.OnHearScream();
         Assert.Equal(state, guard.aiState);
-        Assert.False(rig.Game.IsRoomFinished());
+        Assert.False(rig.Game.Session.IsRoomFinished());
     }
 }

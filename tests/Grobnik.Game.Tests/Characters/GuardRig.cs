@@ -11,7 +11,7 @@ namespace Grobnik.Game.Tests.Characters;
 /// <summary>
 /// A small room made in the test: a floor, walls on the obstacle layer, guards and civilians from their
 /// templates and the player's monster (a skin, on the layer "Player") under the room's characters, wired to a
-/// controller whose run is set field by field (its object stays inactive, so its own start-up never runs).
+/// room session whose run is set field by field (its object stays inactive, so its own start-up never runs).
 /// One physics step per frame; sounds go to a mixer so that what plays can be seen.
 /// </summary>
 sealed class GuardRig : IDisposable
@@ -19,17 +19,14 @@ sealed class GuardRig : IDisposable
     public Scene Scene { get; }
     public HeadlessHost Host { get; }
     public PhysicsWorld World { get; }
-    public GameScript Game { get; }
+    public GameScript Game => manual.Game;
     public SceneObject Room { get; }
+    readonly ManualSession manual;
     public Transform Characters => Room.Transform.GetChild(RoomFile.CharactersChild);
     public WobbleMonster Player { get; }
 
     public GuardRig(Vector3? playerAt = null, bool running = true)
     {
-        InputManager.Reset();
-        Pupil.Reset();
-        WobbleMonster.ResetClassLevelDelays();
-        Sound.ResetState();
         GameLayers.Define();
         var templates = new TemplateRegistry();
         MonsterTemplates.Register(templates);
@@ -49,18 +46,15 @@ sealed class GuardRig : IDisposable
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
 
-        var holder = Scene.CreateObject("Game");
-        holder.SetActive(false);
-        Game = holder.AddComponent<GameScript>();
+        manual = ManualSession.Create(Scene);
         Set("room", Room);
 
         var player = Scene.Instantiate(Monster.GetTemplatePath(Monster.Type.Thief), Characters)!;
-        player.Name = GameScript.PlayerName;
-        player.Tag = GameScript.PlayerTag;
+        player.Name = RoomSession.PlayerName;
+        player.Tag = RoomSession.PlayerTag;
         player.Transform.Position = playerAt ?? new Vector3(0, 0, -8);
-        Utils.SetLayerRecursivelyByName(player, GameScript.PlayerLayerName);
+        Utils.SetLayerRecursivelyByName(player, RoomSession.PlayerLayerName);
         Player = player.GetComponent<WobbleMonster>()!;
-        Player.game = Game;
         Set("player", player);
         Set("playerWobbleMonster", Player);
         SetRunning(running);
@@ -73,8 +67,10 @@ sealed class GuardRig : IDisposable
         Set("isRoomFinished", false);
     }
 
-    public void Set(string field, object? value) =>
-        typeof(GameScript).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Game, value);
+    public void Set(string field, object? value) => manual.Set(field, value);
+
+    /// <summary>The missions of the rig's scene.</summary>
+    public MissionProgress Missions => manual.Services.Missions;
 
     public WobbleMonster Guard(Vector3 at, float heading = 0f, Action<WobbleMonster>? settings = null) =>
         Character(CharacterTemplates.GuardPath, at, heading, settings);
@@ -89,7 +85,6 @@ sealed class GuardRig : IDisposable
         obj.Transform.Position = at;
         obj.Transform.LocalEulerAngles = new Vector3(0, heading, 0);
         var monster = obj.GetComponent<WobbleMonster>()!;
-        monster.game = Game;
         settings?.Invoke(monster);
         return monster;
     }
@@ -113,12 +108,7 @@ sealed class GuardRig : IDisposable
 
     public void Steps(int n) => Host.Step(n);
 
-    public bool IsSpotted => Game.IsRoomFinished() && Game.GetFailReason() == GameScript.FailReason.Spotted;
+    public bool IsSpotted => Game.Session.IsRoomFinished() && Game.Session.GetFailReason() == RoomSession.FailReason.Spotted;
 
-    public void Dispose()
-    {
-        World.Dispose();
-        WobbleMonster.ResetClassLevelDelays();
-        Sound.ResetState();
-    }
+    public void Dispose() => World.Dispose();
 }

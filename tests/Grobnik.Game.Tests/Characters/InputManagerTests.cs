@@ -14,8 +14,6 @@ public class InputManagerTests
         public readonly SceneRoot Scene = new();
         public readonly InputState Input = new() { ScreenWidth = 540, ScreenHeight = 960, Dpi = 100f };
 
-        public Screen() => InputManager.Reset();
-
         public void Frame(params Touch[] touches)
         {
             Input.BeginFrame();
@@ -65,12 +63,12 @@ public class InputManagerTests
         // 0.15 inch away: the begin point stays
         s.Frame(Screen.Finger(0, 115, 100, TouchPhase.Moved));
         InputManager.MoveTouchBeginTowardsCurrentTouch(s.Scene);
-        Assert.Equal(new Vector2(100, 100), InputManager.TouchBegin);
+        Assert.Equal(new Vector2(100, 100), InputManager.TouchBegin(s.Scene));
         Assert.Equal(0.15f, InputManager.GetPhysicalDragDistance(s.Scene), 4);
         // 0.3 inch away: it jumps 0.15 inch towards the finger
         s.Frame(Screen.Finger(0, 130, 100, TouchPhase.Moved));
         InputManager.MoveTouchBeginTowardsCurrentTouch(s.Scene);
-        Assert.Equal(115f, InputManager.TouchBegin.X, 3);
+        Assert.Equal(115f, InputManager.TouchBegin(s.Scene).X, 3);
     }
 
     [Fact]
@@ -84,7 +82,7 @@ public class InputManagerTests
         s.Frame(Screen.Finger(0, 100 + 0.03f * 540, 100, TouchPhase.Moved));
         Assert.True(InputManager.GetPhysicalDragDistance(s.Scene) > InputManager.GetPhysicalDragDistanceThreshold(s.Scene));
         for (int i = 0; i < 20; i++) InputManager.MoveTouchBeginTowardsCurrentTouch(s.Scene);
-        float gap = 100 + 0.03f * 540 - InputManager.TouchBegin.X;
+        float gap = 100 + 0.03f * 540 - InputManager.TouchBegin(s.Scene).X;
         Assert.InRange(gap, 0.1f, 0.2f);
 
         s.Input.Dpi = 2001f;
@@ -109,7 +107,7 @@ public class InputManagerTests
         s.Frame(Screen.Finger(1, 400, 540, TouchPhase.Moved));
         Assert.Equal(0f, InputManager.GetPixelDragDistance(s.Scene));
         Assert.Equal(0f, InputManager.GetPhysicalDragDistance(s.Scene));
-        Assert.Equal(new Vector2(400, 540), InputManager.TouchBegin);
+        Assert.Equal(new Vector2(400, 540), InputManager.TouchBegin(s.Scene));
         s.Frame(Screen.Finger(1, 430, 540, TouchPhase.Moved));
         Assert.Equal(30f, InputManager.GetPixelDragDistance(s.Scene), 3);
         Assert.Equal(0f, InputManager.GetDragAngle(s.Scene), 3);
@@ -125,7 +123,7 @@ public class InputManagerTests
         s.Input.AddTouch(Screen.Finger(0, 300, 300, TouchPhase.Began));
         s.Scene.RunFrame(0.02f, s.Input);
         InputManager.GetPixelDragDistance(s.Scene);
-        Assert.Equal(new Vector2(300, 300), InputManager.TouchBegin);
+        Assert.Equal(new Vector2(300, 300), InputManager.TouchBegin(s.Scene));
 
         // no touch: the held mouse drags
         s.Input.BeginFrame();
@@ -135,7 +133,7 @@ public class InputManagerTests
         s.Input.SetMouseButton(true);
         s.Scene.RunFrame(0.02f, s.Input);
         Assert.Equal(0f, InputManager.GetPixelDragDistance(s.Scene));
-        Assert.Equal(new Vector2(10, 10), InputManager.TouchBegin);
+        Assert.Equal(new Vector2(10, 10), InputManager.TouchBegin(s.Scene));
         s.Input.BeginFrame();
         s.Input.MousePosition = new Vector2(10, 50);
         s.Scene.RunFrame(0.02f, s.Input);

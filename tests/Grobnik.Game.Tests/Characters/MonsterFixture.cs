@@ -27,12 +27,11 @@ sealed class MonsterFixture : IDisposable
     public static readonly Vector2 Centre = new(270, 480);
 
     public MonsterFixture(Monster.Type skin = Monster.Type.Thief, Vector3? start = null,
-        float heading = 0f, bool running = true, bool floor = true)
+        float heading = 0f, bool running = true, bool floor = true, Preferences? preferences = null)
     {
-        InputManager.Reset();
-        Pupil.Reset();
-        Monster.SaveSelectedMonsterType(skin);
         Scene = new SceneRoot();
+        var services = GameServices.Install(Scene, preferences ?? Preferences.InMemory());
+        services.Skins.SaveSelectedMonsterType(skin);
         GameLayers.Define();
         MonsterTemplates.Register(Scene.Templates);
         World = PhysicsWorld.Attach(Scene);
@@ -56,13 +55,17 @@ sealed class MonsterFixture : IDisposable
         });
         walls = wallsChild!;
         GameScript? game = null;
-        Scene.Build("Game", root => game = root.AddComponent<GameScript>());
+        Scene.Build("Game", root =>
+        {
+            game = root.AddComponent<GameScript>();
+            RoomSession.AddTo(root, services);
+        });
         Game = game!;
         Host.Step();
-        Wobble = Game.GetPlayerWobbleMonster()!;
+        Wobble = Game.Session.GetPlayerWobbleMonster()!;
         if (!running) return;
         Game.StartGame();
-        Host.Step(GameScript.StartDelaySteps);
+        Host.Step(RoomSession.StartDelaySteps);
     }
 
     /// <summary>A solid box among the room's walls.</summary>
@@ -74,11 +77,25 @@ sealed class MonsterFixture : IDisposable
         return obj;
     }
 
-    /// <summary>Switches the on-screen joystick setting through the settings' own cycle.</summary>
-    public void SetJoystickSetting(bool on)
+    /// <summary>The joystick setting and pad the monster steers by, as the HUD of the game scene gives them.</summary>
+    sealed class Controls : IPlayerControls
     {
-        while (Game.IsOnScreenJoystickOn() != on) Game.NextOnScreenJoystickState();
+        public bool on;
+        public SceneObject? OnScreenJoystick { get; set; }
+        public bool IsOnScreenJoystickOn() => on;
     }
+
+    readonly Controls controls = new();
+
+    /// <summary>Gives the scene an on-screen joystick whose pad is that object.</summary>
+    public void UseJoystick(SceneObject pad)
+    {
+        controls.OnScreenJoystick = pad;
+        Scene.SetService<IPlayerControls>(controls);
+    }
+
+    /// <summary>Switches the on-screen joystick setting on or off.</summary>
+    public void SetJoystickSetting(bool on) => controls.on = on;
 
     public Vector3 Position => Root.Transform.Position;
     public Vector3 Velocity => Wobble.Body!.Velocity;

@@ -18,7 +18,7 @@ public class SightConeTests : SavedProgressTest
         for (int i = 1; i <= bound; i++)
         {
             rig.Steps(1);
-            if (rig.Game.IsRoomFinished()) return i;
+            if (rig.Game.Session.IsRoomFinished()) return i;
         }
         return -1;
     }
@@ -49,7 +49,7 @@ public class SightConeTests : SavedProgressTest
         Assert.Equal(AIState.Jumping, guard.aiState);
         Assert.NotNull(guard.ExclamationMark);
         Assert.False(guard.aiSightCone!.ActiveSelf);
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.GetArrested1));
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.GetArrested1));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class SightConeTests : SavedProgressTest
     {
         using var rig = new GuardRig(playerAt: new Vector3(0, 0, 2));
         rig.Guard(Vector3.Zero, 0f);
-        rig.Game.SetPlayerIsHidingInABox();
+        rig.Game.Session.SetPlayerIsHidingInABox();
         Assert.Equal(-1, FramesUntilSpotted(rig, 50));
 
         // drag to the right: the box walks across the cone
@@ -101,7 +101,7 @@ public class SightConeTests : SavedProgressTest
     {
         using var rig = new GuardRig(playerAt: new Vector3(0, 0, 2));
         var guard = rig.Guard(Vector3.Zero, 0f);
-        rig.Game.SetPlayerIsDisguisedAsGuard();
+        rig.Game.Session.SetPlayerIsDisguisedAsGuard();
         while (guard.aiState != AIState.Confused && rig.Host.Frame < 10) rig.Steps(1);
         Assert.Equal(AIState.Confused, guard.aiState);
         Assert.NotNull(guard.QuestionMark);
@@ -126,7 +126,7 @@ public class SightConeTests : SavedProgressTest
         var fov = guard.SightConeFieldOfView!;
         Assert.Equal(0, fov.viewMesh!.VertexCount);
         Assert.Equal(AIState.Idle, guard.aiState);
-        Assert.False(rig.Game.IsRoomFinished());
+        Assert.False(rig.Game.Session.IsRoomFinished());
 
         rig.SetRunning(true);
         Assert.InRange(FramesUntilSpotted(rig, 6), 1, 6);
@@ -138,7 +138,7 @@ public class SightConeTests : SavedProgressTest
     {
         using var rig = new GuardRig();
         var surface = rig.Scene.CreateObject("SightConeSurface");
-        rig.Game.sightConeSurface = surface;
+        rig.Scene.SetService<ISightConeSurface>(new ConeSurface(surface));
         var guard = rig.Guard(Vector3.Zero, 0f);
         rig.Steps(2);
         var fan = guard.SightConeFieldOfView!.viewMeshFilter!;
@@ -220,4 +220,10 @@ public class SightConeTests : SavedProgressTest
         Assert.Equal(AIState.Idle, guard.aiState);
         Assert.False(guard.aiSightCone!.ActiveSelf);
     }
+}
+
+/// <summary>The surface the cones are seen on, as the HUD gives it.</summary>
+sealed class ConeSurface(SceneObject surface) : ISightConeSurface
+{
+    public SceneObject SightConeSurface => surface;
 }

@@ -83,11 +83,11 @@ public class WobbleMonsterTests : SavedProgressTest
 
         // after the outcome of a run, with the simulation still going
         f.Game.StartGame();
-        f.Host.Step(GameScript.StartDelaySteps);
+        f.Host.Step(RoomSession.StartDelaySteps);
         f.DragAndHold(new Vector2(0, -1), 100f);
         f.Host.Step(10);
         Assert.True(f.Wobble.IsWalking());
-        f.Game.RoomFailed();
+        f.Game.Session.RoomFailed();
         f.Host.PointerMove(MonsterFixture.Centre + new Vector2(100, 0));
         f.Host.Step(30);
         Assert.False(f.Wobble.IsWalking());
@@ -202,7 +202,7 @@ public class WobbleMonsterTests : SavedProgressTest
         var canvas = f.Scene.CreateCanvas("Hud");
         var joystick = OnScreenJoystick.Create(f.Scene, canvas.Transform);
         ((RectTransform)joystick.Transform).AnchoredPosition = new Vector2(0, -300);
-        f.Game.onScreenJoystick = joystick.GameObject;
+        f.UseJoystick(joystick.GameObject);
         f.SetJoystickSetting(true);
         var pad = new Vector2(270, 180);
 
@@ -295,8 +295,8 @@ public class WobbleMonsterTests : SavedProgressTest
         Assert.True(f.Wobble.IsDead());
         Assert.False(f.Wobble.IsWalking());
         Assert.False(f.Wobble.Enabled);
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.ElectrifyGuards1));
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.ElectrifyGuards2));
+        Assert.Equal(1, f.Scene.GetService<MissionProgress>()!.GetDoneCount(Mission.Type.ElectrifyGuards1));
+        Assert.Equal(1, f.Scene.GetService<MissionProgress>()!.GetDoneCount(Mission.Type.ElectrifyGuards2));
         Assert.Equal(RigidbodyConstraints.None, f.Wobble.Body!.Constraints);
         Assert.Equal(5f, f.Wobble.Body.Drag);
         Assert.NotNull(f.Root.Find("Laser"));

@@ -11,7 +11,7 @@ public class CountersAndCameraTests
         while (true)
         {
             int before = onScreen;
-            if (!GameScript.CountStep(to, ref onScreen)) break;
+            if (!Wallet.CountStep(to, ref onScreen)) break;
             deltas.Add(onScreen - before);
             steps++;
             Assert.True(steps < 10_000, "the counter never arrived");
@@ -55,7 +55,7 @@ public class CountersAndCameraTests
     [InlineData(900, 1950, 5.4615f, -2.1846f)] // 9:19.5
     public void The_game_camera_is_pulled_up_and_back_on_narrow_screens(int w, int h, float dy, float dz)
     {
-        var (y, z) = GameScript.CameraGamePosition(20f, -10f, w, h);
+        var (y, z) = CameraDirector.CameraGamePosition(20f, -10f, w, h);
         Assert.Equal(20f + dy, y, 3);
         Assert.Equal(-10f + 9f + dz, z, 3);
     }
@@ -67,6 +67,6 @@ public class CountersAndCameraTests
     [InlineData(1234567, "1,234,567")]
     public void Amounts_show_thousands_separators(int value, string shown)
     {
-        Assert.Equal(shown, GameScript.FormatAmount(value));
+        Assert.Equal(shown, Wallet.FormatAmount(value));
     }
 }

@@ -8,125 +8,127 @@ public sealed class PreferencesTests : SavedProgressTest
     public void A_fresh_installation_reads_every_default()
     {
         Assert.Multiple(
-            () => Assert.Equal(1, Preferences.GetRoomNumber(1)),
-            () => Assert.Equal(0, Preferences.GetCoins()),
-            () => Assert.Equal(0, Preferences.GetDiamonds()),
-            () => Assert.Equal(0, Preferences.GetCollectedCoinsInRoom(1, 12)),
-            () => Assert.Equal(0, Preferences.GetCollectedDiamondsInRoom(1, 12)),
-            () => Assert.Equal(0, Preferences.GetSolvedRoomEventIndex(1)),
-            () => Assert.Equal("Thief", Preferences.GetSelectedMonsterTypeName()),
-            () => Assert.False(Preferences.IsMonsterUnlocked("Ninja")),
-            () => Assert.False(Preferences.IsMonsterVisible("Ninja")),
-            () => Assert.Equal("Footprint", Preferences.GetSelectedTrailTypeName()),
-            () => Assert.False(Preferences.IsTrailUnlocked("Paw")),
-            () => Assert.False(Preferences.IsTrailVisible("Paw")),
-            () => Assert.Equal(0, Preferences.GetMissionDoneCount("StealDiamonds1")),
-            () => Assert.False(Preferences.HasClaimedMissionReward("StealDiamonds1")),
-            () => Assert.Equal(0, Preferences.GetMissionsDoneCount()),
-            () => Assert.Equal(1, Preferences.GetDailyBonusDay()),
-            () => Assert.False(Preferences.HasClaimedDailyBonusReward(1)),
-            () => Assert.Equal("", Preferences.GetDailyBonusDate()),
-            () => Assert.Equal(0, Preferences.GetSkillLevel(0)),
-            () => Assert.True(Preferences.IsMusicOn()),
-            () => Assert.Equal(0, Preferences.GetOnScreenJoystickState()),
-            () => Assert.Equal(-1, Preferences.GetRandomSeed()),
-            () => Assert.Equal(0, Preferences.GetPrizeMachineUseCount()),
-            () => Assert.Equal(0, Preferences.GetMenuBonus2PlayCount()),
-            () => Assert.False(Preferences.HasCollectedShopMenuOption1()),
-            () => Assert.Equal(-1L, Preferences.GetLastSeenAdTime()));
+            () => Assert.Equal(1, Prefs.GetRoomNumber(1)),
+            () => Assert.Equal(0, Prefs.GetCoins()),
+            () => Assert.Equal(0, Prefs.GetDiamonds()),
+            () => Assert.Equal(0, Prefs.GetCollectedCoinsInRoom(1, 12)),
+            () => Assert.Equal(0, Prefs.GetCollectedDiamondsInRoom(1, 12)),
+            () => Assert.Equal(0, Prefs.GetSolvedRoomEventIndex(1)),
+            () => Assert.Equal(Monster.Type.Thief, new SkinCollection(Prefs, null).GetSelectedMonsterType()),
+            () => Assert.False(Prefs.IsUnlocked("Monster", "Ninja")),
+            () => Assert.False(Prefs.IsVisible("Monster", "Ninja")),
+            () => Assert.Equal(Trail.Type.Footprint, new TrailCollection(Prefs, null).GetSelectedTrailType()),
+            () => Assert.False(Prefs.IsUnlocked("Trail", "Paw")),
+            () => Assert.False(Prefs.IsVisible("Trail", "Paw")),
+            () => Assert.Equal(0, Prefs.GetMissionDoneCount("StealDiamonds1")),
+            () => Assert.False(Prefs.HasClaimedMissionReward("StealDiamonds1")),
+            () => Assert.Equal(0, Prefs.GetMissionsDoneCount()),
+            () => Assert.Equal(1, Prefs.GetDailyBonusDay()),
+            () => Assert.False(Prefs.HasClaimedDailyBonusReward(1)),
+            () => Assert.Equal("", Prefs.GetDailyBonusDate()),
+            () => Assert.Equal(0, Prefs.GetSkillLevel(0)),
+            () => Assert.True(Prefs.IsMusicOn()),
+            () => Assert.Equal(0, Prefs.GetOnScreenJoystickState()),
+            () => Assert.Equal(-1, Prefs.GetRandomSeed()),
+            () => Assert.Equal(0, Prefs.GetPrizeMachineUseCount()),
+            () => Assert.Equal(0, Prefs.GetMenuBonus2PlayCount()),
+            () => Assert.False(Prefs.HasCollectedShopMenuOption1()),
+            () => Assert.Equal(-1L, Prefs.GetLastSeenAdTime()));
         Assert.Empty(Store.Writes);
     }
 
     // Every integer key with its default and its pair of operations: the save format, key by key.
-    public static TheoryData<string, int, Action<int>, Func<int>> IntKeys => new()
+    public static TheoryData<string, int, Action<Preferences, int>, Func<Preferences, int>> IntKeys => new()
     {
-        { "roomNumber_2", 1, v => Preferences.SaveRoomNumber(2, v), () => Preferences.GetRoomNumber(2) },
-        { "coins", 0, Preferences.SaveCoins, Preferences.GetCoins },
-        { "diamonds", 0, Preferences.SaveDiamonds, Preferences.GetDiamonds },
-        { "collectedCoinsInRoom_1_12", 0, v => Preferences.SaveCollectedCoinsInRoom(v, 1, 12), () => Preferences.GetCollectedCoinsInRoom(1, 12) },
-        { "collectedDiamondsInRoom_1_12", 0, v => Preferences.SaveCollectedDiamondsInRoom(v, 1, 12), () => Preferences.GetCollectedDiamondsInRoom(1, 12) },
-        { "collectedCoinsInRoom_11_2", 0, v => Preferences.SaveCollectedCoinsInRoom(v, 11, 2), () => Preferences.GetCollectedCoinsInRoom(11, 2) },
-        { "solvedRoomEventIndex_1", 0, v => Preferences.SaveSolvedRoomEventIndex(1, v), () => Preferences.GetSolvedRoomEventIndex(1) },
-        { "missionDoneCount_StealDiamonds1", 0, v => Preferences.SaveMissionDoneCount("StealDiamonds1", v), () => Preferences.GetMissionDoneCount("StealDiamonds1") },
-        { "missionsDoneCount", 0, Preferences.SaveMissionsDoneCount, Preferences.GetMissionsDoneCount },
-        { "dailyBonusDay", 1, Preferences.SaveDailyBonusDay, Preferences.GetDailyBonusDay },
-        { "skillLevel_2", 0, v => Preferences.SaveSkillLevel(2, v), () => Preferences.GetSkillLevel(2) },
-        { "onScreenJoystickState", 0, Preferences.SaveOnScreenJoystickState, Preferences.GetOnScreenJoystickState },
-        { "seed", -1, Preferences.SaveRandomSeed, Preferences.GetRandomSeed },
-        { "prizeMachineUseCount", 0, Preferences.SavePrizeMachineUseCount, Preferences.GetPrizeMachineUseCount },
-        { "menuBonus2PlayCount", 0, Preferences.SaveMenuBonus2PlayCount, Preferences.GetMenuBonus2PlayCount },
+        { "roomNumber_2", 1, (p, v) => p.SaveRoomNumber(2, v), p => p.GetRoomNumber(2) },
+        { "coins", 0, (p, v) => p.SaveCoins(v), p => p.GetCoins() },
+        { "diamonds", 0, (p, v) => p.SaveDiamonds(v), p => p.GetDiamonds() },
+        { "collectedCoinsInRoom_1_12", 0, (p, v) => p.SaveCollectedCoinsInRoom(v, 1, 12), p => p.GetCollectedCoinsInRoom(1, 12) },
+        { "collectedDiamondsInRoom_1_12", 0, (p, v) => p.SaveCollectedDiamondsInRoom(v, 1, 12), p => p.GetCollectedDiamondsInRoom(1, 12) },
+        { "collectedCoinsInRoom_11_2", 0, (p, v) => p.SaveCollectedCoinsInRoom(v, 11, 2), p => p.GetCollectedCoinsInRoom(11, 2) },
+        { "solvedRoomEventIndex_1", 0, (p, v) => p.SaveSolvedRoomEventIndex(1, v), p => p.GetSolvedRoomEventIndex(1) },
+        { "missionDoneCount_StealDiamonds1", 0, (p, v) => p.SaveMissionDoneCount("StealDiamonds1", v), p => p.GetMissionDoneCount("StealDiamonds1") },
+        { "missionsDoneCount", 0, (p, v) => p.SaveMissionsDoneCount(v), p => p.GetMissionsDoneCount() },
+        { "dailyBonusDay", 1, (p, v) => p.SaveDailyBonusDay(v), p => p.GetDailyBonusDay() },
+        { "skillLevel_2", 0, (p, v) => p.SaveSkillLevel(2, v), p => p.GetSkillLevel(2) },
+        { "onScreenJoystickState", 0, (p, v) => p.SaveOnScreenJoystickState(v), p => p.GetOnScreenJoystickState() },
+        { "seed", -1, (p, v) => p.SaveRandomSeed(v), p => p.GetRandomSeed() },
+        { "prizeMachineUseCount", 0, (p, v) => p.SavePrizeMachineUseCount(v), p => p.GetPrizeMachineUseCount() },
+        { "menuBonus2PlayCount", 0, (p, v) => p.SaveMenuBonus2PlayCount(v), p => p.GetMenuBonus2PlayCount() },
     };
 
     [Theory]
     [MemberData(nameof(IntKeys))]
-    public void Integers_are_saved_and_read_under_their_key(string key, int defaultValue, Action<int> save, Func<int> get)
+    public void Integers_are_saved_and_read_under_their_key(string key, int defaultValue, Action<Preferences, int> save, Func<Preferences, int> get)
     {
-        save(2);
+        save(Prefs, 2);
         Assert.Equal([key + "=2"], Store.Writes);
 
         Store.Seed(key, 1);
-        Assert.Equal(1, get());
+        Assert.Equal(1, get(Prefs));
 
         // Text under an integer key is no value at all.
         Store.Seed(key, "1");
-        Assert.Equal(defaultValue, get());
+        Assert.Equal(defaultValue, get(Prefs));
     }
 
-    public static TheoryData<string, Action, Func<bool>> FlagKeys => new()
+    public static TheoryData<string, Action<Preferences>, Func<Preferences, bool>> FlagKeys => new()
     {
-        { "isMonsterUnlocked_Wombix", () => Preferences.SaveIsMonsterUnlocked("Wombix"), () => Preferences.IsMonsterUnlocked("Wombix") },
-        { "isMonsterVisible_Wombix", () => Preferences.SaveIsMonsterVisible("Wombix"), () => Preferences.IsMonsterVisible("Wombix") },
-        { "isTrailUnlocked_Paw", () => Preferences.SaveIsTrailUnlocked("Paw"), () => Preferences.IsTrailUnlocked("Paw") },
-        { "isTrailVisible_Paw", () => Preferences.SaveIsTrailVisible("Paw"), () => Preferences.IsTrailVisible("Paw") },
-        { "hasClaimedMissionReward_PokeGuards1", () => Preferences.SetHasClaimedMissionReward("PokeGuards1"), () => Preferences.HasClaimedMissionReward("PokeGuards1") },
-        { "hasClaimedDailyBonusReward_15", () => Preferences.SetHasClaimedDailyBonusReward(15), () => Preferences.HasClaimedDailyBonusReward(15) },
-        { "hasCollectedShopMenuOption1", Preferences.SaveHasCollectedShopMenuOption1, Preferences.HasCollectedShopMenuOption1 },
+        { "isMonsterUnlocked_Wombix", p => p.SaveIsUnlocked("Monster", "Wombix"), p => p.IsUnlocked("Monster", "Wombix") },
+        { "isMonsterVisible_Wombix", p => p.SaveIsVisible("Monster", "Wombix"), p => p.IsVisible("Monster", "Wombix") },
+        { "isTrailUnlocked_Paw", p => p.SaveIsUnlocked("Trail", "Paw"), p => p.IsUnlocked("Trail", "Paw") },
+        { "isTrailVisible_Paw", p => p.SaveIsVisible("Trail", "Paw"), p => p.IsVisible("Trail", "Paw") },
+        { "hasClaimedMissionReward_PokeGuards1", p => p.SetHasClaimedMissionReward("PokeGuards1"), p => p.HasClaimedMissionReward("PokeGuards1") },
+        { "hasClaimedDailyBonusReward_15", p => p.SetHasClaimedDailyBonusReward(15), p => p.HasClaimedDailyBonusReward(15) },
+        { "hasCollectedShopMenuOption1", p => p.SaveHasCollectedShopMenuOption1(), p => p.HasCollectedShopMenuOption1() },
     };
 
     [Theory]
     [MemberData(nameof(FlagKeys))]
-    public void Flags_are_written_as_1_and_true_only_for_exactly_1(string key, Action set, Func<bool> isSet)
+    public void Flags_are_written_as_1_and_true_only_for_exactly_1(string key, Action<Preferences> set, Func<Preferences, bool> isSet)
     {
-        Assert.False(isSet());
-        set();
+        Assert.False(isSet(Prefs));
+        set(Prefs);
         Assert.Equal([key + "=1"], Store.Writes);
-        Assert.True(isSet());
+        Assert.True(isSet(Prefs));
 
         foreach (int other in new[] { 2, 0, -1 })
         {
             Store.Seed(key, other);
-            Assert.False(isSet(), $"{key} holding {other}");
+            Assert.False(isSet(Prefs), $"{key} holding {other}");
         }
         Store.Seed(key, "1");
-        Assert.False(isSet(), $"{key} holding the text \"1\"");
+        Assert.False(isSet(Prefs), $"{key} holding the text \"1\"");
     }
 
     [Fact]
     public void Music_is_on_until_switched_off_and_a_stored_2_reads_off()
     {
-        Preferences.SaveIsMusicOn(false);
-        Assert.False(Preferences.IsMusicOn());
-        Preferences.SaveIsMusicOn(true);
-        Assert.True(Preferences.IsMusicOn());
+        Prefs.SaveIsMusicOn(false);
+        Assert.False(Prefs.IsMusicOn());
+        Prefs.SaveIsMusicOn(true);
+        Assert.True(Prefs.IsMusicOn());
         Assert.Equal(["isMusicOn=0", "isMusicOn=1"], Store.Writes);
 
         Store.Seed("isMusicOn", 2);
-        Assert.False(Preferences.IsMusicOn());
+        Assert.False(Prefs.IsMusicOn());
     }
 
     [Fact]
     public void The_selected_trail_lives_under_the_misspelt_key()
     {
+        var trails = new TrailCollection(Prefs, null);
         Store.Seed("selectedTrailType", "Money");
-        Assert.Equal("Footprint", Preferences.GetSelectedTrailTypeName());
+        Assert.Equal(Trail.Type.Footprint, trails.GetSelectedTrailType());
 
-        Preferences.SaveSelectedTrailTypeName("Paw");
+        trails.SaveSelectedTrailType(Trail.Type.Paw);
         Assert.Equal(["selecteTrailType=\"Paw\""], Store.Writes);
-        Assert.Equal("Paw", Preferences.GetSelectedTrailTypeName());
+        Assert.Equal(Trail.Type.Paw, trails.GetSelectedTrailType());
 
-        Preferences.SaveSelectedMonsterTypeName("Wombix");
+        var skins = new SkinCollection(Prefs, null);
+        skins.SaveSelectedMonsterType(Monster.Type.Wombix);
         Assert.Equal("selectedMonsterType=\"Wombix\"", Store.Writes[^1]);
-        Assert.Equal("Wombix", Preferences.GetSelectedMonsterTypeName());
+        Assert.Equal(Monster.Type.Wombix, skins.GetSelectedMonsterType());
     }
 
     [Theory]
@@ -140,7 +142,7 @@ public sealed class PreferencesTests : SavedProgressTest
     public void The_last_ad_time_reads_as_a_64_bit_number_or_minus_1(string stored, long expected)
     {
         Store.Seed("lastSeenAdTime", stored);
-        Assert.Equal(expected, Preferences.GetLastSeenAdTime());
+        Assert.Equal(expected, Prefs.GetLastSeenAdTime());
     }
 
     [Fact]
@@ -148,13 +150,13 @@ public sealed class PreferencesTests : SavedProgressTest
     {
         // 23:30 UTC is already the next day two hours east.
         var zone = TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2");
-        Preferences.Clock = new FixedClock(new DateTimeOffset(2024, 3, 9, 23, 30, 0, TimeSpan.Zero), zone);
+        var prefs = new Preferences(Store, new FixedClock(new DateTimeOffset(2024, 3, 9, 23, 30, 0, TimeSpan.Zero), zone));
 
-        Preferences.SaveDailyBonusDate();
-        Preferences.SaveLastSeenAdTime();
+        prefs.SaveDailyBonusDate();
+        prefs.SaveLastSeenAdTime();
 
-        Assert.Equal("20240310", Preferences.GetDailyBonusDate());
-        Assert.Equal(1710027000000L, Preferences.GetLastSeenAdTime());
+        Assert.Equal("20240310", prefs.GetDailyBonusDate());
+        Assert.Equal(1710027000000L, prefs.GetLastSeenAdTime());
         Assert.Equal(["dailyBonusDate=\"20240310\"", "lastSeenAdTime=\"1710027000000\""], Store.Writes);
     }
 
@@ -166,15 +168,21 @@ public sealed class PreferencesTests : SavedProgressTest
     [InlineData("skillLevel_1", int.MaxValue, 5)]
     [InlineData("onScreenJoystickState", -1, 0)]
     [InlineData("onScreenJoystickState", 3, 2)]
+    [InlineData("coins", -5, 0)]
+    [InlineData("coins", int.MaxValue, Balance.Max)]
+    [InlineData("diamonds", int.MinValue, 0)]
+    [InlineData("diamonds", Balance.Max + 1, Balance.Max)]
     public void An_out_of_range_value_is_used_as_the_nearest_valid_one_and_left_in_the_store(string key, int stored, int used)
     {
         Store.Seed(key, stored);
 
         int read = key switch
         {
-            "roomNumber_1" => Preferences.GetRoomNumber(1),
-            "skillLevel_1" => Preferences.GetSkillLevel(1),
-            _ => Preferences.GetOnScreenJoystickState(),
+            "roomNumber_1" => Prefs.GetRoomNumber(1),
+            "skillLevel_1" => Prefs.GetSkillLevel(1),
+            "coins" => Prefs.GetCoins(),
+            "diamonds" => Prefs.GetDiamonds(),
+            _ => Prefs.GetOnScreenJoystickState(),
         };
 
         Assert.Equal(used, read);

@@ -3,25 +3,21 @@ using Grobnik.Game;
 
 namespace Grobnik.Game.Tests.Game;
 
-/// <summary>Base of tests that use saved progress: a fresh store per test, hooks cleared afterwards.</summary>
+/// <summary>Base of tests that use saved progress: a fresh store per test, and the progress over it.</summary>
 public abstract class SavedProgressTest : IDisposable
 {
-    protected SavedProgressTest()
+    protected SavedProgressTest(TimeProvider? clock = null)
     {
         Store = new RecordingStore();
-        Preferences.Store = Store;
+        Prefs = new Preferences(Store, clock);
     }
 
     protected RecordingStore Store { get; }
 
-    public virtual void Dispose()
-    {
-        Preferences.Store = new MemoryKeyValueStore();
-        Preferences.Clock = TimeProvider.System;
-        Monster.SendAnalyticsEvent = null;
-        Trail.SendAnalyticsEvent = null;
-        GC.SuppressFinalize(this);
-    }
+    /// <summary>The saved progress of the test; scenes the test builds keep theirs in the same store.</summary>
+    protected Preferences Prefs { get; }
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }
 
 /// <summary>An in-memory store that lists every write, to tell "read only" from "rewrote the value".</summary>

@@ -23,9 +23,9 @@ public class CoinTests : SavedProgressTest
             rig.Put(rig.Player, Away);
         }
         Assert.True(coin.isPickedUp);
-        Assert.Equal(1, rig.Game.GetCollectedCoinsInRoom());
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.CollectCoins1));
-        Assert.Equal(1, Mission.GetDoneCount(Mission.Type.CollectCoins2));
+        Assert.Equal(1, rig.Game.Session.GetCollectedCoinsInRoom());
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.CollectCoins1));
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.CollectCoins2));
         Assert.Single(coin.GameObject.GetComponents<ItemPickUpAnimation>());
         Assert.Single(coin.GameObject.GetComponents<AudioSource>());
     }
@@ -60,7 +60,7 @@ public class CoinTests : SavedProgressTest
         rig.EndStartDelay();
         rig.Put(rig.Player, Here);
         Assert.True(coin.isPickedUp);
-        Assert.Equal(1, rig.Game.GetCollectedCoinsInRoom());
+        Assert.Equal(1, rig.Game.Session.GetCollectedCoinsInRoom());
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class CoinTests : SavedProgressTest
         rig.Steps(60);
         Assert.True(other.Transform.Position.X > 2f);
         Assert.Equal(taken, coin.isPickedUp);
-        Assert.Equal(taken ? 1 : 0, rig.Game.GetCollectedCoinsInRoom());
+        Assert.Equal(taken ? 1 : 0, rig.Game.Session.GetCollectedCoinsInRoom());
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public class CoinTests : SavedProgressTest
         rig.StartRun();
         rig.Put(rig.Player, Here);
         Assert.True(left.isPickedUp && right.isPickedUp);
-        Assert.Equal(2, rig.Game.GetCollectedCoinsInRoom());
-        Assert.Equal(2, Mission.GetDoneCount(Mission.Type.CollectCoins1));
+        Assert.Equal(2, rig.Game.Session.GetCollectedCoinsInRoom());
+        Assert.Equal(2, rig.Missions.GetDoneCount(Mission.Type.CollectCoins1));
         var a = left.GetComponent<AudioSource>();
         var b = right.GetComponent<AudioSource>();
         Assert.NotNull(a);
@@ -113,6 +113,6 @@ public class CoinTests : SavedProgressTest
         rig.FinishRoom();
         rig.Put(rig.Player, Here);
         Assert.False(coin.isPickedUp);
-        Assert.Equal(0, rig.Game.GetCollectedCoinsInRoom());
+        Assert.Equal(0, rig.Game.Session.GetCollectedCoinsInRoom());
     }
 }

@@ -17,7 +17,7 @@ public class DestinationTests : SavedProgressTest
         var diamond = rig.Diamond(DiamondAt);
         var reached = new List<int>();
         diamond.onDestinationReached += () => reached.Add(rig.Host.Frame);
-        diamond.onDestinationReached += rig.Game.OnRoomFinished;
+        diamond.onDestinationReached += rig.Game.Session.OnRoomFinished;
         var body = tag == "Player" ? rig.Player : rig.Body("Ball", new Vector3(0, 0, -5), tag);
         rig.StartRun(startDelay);
         rig.Put(body, new Vector3(0, 0, -1));
@@ -32,7 +32,7 @@ public class DestinationTests : SavedProgressTest
         var (rig, diamond, reached) = Approach();
         using var _ = rig;
         Assert.Single(reached);
-        Assert.True(rig.Game.IsRoomFinished());
+        Assert.True(rig.Game.Session.IsRoomFinished());
         Assert.True(diamond.isPickedUp);
         Assert.True(diamond.trail!.ActiveSelf);
         Assert.False(diamond.GetComponent<BoxCollider>()!.Enabled);

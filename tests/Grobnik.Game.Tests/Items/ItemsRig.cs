@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
@@ -8,7 +7,7 @@ using Grobnik.Game;
 namespace Grobnik.Game.Tests.Items;
 
 /// <summary>
-/// A headless room with physics, the item and furniture templates, a controller whose object stays
+/// A headless room with physics, the item and furniture templates, a room session whose object stays
 /// inactive (its own start-up and step never run: the run is started through it, and its player and start
 /// delay are set by hand) and a scripted player body: a gravity-free sphere on a child of a root tagged
 /// "Player", moved by hand.
@@ -18,8 +17,9 @@ sealed class ItemsRig : IDisposable
     public Scene Scene { get; }
     public PhysicsWorld World { get; }
     public HeadlessHost Host { get; }
-    public GameScript Game { get; }
+    public GameScript Game => manual.Game;
     public SceneObject Player { get; }
+    readonly ManualSession manual;
 
     public ItemsRig(int roomNumber = 1)
     {
@@ -30,9 +30,7 @@ sealed class ItemsRig : IDisposable
         Scene = new Scene(templates);
         World = PhysicsWorld.Attach(Scene);
         Host = new HeadlessHost(Scene, 0.02f);
-        var holder = Scene.CreateObject("Game");
-        holder.SetActive(false);
-        Game = holder.AddComponent<GameScript>();
+        manual = ManualSession.Create(Scene);
         Player = Body("Player1", new Vector3(0, 0, -5), "Player");
         Set("player", Player);
         Set("roomNumber", roomNumber);
@@ -47,10 +45,15 @@ sealed class ItemsRig : IDisposable
 
     public void EndStartDelay() => Set("startDelay", 0);
 
-    public void FinishRoom() => Game.OnRoomFinished();
+    public void FinishRoom() => Game.Session.OnRoomFinished();
 
-    void Set(string field, object? value) =>
-        typeof(GameScript).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Game, value);
+    void Set(string field, object? value) => manual.Set(field, value);
+
+    /// <summary>The saved progress of the rig's scene.</summary>
+    public Preferences Preferences => manual.Services.Preferences;
+
+    /// <summary>The missions of the rig's scene.</summary>
+    public MissionProgress Missions => manual.Services.Missions;
 
     /// <summary>A body with a sphere collider on a child (or on its root) that floats where it is put.</summary>
     public SceneObject Body(string name, Vector3 position, string tag = "Untagged", bool colliderOnChild = true)
@@ -76,18 +79,14 @@ sealed class ItemsRig : IDisposable
     {
         var obj = Scene.Instantiate(ItemTemplates.CoinPath)!;
         obj.Transform.Position = position;
-        var coin = obj.GetComponent<Coin>()!;
-        coin.gameScript = Game;
-        return coin;
+        return obj.GetComponent<Coin>()!;
     }
 
     public Destination Diamond(Vector3 position)
     {
         var obj = Scene.Instantiate(ItemTemplates.DiamondPath)!;
         obj.Transform.Position = position;
-        var destination = obj.GetComponent<Destination>()!;
-        destination.gameScript = Game;
-        return destination;
+        return obj.GetComponent<Destination>()!;
     }
 
     /// <summary>Puts a body somewhere and runs one frame (one physics step).</summary>

@@ -23,7 +23,7 @@ public class RoomPieceTests
     {
         using var rig = new ItemsRig();
         var errors = new List<string>();
-        Log.Sink = (level, message) => { if (level != Log.Level.Info) errors.Add(message); };
+        var capture = Log.Capture((level, message) => { if (level != Log.Level.Info) errors.Add(message); });
         try
         {
             var piece = rig.Scene.Instantiate(path);
@@ -48,7 +48,7 @@ public class RoomPieceTests
         }
         finally
         {
-            Log.Sink = null;
+            capture.Dispose();
         }
     }
 

@@ -2,16 +2,22 @@ using System.Numerics;
 using Grobnik.Engine.Scene;
 using Grobnik.Game;
 using Grobnik.Game.Tests.Game;
+using static Grobnik.Game.CameraDirector;
 using static Grobnik.Game.GameScript;
+using static Grobnik.Game.MainMenu;
+using static Grobnik.Game.RunFlow;
+using static Grobnik.Game.SubMenu;
+using static Grobnik.Game.RewardConfirmationDialog;
+using static Grobnik.Game.RoomSession;
 
 namespace Grobnik.Game.Tests.Menus;
 
 /// <summary>The camera's flights between menu, game and outcome, and the HUD around a run.</summary>
 public class CameraAndHudTests : SavedProgressTest
 {
-    static GameSceneRig StartRun(int room = 1)
+    GameSceneRig StartRun(int room = 1)
     {
-        var rig = GameSceneRig.Build(room);
+        var rig = GameSceneRig.Build(Prefs, room);
         rig.PastFirstTapDelay();
         rig.Tap(rig.PlayButton);
         return rig;
@@ -21,8 +27,8 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var p = rig.Camera.LocalPosition;
         Assert.Equal(0f, p.X, 3);
-        Assert.Equal(rig.Game.DefaultCameraMenuPositionY, p.Y, 3);
-        Assert.Equal(rig.Game.DefaultCameraMenuPositionZ, p.Z, 3);
+        Assert.Equal(rig.Game.CameraDirector!.DefaultCameraMenuPositionY, p.Y, 3);
+        Assert.Equal(rig.Game.CameraDirector!.DefaultCameraMenuPositionZ, p.Z, 3);
         Assert.Equal(CameraMenuPitch, rig.Camera.EulerAngles.X, 3);
     }
 
@@ -31,18 +37,18 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun();
         rig.RunSeconds(0.3f);
-        rig.Game.MoveCameraToDefaultMenuPositionFromGame();
+        rig.Game.CameraDirector!.MoveCameraToDefaultMenuPositionFromGame();
         float last = rig.Camera.EulerAngles.X, biggestJump = 0;
         rig.Host.RunUntil(() =>
         {
             float now = rig.Camera.EulerAngles.X;
             biggestJump = MathF.Max(biggestJump, MathF.Abs(now - last));
             last = now;
-            return rig.Game.mainCamera!.GetComponent<SmoothTranslator>() == null;
+            return rig.Game.CameraDirector!.MainCameraObject!.GetComponent<SmoothTranslator>() == null;
         }, 60, "the camera is home");
         Assert.InRange(biggestJump, 0f, 2f);
         AssertAtMenuPosition(rig);
-        Assert.NotNull(rig.Game.mainCamera!.GetComponent<BouncyPositionX>());
+        Assert.NotNull(rig.Game.CameraDirector!.MainCameraObject!.GetComponent<BouncyPositionX>());
     }
 
     [Fact]
@@ -50,9 +56,9 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun();
         rig.RunSeconds(1f);
-        rig.Game.MoveCameraToPlayer();
+        rig.Game.CameraDirector!.MoveCameraToTarget(rig.Session.GetPlayer()!.Transform.Position, rig.Menu<RoomFailedMenu>().ShowMenuRoomFailed);
         rig.RunSeconds(0.1f);
-        rig.Game.MoveCameraToDefaultGamePositionFromRoomFailedMenu();
+        rig.Game.CameraDirector!.MoveCameraToDefaultGamePositionFromRoomFailedMenu();
         rig.RunSeconds(1.2f);
         Assert.Equal(Vector3.Zero, rig.Pivot.LocalPosition);
         Assert.Equal(CameraGamePitch, rig.Camera.EulerAngles.X, 2);
@@ -63,26 +69,26 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun();
         rig.RunSeconds(1f);
-        var target = rig.Game.GetDestination()!.Transform.Position;
-        rig.Game.MoveCameraToDestination();
+        var target = rig.Game.Session.GetDestination()!.Transform.Position;
+        rig.Game.CameraDirector!.MoveCameraToTarget(target, () => { });
         rig.RunSeconds(1.05f);
         var pivot = rig.Pivot.Position;
         Assert.Equal(new Vector3(target.X, target.Y - 10f, target.Z), pivot);
         Assert.Equal(CameraMenuPitch, rig.Camera.LocalEulerAngles.X, 2);
-        Assert.NotNull(rig.Game.cameraFocus!.GetComponent<CameraRotatorY>());
+        Assert.NotNull(rig.Game.CameraDirector!.Pivot!.GetComponent<CameraRotatorY>());
         rig.RunSeconds(2f);
         Assert.InRange(rig.Pivot.LocalEulerAngles.Y, 30f, 90f);
 
-        rig.Game.MoveCameraToDefaultMenuPositionFromRoomFinishedMenu(true);
-        Assert.Equal(MenuState.Closed, rig.Game.MenuMainState);
-        rig.Host.RunUntil(() => rig.Game.cameraFocus.GetComponent<SmoothTranslator>() == null, 60, "the pivot is home");
+        rig.Game.CameraDirector!.MoveCameraToDefaultMenuPositionFromRoomFinishedMenu(() => rig.Menus.MainMenu.ShowMenuMain());
+        Assert.Equal(MenuState.Closed, rig.Game.Menus!.MainMenu.State);
+        rig.Host.RunUntil(() => rig.Game.CameraDirector!.Pivot.GetComponent<SmoothTranslator>() == null, 60, "the pivot is home");
         Assert.Equal(Vector3.Zero, rig.Pivot.LocalPosition);
         Assert.Equal(0f, rig.Pivot.LocalEulerAngles.Y, 3);
-        Assert.Null(rig.Game.cameraFocus.GetComponent<CameraRotatorY>());
+        Assert.Null(rig.Game.CameraDirector!.Pivot.GetComponent<CameraRotatorY>());
         AssertAtMenuPosition(rig);
-        Assert.Equal(MenuState.Opening, rig.Game.MenuMainState);
+        Assert.Equal(MenuState.Opening, rig.Game.Menus!.MainMenu.State);
         rig.RunSeconds(0.25f);
-        Assert.Equal(MenuState.Open, rig.Game.MenuMainState);
+        Assert.Equal(MenuState.Open, rig.Game.Menus!.MainMenu.State);
     }
 
     [Theory]
@@ -92,10 +98,10 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun();
         rig.RunSeconds(1f);
-        rig.Game.MoveCameraToPlayer();
+        rig.Game.CameraDirector!.MoveCameraToTarget(rig.Session.GetPlayer()!.Transform.Position, rig.Menu<RoomFailedMenu>().ShowMenuRoomFailed);
         rig.RunSeconds(1.05f);
         rig.Pivot.LocalEulerAngles = new Vector3(0, pivotYaw, 0);
-        rig.Game.MoveCameraToDefaultGamePositionFromRoomFailedMenu();
+        rig.Game.CameraDirector!.MoveCameraToDefaultGamePositionFromRoomFailedMenu();
         float last = pivotYaw, travelled = 0;
         for (int i = 0; i < 51; i++)
         {
@@ -108,7 +114,7 @@ public class CameraAndHudTests : SavedProgressTest
         Assert.Equal(pivotYaw > 180 ? 360 - pivotYaw : -pivotYaw, travelled, 1);
         Assert.Equal(Vector3.Zero, rig.Pivot.LocalPosition);
         Assert.Equal(CameraGamePitch, rig.Camera.EulerAngles.X, 2);
-        Assert.Null(rig.Game.cameraFocus!.GetComponent<CameraRotatorY>());
+        Assert.Null(rig.Game.CameraDirector!.Pivot!.GetComponent<CameraRotatorY>());
     }
 
     [Theory]
@@ -118,10 +124,10 @@ public class CameraAndHudTests : SavedProgressTest
     [InlineData(5, true, false)]
     public void The_in_game_skip_button_pops_in_except_in_room_1_and_the_waiting_room(int room, bool waiting, bool shown)
     {
-        var rig = GameSceneRig.Build(room, waitingRoomOnly: waiting);
+        var rig = GameSceneRig.Build(Prefs, room, waitingRoomOnly: waiting);
         rig.PastFirstTapDelay();
         rig.Tap(rig.PlayButton);
-        var skip = rig.Game.inGameSkipButtonContainer!;
+        var skip = rig.Game.Hud!.Objects.InGameSkipButtonContainer!;
         Assert.Equal(shown, skip.ActiveInHierarchy);
         Assert.Equal(shown, skip.GetComponent<SmoothTranslator>() != null);
     }
@@ -131,12 +137,12 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun(12);
         rig.RunSeconds(0.1f);
-        rig.Game.StartStartBannerAnimation(0.6f);
+        rig.Game.Hud!.StartStartBannerAnimation(0.6f);
         rig.RunSeconds(0.4f);
-        Assert.False(rig.Game.hudStartBanner!.ActiveSelf);
+        Assert.False(rig.Game.Hud!.Objects.StartBanner!.ActiveSelf);
         rig.RunSeconds(0.25f);
-        Assert.True(rig.Game.hudStartBanner.ActiveSelf);
-        Assert.Equal(("1", "2"), (rig.Game.startTextDigit1!.Value, rig.Game.startTextDigit2!.Value));
+        Assert.True(rig.Game.Hud!.Objects.StartBanner.ActiveSelf);
+        Assert.Equal(("1", "2"), (rig.Game.Hud!.Objects.StartDigit1!.Value, rig.Game.Hud!.Objects.StartDigit2!.Value));
     }
 
     [Theory]
@@ -147,14 +153,14 @@ public class CameraAndHudTests : SavedProgressTest
     {
         var rig = StartRun(room);
         rig.RunSeconds(0.7f);
-        Assert.Null(rig.Game.TutorialHandObject);
+        Assert.Null(rig.Game.Hud!.TutorialHandObject);
         rig.RunSeconds(0.15f);
-        Assert.Equal(hand, rig.Game.TutorialHandObject != null);
+        Assert.Equal(hand, rig.Game.Hud!.TutorialHandObject != null);
         if (!hand) return;
-        var obj = rig.Game.TutorialHandObject!;
-        Assert.Same(rig.Game.GetRoom()!.Transform, obj.Transform.Parent);
+        var obj = rig.Game.Hud!.TutorialHandObject!;
+        Assert.Same(rig.Game.Session.GetRoom()!.Transform, obj.Transform.Parent);
         rig.Host.Tap(new Vector2(270, 480));
-        Assert.Null(rig.Game.TutorialHandObject);
+        Assert.Null(rig.Game.Hud!.TutorialHandObject);
         Assert.True(obj.IsGone);
     }
 

@@ -30,24 +30,26 @@ sealed class GameSceneRig
     public required HeadlessHost Host { get; init; }
     public required GameScript Game { get; init; }
     public Scene Scene => Host.Scene;
-    public Transform Camera => Game.mainCamera!.Transform;
-    public Transform Pivot => Game.cameraFocus!.Transform;
+    public Transform Camera => Game.CameraDirector!.MainCameraObject!.Transform;
+    public Transform Pivot => Game.CameraDirector!.Pivot!.Transform;
 
     /// <summary>
     /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
     /// </summary>
-    public static GameSceneRig Build(int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
+    public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame)
     {
-        if (roomNumber != 1) Preferences.SaveRoomNumber(1, roomNumber);
+        if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
         var scene = new Scene();
-        var host = new HeadlessHost(scene, Frame, width, height);
+        var host = new HeadlessHost(scene, frame, width, height);
         if (ads is { } mode) LocalAdNetwork.Install(scene, mode);
         if (analytics != null) scene.SetService(analytics);
         var game = GameScene.Build(scene, new GameSceneOptions
         {
+            Store = prefs.Store,
+            Clock = prefs.Clock,
             Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
             StartRoomNumber = startRoom,
             BuildType = buildType,
@@ -55,6 +57,12 @@ sealed class GameSceneRig
         if (analytics != null) game.debugIsTrackingEnabled = true;
         return new GameSceneRig { Host = host, Game = game };
     }
+
+    public Grobnik.Game.Menus Menus => Game.Menus!;
+    public RoomSession Session => Game.Session;
+    public Wallet Wallet => Game.Wallet;
+    public Hud Hud => Game.Hud!;
+    public T Menu<T>() where T : Menu => Menus.Get<T>();
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -91,8 +99,8 @@ sealed class GameSceneRig
     /// <summary>Runs until the start-up tap delay is over, so that the main menu takes taps.</summary>
     public void PastFirstTapDelay()
     {
-        Host.RunUntil(Game.IsVeryFirstTapPossible, 60, "the first tap is possible");
+        Host.RunUntil(Menus.MainMenu.IsVeryFirstTapPossible, 60, "the first tap is possible");
     }
 
-    public SceneObject PlayButton => Game.mainMenuPlayButton!;
+    public SceneObject PlayButton => Menus.MainMenu.Objects.PlayButton;
 }

@@ -34,7 +34,7 @@ public class RoomCatalogueTests : SavedProgressTest
 
         var room = new Scene(templates).Instantiate(RoomIds.GetTemplatePath(id))!;
         Assert.Empty(log.Lines);
-        Assert.True(GameScript.HasRoomLayout(room));
+        Assert.True(RoomSession.HasRoomLayout(room));
         Assert.True(room.Transform.GetChild(RoomFile.StartChild).ChildCount > 0, "child 0 holds the start");
         var destinations = room.Transform.GetChild(RoomFile.DestinationChild);
         if (id == RoomIds.WaitingRoomId) Assert.Equal(0, destinations.ChildCount);
@@ -82,8 +82,8 @@ public class RoomCatalogueTests : SavedProgressTest
         var walk = new[] { RoomSolutionStep.Drag(0, 90), RoomSolutionStep.Drag(20, 30), RoomSolutionStep.Drag(200, 60), RoomSolutionStep.Idle(200) };
         var result = RoomReplay.Run(play, walk);
         Assert.False(result.IsFinished, result.Describe(play.Label));
-        Assert.True(play.Game.IsInWaitingRoom());
-        Assert.False(play.Game.IsRoomFinished());
+        Assert.True(play.Game.Session.IsInWaitingRoom());
+        Assert.False(play.Game.Session.IsRoomFinished());
     }
 
     /// <summary>The first room number that plays a template; the waiting room stands in beyond the catalogue.</summary>

@@ -60,6 +60,31 @@ public class RoomFileTests
             file.Solution);
     }
 
+    [Fact]
+    public void A_room_is_built_by_its_template_id_as_by_its_path_and_missing_or_broken_rooms_are_none()
+    {
+        var broken = Room("Room8");
+        broken.Remove("children");
+        var templates = Templates(id => id switch { 7 => Room().ToJsonString(), 8 => broken.ToJsonString(), _ => null });
+        var scene = new Scene(templates);
+        using var log = new LogCapture();
+
+        var byId = RoomTemplates.Instantiate(scene, 7)!;
+        var byPath = scene.Instantiate("prefabs/rooms/Room7")!;
+        Assert.Equal("Room7", byId.Name);
+        Assert.Equal(byPath.Name, byId.Name);
+        static IEnumerable<string> Children(SceneObject o) =>
+            Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.Transform.GetChild(i).GameObject.Name);
+        Assert.Equal(Children(byPath), Children(byId));
+        Assert.Equal(5f, byId.Find("Floor/Lamp")!.GetComponent<RotatorY>()!.speed);
+
+        Assert.Null(RoomTemplates.Instantiate(scene, 9));
+        Assert.Null(RoomTemplates.Instantiate(scene, 8));
+        Assert.Null(scene.Instantiate("prefabs/rooms/Room8"));
+        Assert.Single(log.Lines, l => l.Contains("Room8.json"));
+        Assert.Null(RoomTemplates.Instantiate(new Scene(new TemplateRegistry()), 7));
+    }
+
     public static TheoryData<string, Action<JsonObject>, string, string> BrokenFiles => new()
     {
         {

@@ -113,8 +113,10 @@ static class RoomFixtures
     {
         public List<string> Lines { get; } = new();
 
-        public LogCapture() => Log.Sink = (_, line) => Lines.Add(line);
+        readonly IDisposable capture;
 
-        public void Dispose() => Log.Sink = null;
+        public LogCapture() => capture = Log.Capture((_, line) => Lines.Add(line));
+
+        public void Dispose() => capture.Dispose();
     }
 }

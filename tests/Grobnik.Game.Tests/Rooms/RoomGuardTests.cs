@@ -20,7 +20,7 @@ public class RoomGuardTests : SavedProgressTest
         var result = RoomReplay.Run(play, solution);
 
         Assert.Equal(RoomReplay.Outcome.Failed, result.Outcome);
-        Assert.Equal(GameScript.FailReason.Spotted, result.Reason);
+        Assert.Equal(RoomSession.FailReason.Spotted, result.Reason);
         Assert.Matches(@"^room 10: failed \(spotted\) after \d+ steps$", result.Describe("10"));
     }
 }

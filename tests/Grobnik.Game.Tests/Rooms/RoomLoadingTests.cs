@@ -20,7 +20,7 @@ public class RoomLoadingTests : SavedProgressTest
     }
 
     /// <summary>A controller at a room number, with fixture rooms by template id.</summary>
-    static Rig Build(int roomNumber, Dictionary<int, JsonObject> rooms, Action<Scene>? before = null)
+    Rig Build(int roomNumber, Dictionary<int, JsonObject> rooms, Action<Scene>? before = null)
     {
         var templates = Templates(id => rooms.TryGetValue(id, out var r) ? r.ToJsonString() : null);
         templates.Register("prefabs/monster/Thief", root =>
@@ -36,6 +36,7 @@ public class RoomLoadingTests : SavedProgressTest
         cam.Tag = Camera.MainCameraTag;
         var camera = cam.AddComponent<Camera>();
         before?.Invoke(scene);
+        var services = GameServices.Install(scene, Prefs);
         GameScript? game = null;
         scene.Build("Game", root =>
         {
@@ -43,6 +44,7 @@ public class RoomLoadingTests : SavedProgressTest
             game.buildType = GameScript.BuildType.Debug;
             game.debugIgnoreStartRoomNumberFromPreferences = true;
             game.debugStartRoomNumber = roomNumber;
+            RoomSession.AddTo(root, services);
         });
         return new Rig { host = host, game = game!, camera = camera };
     }
@@ -58,15 +60,15 @@ public class RoomLoadingTests : SavedProgressTest
         using var log = new LogCapture();
         rig.host.Step();
         Assert.Empty(log.Lines);
-        var room = rig.game.GetRoom()!;
+        var room = rig.game.Session.GetRoom()!;
         Assert.Equal("Room", room.Name);
         Assert.Null(room.Transform.Parent);
-        Assert.False(rig.game.IsInWaitingRoom());
+        Assert.False(rig.game.Session.IsInWaitingRoom());
         Assert.False(rig.Scene.SimulationEnabled);
 
         // the start marker is replaced by the selected skin, first under child 5, at the marker's place and heading
-        var player = rig.game.GetPlayer()!;
-        Assert.Equal(GameScript.PlayerName, player.Name);
+        var player = rig.game.Session.GetPlayer()!;
+        Assert.Equal(RoomSession.PlayerName, player.Name);
         Assert.Same(room.Transform.GetChild(5), player.Transform.Parent);
         Assert.Equal(0, player.Transform.GetSiblingIndex());
         Assert.Equal(new Vector3(1, 0, -4), player.Transform.Position);
@@ -77,10 +79,10 @@ public class RoomLoadingTests : SavedProgressTest
         Assert.All(new[] { player, player.Find("Body")!, player.Find("Body/Eyes")! }, o => Assert.Equal(GameLayers.Player, o.Layer));
         Assert.Equal("Shadow", player.Transform.GetChild(1).GameObject.Name);
 
-        Assert.Same(room.Find("Destination/Diamond1"), rig.game.GetDestination());
+        Assert.Same(room.Find("Destination/Diamond1"), rig.game.Session.GetDestination());
         // the pulse ring sits on the destination, a little raised
-        var pulse = rig.game.GetDestinationPulse()!;
-        Assert.Same(rig.game.GetDestination()!.Transform, pulse.Transform.Parent);
+        var pulse = rig.game.Session.GetDestinationPulse()!;
+        Assert.Same(rig.game.Session.GetDestination()!.Transform, pulse.Transform.Parent);
         Assert.Equal(0.05f, pulse.Transform.LocalPosition.Y, 4);
         // the background colours the camera
         Assert.Equal(Color.FromHex("#336699"), rig.camera.BackgroundColor);
@@ -93,8 +95,8 @@ public class RoomLoadingTests : SavedProgressTest
     {
         var rig = Build(roomNumber, Rooms((1, Room("Room1")), (0, Room("Room0"))));
         rig.host.Step();
-        Assert.True(rig.game.IsInWaitingRoom());
-        Assert.Equal("Room", rig.game.GetRoom()!.Name);
+        Assert.True(rig.game.Session.IsInWaitingRoom());
+        Assert.Equal("Room", rig.game.Session.GetRoom()!.Name);
     }
 
     [Fact]
@@ -105,11 +107,11 @@ public class RoomLoadingTests : SavedProgressTest
         var rig = Build(1, Rooms((1, broken), (0, Room("Room0"))));
         using var log = new LogCapture();
         rig.host.Step();
-        Assert.True(rig.game.IsInWaitingRoom());
+        Assert.True(rig.game.Session.IsInWaitingRoom());
         Assert.Equal(new[] { "room file Room1.json: /children/7/children/0/components/0: unknown field 'colr1' of UIGradient (did you mean 'Color1'?)" }, log.Lines);
 
-        rig.game.ResetRoom();
-        Assert.True(rig.game.IsInWaitingRoom());
+        rig.game.Session.ResetRoom();
+        Assert.True(rig.game.Session.IsInWaitingRoom());
         Assert.Single(log.Lines);
     }
 
@@ -120,7 +122,7 @@ public class RoomLoadingTests : SavedProgressTest
         ((JsonArray)broken["children"]!).RemoveAt(9);
         var rig = Build(132, Rooms((0, broken)));
         using var log = new LogCapture();
-        var error = Assert.Throws<InvalidOperationException>(() => rig.game.LoadRoom());
+        var error = Assert.Throws<InvalidOperationException>(() => rig.game.Session.LoadRoom());
         Assert.Equal("room file Room0.json: /children: a room needs a child named \"Items\" for what is spawned during a run", error.Message);
     }
 
@@ -129,9 +131,9 @@ public class RoomLoadingTests : SavedProgressTest
     {
         var rig = Build(1, Rooms((1, Room("Room1")), (0, Room("Room0"))));
         rig.host.Step();
-        var first = rig.game.GetRoom()!;
-        rig.game.ResetRoom();
-        var second = rig.game.GetRoom()!;
+        var first = rig.game.Session.GetRoom()!;
+        rig.game.Session.ResetRoom();
+        var second = rig.game.Session.GetRoom()!;
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
         Assert.False(second.IsDestroyed);
@@ -152,13 +154,13 @@ public class RoomLoadingTests : SavedProgressTest
             var file = RoomTemplates.Read(Room("Room12").ToJsonString(), "Room12.json", scene.Templates, new List<RoomFileError>())!;
             placed = RoomTemplates.BuildAtRoot(scene, file);
         });
-        Preferences.SaveRoomNumber(1, 4);
+        Prefs.SaveRoomNumber(1, 4);
         rig.host.Step();
-        Assert.Same(placed, rig.game.GetRoom());
+        Assert.Same(placed, rig.game.Session.GetRoom());
         Assert.Equal("Room", placed!.Name);
         Assert.Equal("RoomLights", lookalike!.Name);
         Assert.Equal(1, CountRoots(rig.Scene, "Room"));
-        Assert.NotNull(rig.game.GetPlayer());
+        Assert.NotNull(rig.game.Session.GetPlayer());
     }
 
     [Fact]
@@ -169,8 +171,8 @@ public class RoomLoadingTests : SavedProgressTest
         room["children"]![1]!["children"]![0]!["components"]!.AsArray().Add(Component("ParticleEffect", new JsonObject()));
         var rig = Build(1, Rooms((1, room), (0, Room("Room0"))));
         rig.host.Step();
-        Assert.Null(rig.game.GetDestinationPulse());
-        Assert.Null(rig.game.GetDestination()!.GetComponent<ParticleEffect>());
+        Assert.Null(rig.game.Session.GetDestinationPulse());
+        Assert.Null(rig.game.Session.GetDestination()!.GetComponent<ParticleEffect>());
     }
 
     [Fact]
@@ -183,8 +185,7 @@ public class RoomLoadingTests : SavedProgressTest
         };
         var rig = Build(1, Rooms((1, room), (0, Room("Room0"))));
         rig.host.Step();
-        var chime = rig.game.GetRoom()!.Find("Walls/Chime")!.GetComponent<SoundSingle>()!;
-        Assert.Same(rig.game, chime.game);
+        var chime = rig.game.Session.GetRoom()!.Find("Walls/Chime")!.GetComponent<SoundSingle>()!;
         Assert.Equal(3, chime.delay);
     }
 
@@ -195,9 +196,9 @@ public class RoomLoadingTests : SavedProgressTest
         room["children"]![1]!.AsObject().Remove("children");
         var rig = Build(1, Rooms((1, room), (0, Room("Room0"))));
         rig.host.Step();
-        Assert.NotNull(rig.game.GetRoom());
-        Assert.Null(rig.game.GetDestination());
-        Assert.Null(rig.game.GetDestinationPulse());
+        Assert.NotNull(rig.game.Session.GetRoom());
+        Assert.Null(rig.game.Session.GetDestination());
+        Assert.Null(rig.game.Session.GetDestinationPulse());
     }
 
     public static TheoryData<int, int, int> Catalogue => new()

@@ -14,7 +14,7 @@ public class PlayThroughTests : SavedProgressTest
         var sdk = new RecordingAnalytics();
         var scene = new Scene();
         scene.SetService<IAnalyticsSdk>(sdk);
-        var game = GameScene.Build(scene, new GameSceneOptions { Seed = 7 });
+        var game = GameScene.Build(scene, new GameSceneOptions { Store = Store, Seed = 7 });
         game.debugIsTrackingEnabled = true;
         var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
         var lines = new List<string>();
@@ -22,15 +22,15 @@ public class PlayThroughTests : SavedProgressTest
         var report = PlayThrough.Run(host, game, 10, lines.Add);
 
         Assert.True(report.Finished == 10, string.Join(Environment.NewLine, lines));
-        Assert.Equal(11, Preferences.GetRoomNumber(1));
+        Assert.Equal(11, Prefs.GetRoomNumber(1));
         int coins = 0;
         for (int room = 1; room <= 10; room++)
         {
-            Assert.Equal(1, Preferences.GetCollectedDiamondsInRoom(1, room));
-            coins += Preferences.GetCollectedCoinsInRoom(1, room);
+            Assert.Equal(1, Prefs.GetCollectedDiamondsInRoom(1, room));
+            coins += Prefs.GetCollectedCoinsInRoom(1, room);
         }
-        Assert.Equal(coins, Preferences.GetCoins());
-        Assert.Equal(10, Preferences.GetDiamonds());
+        Assert.Equal(coins, Prefs.GetCoins());
+        Assert.Equal(10, Prefs.GetDiamonds());
         Assert.Equal((coins, 10), (report.Coins, report.Diamonds));
         var finished = sdk.Events.Where(e => e.StartsWith("room_", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(1, 10).Select(r => "room_finished_1_" + r), finished);
@@ -42,11 +42,12 @@ public class PlayThroughTests : SavedProgressTest
     public void A_room_without_a_made_template_plays_as_the_waiting_room_and_stops_the_play_through_as_waiting()
     {
         // only room 10 and the waiting room have files: room 11 has none
-        Preferences.SaveRoomNumber(1, 10);
+        Prefs.SaveRoomNumber(1, 10);
         int room10 = RoomIds.GetRoomIdByRoomNumber(1, 10);
         var scene = new Scene();
         var game = GameScene.Build(scene, new GameSceneOptions
         {
+            Store = Store,
             Seed = 7,
             Rooms = id => id == room10 || id == RoomIds.WaitingRoomId ? RoomTemplates.ReadResource(id) : null,
         });
@@ -58,14 +59,14 @@ public class PlayThroughTests : SavedProgressTest
         Assert.Equal(["room 10: finished", "room 11: waiting"], lines.Select(l => l.Split(" in ")[0]));
         Assert.Equal((1, 1, true), (report.Played, report.Finished, report.ReachedWaitingRoom));
         Assert.True(report.IsComplete(3));
-        Assert.True(game.IsInWaitingRoom());
+        Assert.True(game.Session.IsInWaitingRoom());
     }
 }
 
 /// <summary>An analytics service that is always available and keeps the names it was sent.</summary>
-sealed class RecordingAnalytics : IAnalyticsSdk
+sealed class RecordingAnalytics(List<string>? events = null) : IAnalyticsSdk
 {
-    public List<string> Events { get; } = [];
+    public List<string> Events { get; } = events ?? [];
 
     public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
 

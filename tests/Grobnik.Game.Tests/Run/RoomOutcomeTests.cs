@@ -3,7 +3,13 @@ using Grobnik.Engine.Scene;
 using Grobnik.Game;
 using Grobnik.Game.Tests.Game;
 using Grobnik.Game.Tests.Menus;
+using static Grobnik.Game.CameraDirector;
 using static Grobnik.Game.GameScript;
+using static Grobnik.Game.MainMenu;
+using static Grobnik.Game.RunFlow;
+using static Grobnik.Game.SubMenu;
+using static Grobnik.Game.RewardConfirmationDialog;
+using static Grobnik.Game.RoomSession;
 
 namespace Grobnik.Game.Tests.Run;
 
@@ -14,7 +20,7 @@ public class RoomOutcomeTests : SavedProgressTest
 
     GameSceneRig Running(int roomNumber = 1, int? startRoom = null, LocalAdNetwork.Mode? ads = null)
     {
-        var rig = GameSceneRig.Build(roomNumber, startRoom: startRoom, analytics: analytics, ads: ads);
+        var rig = GameSceneRig.Build(Prefs, roomNumber, startRoom: startRoom, analytics: analytics, ads: ads);
         rig.PastFirstTapDelay();
         rig.Tap(rig.PlayButton);
         rig.Host.RunUntil(() => rig.Game.IsGameRunning(), 120, "the run is running");
@@ -28,19 +34,19 @@ public class RoomOutcomeTests : SavedProgressTest
     {
         var rig = Running();
         var game = rig.Game;
-        game.PlayerIsHitByLaser();
-        game.GetPlayer()!.Transform.Position = new System.Numerics.Vector3(0, -20, 0);
+        game.Session.PlayerIsHitByLaser();
+        game.Session.GetPlayer()!.Transform.Position = new System.Numerics.Vector3(0, -20, 0);
         rig.Step();
-        game.IncreaseCoinsCollectedInRoom();
-        game.OnRoomFinished();
+        game.Session.IncreaseCoinsCollectedInRoom();
+        game.Session.OnRoomFinished();
         rig.RunSeconds(1.5f);
 
-        Assert.Equal(FailReason.Laser, game.GetFailReason());
+        Assert.Equal(RoomSession.FailReason.Laser, game.Session.GetFailReason());
         Assert.Equal(["room_failed_1_1"], RoomEvents);
-        Assert.Equal((0, 0, 1), (Preferences.GetCoins(), Preferences.GetDiamonds(), Preferences.GetRoomNumber(1)));
-        Assert.True(game.menuRoomFailed!.ActiveSelf);
-        Assert.False(game.menuRoomFinished!.ActiveSelf);
-        Assert.False(game.hud!.ActiveSelf);
+        Assert.Equal((0, 0, 1), (Prefs.GetCoins(), Prefs.GetDiamonds(), Prefs.GetRoomNumber(1)));
+        Assert.True(game.Menus!.Get<RoomFailedMenu>().Root.ActiveSelf);
+        Assert.False(game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
+        Assert.False(game.Hud!.Objects.Root.ActiveSelf);
     }
 
     [Theory]
@@ -49,27 +55,27 @@ public class RoomOutcomeTests : SavedProgressTest
     public void A_finish_pays_the_coins_and_a_diamond_only_the_first_time(bool finishedBefore, int diamondsPaid, string eventName)
     {
         // room 3 played while the saved progress is at room 5 (a replay) or at room 3
-        if (finishedBefore) Preferences.SaveCollectedDiamondsInRoom(1, 1, 3);
-        Preferences.SaveCollectedCoinsInRoom(1, 1, 3);
+        if (finishedBefore) Prefs.SaveCollectedDiamondsInRoom(1, 1, 3);
+        Prefs.SaveCollectedCoinsInRoom(1, 1, 3);
         var rig = Running(finishedBefore ? 5 : 3, startRoom: 3);
-        rig.Game.IncreaseCoinsCollectedInRoom();
-        rig.Game.IncreaseCoinsCollectedInRoom();
-        rig.Game.OnRoomFinished();
+        rig.Game.Session.IncreaseCoinsCollectedInRoom();
+        rig.Game.Session.IncreaseCoinsCollectedInRoom();
+        rig.Game.Session.OnRoomFinished();
 
-        Assert.Equal(2, Preferences.GetCoins());
-        Assert.Equal(diamondsPaid, Preferences.GetDiamonds());
-        Assert.Equal(finishedBefore ? 5 : 4, Preferences.GetRoomNumber(1));
-        Assert.Equal(2, Preferences.GetCollectedCoinsInRoom(1, 3));
-        Assert.Equal(1, Preferences.GetCollectedDiamondsInRoom(1, 3));
+        Assert.Equal(2, Prefs.GetCoins());
+        Assert.Equal(diamondsPaid, Prefs.GetDiamonds());
+        Assert.Equal(finishedBefore ? 5 : 4, Prefs.GetRoomNumber(1));
+        Assert.Equal(2, Prefs.GetCollectedCoinsInRoom(1, 3));
+        Assert.Equal(1, Prefs.GetCollectedDiamondsInRoom(1, 3));
         Assert.Equal([eventName], RoomEvents);
         // a replay counts no room event
         Assert.Equal(finishedBefore ? 0 : 1, WaitForMenu(rig).index);
     }
 
-    static (int index, bool open) WaitForMenu(GameSceneRig rig)
+    (int index, bool open) WaitForMenu(GameSceneRig rig)
     {
         rig.RunSeconds(1.5f);
-        return (Preferences.GetSolvedRoomEventIndex(1), rig.Game.menuRoomFinished!.ActiveSelf);
+        return (Prefs.GetSolvedRoomEventIndex(1), rig.Game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
     }
 
     [Fact]
@@ -77,27 +83,27 @@ public class RoomOutcomeTests : SavedProgressTest
     {
         var rig = Running();
         var game = rig.Game;
-        game.IncreaseCoinsCollectedInRoom();
-        game.IncreaseCoinsCollectedInRoom();
-        game.OnRoomFinished();
+        game.Session.IncreaseCoinsCollectedInRoom();
+        game.Session.IncreaseCoinsCollectedInRoom();
+        game.Session.OnRoomFinished();
         rig.RunSeconds(1.5f);
-        Assert.True(game.menuRoomFinished!.ActiveSelf);
+        Assert.True(game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
         // the counters step back by the reward while it flies
         rig.RunSeconds(5f);
-        Assert.True(game.GetCoinsOnScreen() < 2 || game.GetDiamondsOnScreen() < 1);
-        Assert.Equal(UiIcons.CoinCollected, game.menuRoomFinishedCoin2Icon!.Texture);
-        Assert.Equal(UiIcons.CoinSilhouette, game.menuRoomFinishedCoin3Icon!.Texture);
+        Assert.True(game.Wallet.GetCoinsOnScreen() < 2 || game.Wallet.GetDiamondsOnScreen() < 1);
+        Assert.Equal(UiIcons.CoinCollected, game.Menus!.Get<RoomFinishedMenu>().CoinSlot(1).Icon.Texture);
+        Assert.Equal(UiIcons.CoinSilhouette, game.Menus!.Get<RoomFinishedMenu>().CoinSlot(2).Icon.Texture);
         rig.RunSeconds(4f);
-        Assert.Equal((2, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
-        Assert.Equal(0, game.RewardAnimationCount);
-        Assert.Equal(0, game.coinAnimationArea!.Transform.ChildCount);
+        Assert.Equal((2, 1), (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
+        Assert.Equal(0, game.Showcase!.RewardAnimationCount);
+        Assert.Equal(0, game.Showcase!.CoinAnimationArea.Transform.ChildCount);
 
-        rig.Tap(game.menuRoomFinishedContinueButton!);
+        rig.Tap(game.Menus!.Get<RoomFinishedMenu>().Objects.ContinueButton);
         rig.RunSeconds(1.2f);
-        Assert.Equal(2, game.GetRoomNumber());
-        Assert.False(game.menuRoomFinished.ActiveSelf);
-        Assert.Equal(MenuState.Open, game.MenuMainState);
-        Assert.Equal((2, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
+        Assert.Equal(2, game.Session.GetRoomNumber());
+        Assert.False(game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
+        Assert.Equal(MenuState.Open, game.Menus!.MainMenu.State);
+        Assert.Equal((2, 1), (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
     }
 
     [Fact]
@@ -105,29 +111,29 @@ public class RoomOutcomeTests : SavedProgressTest
     {
         var rig = Running();
         var game = rig.Game;
-        game.IncreaseCoinsCollectedInRoom();
-        game.OnRoomFinished();
+        game.Session.IncreaseCoinsCollectedInRoom();
+        game.Session.OnRoomFinished();
         rig.RunSeconds(1.2f);
-        game.OnContinueButtonTapped();
+        game.Menus!.Get<RoomFinishedMenu>().OnContinueButtonTapped();
         rig.RunSeconds(8f);
-        Assert.Equal((1, 1), (game.GetCoinsOnScreen(), game.GetDiamondsOnScreen()));
-        Assert.Equal(0, game.RewardAnimationCount);
+        Assert.Equal((1, 1), (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
+        Assert.Equal(0, game.Showcase!.RewardAnimationCount);
     }
 
     [Fact]
     public void Skipping_from_the_main_menu_twice_within_the_rest_skips_once()
     {
-        var rig = GameSceneRig.Build(3, analytics: analytics, ads: LocalAdNetwork.Mode.SkipAll);
+        var rig = GameSceneRig.Build(Prefs, 3, analytics: analytics, ads: LocalAdNetwork.Mode.SkipAll);
         rig.PastFirstTapDelay();
-        var skip = rig.Game.mainMenuSkipButton!;
+        var skip = rig.Game.Menus!.MainMenu.Objects.SkipButton;
         rig.Tap(skip);
         rig.Tap(skip);
-        Assert.Equal((4, 4), (rig.Game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.Equal((4, 4), (rig.Game.Session.GetRoomNumber(), Prefs.GetRoomNumber(1)));
         rig.RunSeconds(MainMenuSkipRestSeconds);
         rig.Tap(skip);
-        Assert.Equal((5, 5), (rig.Game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.Equal((5, 5), (rig.Game.Session.GetRoomNumber(), Prefs.GetRoomNumber(1)));
         Assert.Equal(["room_skipped_from_main_menu_1_3", "room_skipped_from_main_menu_1_4"], RoomEvents);
-        Assert.Equal(0, Preferences.GetDiamonds());
+        Assert.Equal(0, Prefs.GetDiamonds());
     }
 
     [Fact]
@@ -135,17 +141,17 @@ public class RoomOutcomeTests : SavedProgressTest
     {
         var rig = Running(3);
         var game = rig.Game;
-        var roomBefore = game.GetRoom();
-        game.IncreaseCoinsCollectedInRoom();
-        rig.Tap(game.pauseIconContainer!);
+        var roomBefore = game.Session.GetRoom();
+        game.Session.IncreaseCoinsCollectedInRoom();
+        rig.Tap(game.Hud!.Objects.PauseIconContainer!);
         rig.RunSeconds(1f);
 
         Assert.False(game.IsGameRunning());
-        Assert.Equal(MenuState.Open, game.MenuMainState);
-        Assert.NotSame(roomBefore, game.GetRoom());
-        Assert.Equal(0, game.GetCollectedCoinsInRoom());
-        Assert.False(game.hud!.ActiveSelf);
-        Assert.Equal((3, 0), (Preferences.GetRoomNumber(1), Preferences.GetCoins()));
+        Assert.Equal(MenuState.Open, game.Menus!.MainMenu.State);
+        Assert.NotSame(roomBefore, game.Session.GetRoom());
+        Assert.Equal(0, game.Session.GetCollectedCoinsInRoom());
+        Assert.False(game.Hud!.Objects.Root.ActiveSelf);
+        Assert.Equal((3, 0), (Prefs.GetRoomNumber(1), Prefs.GetCoins()));
         Assert.Empty(RoomEvents);
     }
 
@@ -154,21 +160,21 @@ public class RoomOutcomeTests : SavedProgressTest
     {
         var rig = Running(4, ads: LocalAdNetwork.Mode.SkipAll);
         var game = rig.Game;
-        game.PlayerHasBeenSpotted();
+        game.Session.PlayerHasBeenSpotted();
         rig.RunSeconds(1.5f);
-        Assert.True(game.menuRoomFailed!.ActiveSelf);
-        game.OnRetryButtonTapped();
-        game.OnSkipButtonTapped();
-        Assert.Equal(4, game.GetRoomNumber());
+        Assert.True(game.Menus!.Get<RoomFailedMenu>().Root.ActiveSelf);
+        game.Menus!.Get<RoomFailedMenu>().OnRetryButtonTapped();
+        game.Menus!.Get<RoomFailedMenu>().OnSkipButtonTapped();
+        Assert.Equal(4, game.Session.GetRoomNumber());
 
         rig.RunSeconds(2.5f);
-        rig.Tap(game.menuRoomFailedSkipButton!);
+        rig.Tap(game.Menus!.Get<RoomFailedMenu>().Objects.SkipButton);
         rig.RunSeconds(1.2f);
-        Assert.Equal((5, 5), (game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
-        Assert.False(game.menuRoomFailed.ActiveSelf);
-        Assert.Equal(MenuState.Open, game.MenuMainState);
+        Assert.Equal((5, 5), (game.Session.GetRoomNumber(), Prefs.GetRoomNumber(1)));
+        Assert.False(game.Menus!.Get<RoomFailedMenu>().Root.ActiveSelf);
+        Assert.Equal(MenuState.Open, game.Menus!.MainMenu.State);
         Assert.Equal(["room_failed_1_4", "room_skipped_from_failed_menu_1_4"], RoomEvents);
-        Assert.Equal((0, 0), (Preferences.GetDiamonds(), Preferences.GetCollectedDiamondsInRoom(1, 4)));
+        Assert.Equal((0, 0), (Prefs.GetDiamonds(), Prefs.GetCollectedDiamondsInRoom(1, 4)));
     }
 
     [Theory]
@@ -189,19 +195,19 @@ public class RoomOutcomeTests : SavedProgressTest
     [Fact]
     public void A_retry_of_a_room_with_three_lasers_plays_one_hum()
     {
-        var rig = GameSceneRig.Build(analytics: analytics);
+        var rig = GameSceneRig.Build(Prefs, analytics: analytics);
         var game = rig.Game;
         rig.PastFirstTapDelay();
         // the room was loaded with three lasers switched on
-        typeof(GameScript).GetField("laserCount", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(game, 3);
-        var hum = game.laserAudioSource!;
+        typeof(RoomSession).GetField("laserCount", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(game.Session, 3);
+        var hum = game.Session.Audio.Laser!;
         rig.Tap(rig.PlayButton);
         rig.Step();
         Assert.True(hum.IsPlaying);
 
-        game.PlayerIsHitByLaser();
+        game.Session.PlayerIsHitByLaser();
         rig.RunSeconds(3.5f);
-        game.OnRetryButtonTapped();
+        game.Menus!.Get<RoomFailedMenu>().OnRetryButtonTapped();
         rig.Step();
         Assert.False(hum.IsPlaying);
         // the fresh room's three lasers switch on with the simulation, then off again
@@ -223,20 +229,20 @@ public class RoomOutcomeTests : SavedProgressTest
         var game = rig.Game;
         var network = rig.Scene.GetService<LocalAdNetwork>()!;
         network.rewardedVideoSeconds = 2f;
-        game.OnRoomFinished();
-        rig.Host.RunUntil(() => !IsMoving(game.menuRoomFinishedFreeDiamondsButton!) && Advertisements.IsRewardedVideoAdReady()
-            && game.menuRoomFinished!.ActiveSelf, 600, "the free diamonds button is ready");
-        rig.Tap(game.menuRoomFinishedFreeDiamondsButton!);
+        game.Session.OnRoomFinished();
+        rig.Host.RunUntil(() => !IsMoving(game.Menus!.Get<RoomFinishedMenu>().Objects.FreeDiamondsButton) && rig.Game.Scene.GetService<Advertisements>()!.IsRewardedVideoAdReady()
+            && game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf, 600, "the free diamonds button is ready");
+        rig.Tap(game.Menus!.Get<RoomFinishedMenu>().Objects.FreeDiamondsButton);
         Assert.True(network.IsShowingVideo);
         rig.RunSeconds(closeEarly ? 1f : 2.2f);
         rig.Tap(network.CloseButton.GameObject);
         Assert.False(network.IsShowingVideo);
         rig.RunSeconds(1.2f);
 
-        Assert.Equal(diamonds, Preferences.GetDiamonds());
-        Assert.Equal(roomAfter, game.GetRoomNumber());
-        Assert.Equal(closeEarly, game.menuRoomFinished!.ActiveSelf);
-        Assert.Equal(!closeEarly, game.menuRewardConfirmationDialog!.ActiveSelf);
+        Assert.Equal(diamonds, Prefs.GetDiamonds());
+        Assert.Equal(roomAfter, game.Session.GetRoomNumber());
+        Assert.Equal(closeEarly, game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
+        Assert.Equal(!closeEarly, game.Menus!.Get<RewardConfirmationDialog>().Root.ActiveSelf);
     }
 
     [Fact]
@@ -246,15 +252,15 @@ public class RoomOutcomeTests : SavedProgressTest
         var game = rig.Game;
         var network = rig.Scene.GetService<LocalAdNetwork>()!;
         network.rewardedVideoSeconds = 1f;
-        var skip = game.inGameSkipButtonContainer!;
-        rig.Host.RunUntil(() => !IsMoving(skip) && Advertisements.IsRewardedVideoAdReady(), 600, "the skip button is ready");
+        var skip = game.Hud!.Objects.InGameSkipButtonContainer!;
+        rig.Host.RunUntil(() => !IsMoving(skip) && rig.Game.Scene.GetService<Advertisements>()!.IsRewardedVideoAdReady(), 600, "the skip button is ready");
         rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
         Assert.True(network.IsShowingVideo);
-        game.RoomFailed(FailReason.Spotted);
+        game.Session.RoomFailed(RoomSession.FailReason.Spotted);
         rig.RunSeconds(1.2f);
         rig.Tap(network.CloseButton.GameObject);
 
-        Assert.Equal((3, 3), (game.GetRoomNumber(), Preferences.GetRoomNumber(1)));
+        Assert.Equal((3, 3), (game.Session.GetRoomNumber(), Prefs.GetRoomNumber(1)));
         Assert.DoesNotContain(analytics.Events, e => e.StartsWith("room_skipped", StringComparison.Ordinal));
     }
 
@@ -264,8 +270,8 @@ public class RoomOutcomeTests : SavedProgressTest
         var rig = Running(3, ads: LocalAdNetwork.Mode.Normal);
         var game = rig.Game;
         var network = rig.Scene.GetService<LocalAdNetwork>()!;
-        var skip = game.inGameSkipButtonContainer!;
-        rig.Host.RunUntil(() => !IsMoving(skip) && Advertisements.IsRewardedVideoAdReady(), 600, "the skip button is ready");
+        var skip = game.Hud!.Objects.InGameSkipButtonContainer!;
+        rig.Host.RunUntil(() => !IsMoving(skip) && rig.Game.Scene.GetService<Advertisements>()!.IsRewardedVideoAdReady(), 600, "the skip button is ready");
         rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
         Assert.True(network.IsShowingVideo);
         rig.Host.PressKey(Grobnik.Engine.Input.Key.Escape);
@@ -278,10 +284,10 @@ public class RoomOutcomeTests : SavedProgressTest
     public void The_offline_dialog_opens_when_no_video_is_ready()
     {
         var rig = Running(3, ads: LocalAdNetwork.Mode.Offline);
-        var skip = rig.Game.inGameSkipButtonContainer!;
+        var skip = rig.Game.Hud!.Objects.InGameSkipButtonContainer!;
         rig.Host.RunUntil(() => !IsMoving(skip), 600, "the skip button has popped in");
         rig.Tap(GameSceneRig.Child(skip, "SkipButton"));
-        Assert.True(rig.Game.menuOfflineDialog!.ActiveSelf);
+        Assert.True(rig.Game.Menus!.Get<OfflineDialog>().Root.ActiveSelf);
         Assert.True(rig.Game.IsGameRunning());
     }
 

@@ -47,7 +47,7 @@ public sealed class AdvertisementsTests : ServiceTest
 
     ScriptedNetwork Started(params string[] readyPlacements)
     {
-        Advertisements.Initialize(true, false, network);
+        Ads.Initialize(true, false, network);
         foreach (var p in readyPlacements) network.ready.Add(p);
         network.calls.Clear();
         Store.Writes.Clear();
@@ -57,22 +57,22 @@ public sealed class AdvertisementsTests : ServiceTest
     [Fact]
     public void Initialize_marks_the_pacing_clock_then_registers_the_listener_then_starts_the_network()
     {
-        Advertisements.Initialize(true, false, network);
+        Ads.Initialize(true, false, network);
 
         Assert.Equal([$"listener (lastSeenAdTime {Now})", "initialize test True"], network.calls);
-        Assert.True(Advertisements.IsInitialized);
+        Assert.True(Ads.IsInitialized);
     }
 
     [Fact]
     public void Without_a_network_or_in_skip_all_mode_nothing_is_started_and_the_pacing_clock_is_untouched()
     {
-        Advertisements.Initialize(true, false, null);
-        Assert.False(Advertisements.IsInitialized);
-        Advertisements.ShowVideoAd();
-        Advertisements.ShowRewardedVideoAd(Pay);
-        Assert.False(Advertisements.IsRewardedVideoAdReady());
+        Ads.Initialize(true, false, null);
+        Assert.False(Ads.IsInitialized);
+        Ads.ShowVideoAd();
+        Ads.ShowRewardedVideoAd(Pay);
+        Assert.False(Ads.IsRewardedVideoAdReady());
 
-        Advertisements.Initialize(true, true, network);
+        Ads.Initialize(true, true, network);
         Assert.Empty(network.calls);
         Assert.Empty(Store.Writes);
         Assert.Empty(paid);
@@ -81,16 +81,16 @@ public sealed class AdvertisementsTests : ServiceTest
     [Fact]
     public void Skip_all_mode_pays_at_once_shows_nothing_and_answers_ready()
     {
-        Advertisements.Initialize(false, true, network);
+        Ads.Initialize(false, true, network);
 
-        Assert.True(Advertisements.IsVideoAdReady());
-        Assert.True(Advertisements.IsRewardedVideoAdReady());
-        Assert.True(Advertisements.IsBannerAdReady());
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Assert.True(Ads.IsVideoAdReady());
+        Assert.True(Ads.IsRewardedVideoAdReady());
+        Assert.True(Ads.IsBannerAdReady());
+        Ads.ShowRewardedVideoAd(Pay);
         Assert.Equal([true], paid);
-        Advertisements.ShowVideoAd();
-        Advertisements.ShowBannerAd();
-        Advertisements.HideBannerAd();
+        Ads.ShowVideoAd();
+        Ads.ShowBannerAd();
+        Ads.HideBannerAd();
 
         Assert.Empty(network.calls);
         Assert.Empty(Store.Writes);
@@ -102,7 +102,7 @@ public sealed class AdvertisementsTests : ServiceTest
     {
         Started(Advertisements.PlacementIdRewardedVideo, Advertisements.PlacementIdBanner);
 
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         Assert.Equal(["show rewardedVideo"], network.calls);
         Assert.Empty(paid);
         network.Finish(Advertisements.PlacementIdBanner, AdShowResult.Finished);
@@ -116,7 +116,7 @@ public sealed class AdvertisementsTests : ServiceTest
         Assert.Equal([$"lastSeenAdTime=\"{Now}\"", $"lastSeenAdTime=\"{Now}\"", $"lastSeenAdTime=\"{Now}\""], Store.Writes);
 
         // the next show answers again, once
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         network.Finish(Advertisements.PlacementIdRewardedVideo, AdShowResult.Finished);
         Assert.Equal([true, true], paid);
     }
@@ -127,7 +127,7 @@ public sealed class AdvertisementsTests : ServiceTest
     public void A_rewarded_video_not_watched_to_the_end_pays_nothing_but_still_marks_the_pacing_clock(AdShowResult result)
     {
         Started(Advertisements.PlacementIdRewardedVideo);
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         Store.Writes.Clear();
         Clock.Advance(TimeSpan.FromSeconds(30));
 
@@ -142,9 +142,9 @@ public sealed class AdvertisementsTests : ServiceTest
     {
         Started();
 
-        Advertisements.ShowRewardedVideoAd(Pay);
-        Advertisements.ShowVideoAd();
-        Advertisements.ShowBannerAd();
+        Ads.ShowRewardedVideoAd(Pay);
+        Ads.ShowVideoAd();
+        Ads.ShowBannerAd();
         network.ready.Add(Advertisements.PlacementIdRewardedVideo);
         network.Finish(Advertisements.PlacementIdRewardedVideo, AdShowResult.Finished);
 
@@ -156,8 +156,8 @@ public sealed class AdvertisementsTests : ServiceTest
     public void An_interstitial_forgets_the_earlier_rewarded_video_so_it_never_pays_its_reward()
     {
         Started(Advertisements.PlacementIdRewardedVideo, Advertisements.PlacementIdVideo);
-        Advertisements.ShowRewardedVideoAd(Pay);
-        Advertisements.ShowVideoAd();
+        Ads.ShowRewardedVideoAd(Pay);
+        Ads.ShowVideoAd();
 
         network.Finish(Advertisements.PlacementIdVideo, AdShowResult.Finished);
         network.Finish(Advertisements.PlacementIdRewardedVideo, AdShowResult.Finished);
@@ -170,10 +170,10 @@ public sealed class AdvertisementsTests : ServiceTest
     public void The_banner_goes_to_the_bottom_centre_when_ready_and_hides_without_a_check()
     {
         Started();
-        Advertisements.ShowBannerAd();
-        Advertisements.HideBannerAd();
+        Ads.ShowBannerAd();
+        Ads.HideBannerAd();
         network.ready.Add(Advertisements.PlacementIdBanner);
-        Advertisements.ShowBannerAd();
+        Ads.ShowBannerAd();
 
         Assert.Equal(["hide banner", "banner at BottomCenter", "show banner banner"], network.calls);
     }
@@ -183,9 +183,9 @@ public sealed class AdvertisementsTests : ServiceTest
     {
         Started(Advertisements.PlacementIdRewardedVideo);
         var old = network.listener!;
-        Advertisements.Initialize(true, false, network);
+        Ads.Initialize(true, false, network);
         network.ready.Add(Advertisements.PlacementIdRewardedVideo);
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
 
         old.OnAdFinished(Advertisements.PlacementIdRewardedVideo, AdShowResult.Finished);
         Assert.Empty(paid);
@@ -220,6 +220,6 @@ public sealed class AdvertisementsTests : ServiceTest
         else if (stored != null) Store.Seed("lastSeenAdTime", stored);
         Clock.Advance(TimeSpan.FromMilliseconds(elapsedMs));
 
-        Assert.Equal(expected, Advertisements.IsLastVideoAdMoreThanOrEqualToXMinutesAgo(minutes));
+        Assert.Equal(expected, Ads.IsLastVideoAdMoreThanOrEqualToXMinutesAgo(minutes));
     }
 }

@@ -19,9 +19,14 @@ public sealed class GameScriptServicesTests : ServiceTest
         var scene = new Scene();
         if (adMode is { } mode) LocalAdNetwork.Install(scene, mode);
         scene.SetService<IAnalyticsSdk>(new AnalyticsLog(folder, Clock));
-        var game = scene.CreateObject("Game").AddComponent<GameScript>();
-        game.buildType = GameScript.BuildType.Debug;
-        game.debugIsTrackingEnabled = tracking;
+        var services = GameServices.Install(scene, Prefs);
+        scene.Build("Game", root =>
+        {
+            var game = root.AddComponent<GameScript>();
+            game.buildType = GameScript.BuildType.Debug;
+            game.debugIsTrackingEnabled = tracking;
+            RoomSession.AddTo(root, services);
+        });
         var host = new HeadlessHost(scene, 0.02f);
         host.Step();
         return host;
@@ -32,15 +37,17 @@ public sealed class GameScriptServicesTests : ServiceTest
     {
         var host = StartGame(null, tracking: true);
         var network = host.Scene.GetService<LocalAdNetwork>();
+        var services = GameServices.Of(host.Scene);
+        var ads = services.Advertisements;
 
         Assert.NotNull(network);
-        Assert.True(Advertisements.IsInitialized);
-        Assert.False(Advertisements.IsSkipAllMode);
+        Assert.True(ads.IsInitialized);
+        Assert.False(ads.IsSkipAllMode);
         host.RunSeconds(network.loadSeconds + 0.1f);
-        Assert.True(Advertisements.IsRewardedVideoAdReady());
+        Assert.True(ads.IsRewardedVideoAdReady());
 
-        Monster.UnlockMonster(Monster.Type.Ninja);
-        Trail.UnlockTrail(Trail.Type.Paw);
+        services.Skins.UnlockMonster(Monster.Type.Ninja);
+        services.Trails.UnlockTrail(Trail.Type.Paw);
         Assert.Equal(["skin_unlocked_Ninja", "trail_unlocked_Paw"],
             AnalyticsLog.ReadEventNames(Path.Combine(folder, AnalyticsLog.FileName)));
     }
@@ -53,8 +60,9 @@ public sealed class GameScriptServicesTests : ServiceTest
         var host = StartGame(mode, tracking: false);
         host.RunSeconds(5f);
 
-        Assert.Equal(skipAll, Advertisements.IsSkipAllMode);
-        Assert.Equal(skipAll, Advertisements.IsRewardedVideoAdReady());
+        var ads = host.Scene.GetService<Advertisements>()!;
+        Assert.Equal(skipAll, ads.IsSkipAllMode);
+        Assert.Equal(skipAll, ads.IsRewardedVideoAdReady());
         Assert.False(Directory.Exists(folder));
     }
 }

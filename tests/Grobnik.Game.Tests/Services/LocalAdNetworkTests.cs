@@ -46,14 +46,14 @@ public sealed class LocalAdNetworkTests : ServiceTest
     void Start(LocalAdNetwork.Mode mode = LocalAdNetwork.Mode.Normal)
     {
         network.mode = mode;
-        Advertisements.Initialize(true, network.SkipsAllAds, network);
+        Ads.Initialize(true, network.SkipsAllAds, network);
         network.AddListener(listener);
     }
 
     void Loaded()
     {
         host.RunSeconds(network.loadSeconds + Frame);
-        Assert.True(Advertisements.IsRewardedVideoAdReady(), "the rewarded video has loaded");
+        Assert.True(Ads.IsRewardedVideoAdReady(), "the rewarded video has loaded");
     }
 
     void Pay(bool completed) => paid.Add(completed);
@@ -63,26 +63,26 @@ public sealed class LocalAdNetworkTests : ServiceTest
     [Fact]
     public void Placements_become_ready_after_the_load_and_again_after_each_show()
     {
-        Assert.False(Advertisements.IsVideoAdReady());
+        Assert.False(Ads.IsVideoAdReady());
         Start();
         host.RunSeconds(network.loadSeconds - 0.1f);
-        Assert.False(Advertisements.IsVideoAdReady());
-        Assert.False(Advertisements.IsBannerAdReady());
+        Assert.False(Ads.IsVideoAdReady());
+        Assert.False(Ads.IsBannerAdReady());
         host.RunSeconds(0.2f);
-        Assert.True(Advertisements.IsVideoAdReady());
-        Assert.True(Advertisements.IsRewardedVideoAdReady());
-        Assert.True(Advertisements.IsBannerAdReady());
+        Assert.True(Ads.IsVideoAdReady());
+        Assert.True(Ads.IsRewardedVideoAdReady());
+        Assert.True(Ads.IsBannerAdReady());
         Assert.Equal(["ready video", "ready rewardedVideo", "ready banner"], listener.heard);
 
-        Advertisements.ShowVideoAd();
+        Ads.ShowVideoAd();
         Assert.True(network.IsShowingVideo);
         // one video at a time, and the shown one loads anew
-        Assert.False(Advertisements.IsRewardedVideoAdReady());
+        Assert.False(Ads.IsRewardedVideoAdReady());
         TapClose();
-        Assert.False(Advertisements.IsVideoAdReady());
-        Assert.True(Advertisements.IsRewardedVideoAdReady());
+        Assert.False(Ads.IsVideoAdReady());
+        Assert.True(Ads.IsRewardedVideoAdReady());
         host.RunSeconds(network.loadSeconds + Frame);
-        Assert.True(Advertisements.IsVideoAdReady());
+        Assert.True(Ads.IsVideoAdReady());
         Assert.Equal(["started video", "finished video Skipped", "ready video"], listener.heard[3..]);
     }
 
@@ -92,11 +92,11 @@ public sealed class LocalAdNetworkTests : ServiceTest
         Start(LocalAdNetwork.Mode.Offline);
         host.RunSeconds(30f);
 
-        Assert.False(Advertisements.IsVideoAdReady());
-        Assert.False(Advertisements.IsRewardedVideoAdReady());
-        Assert.False(Advertisements.IsBannerAdReady());
-        Advertisements.ShowRewardedVideoAd(Pay);
-        Advertisements.ShowBannerAd();
+        Assert.False(Ads.IsVideoAdReady());
+        Assert.False(Ads.IsRewardedVideoAdReady());
+        Assert.False(Ads.IsBannerAdReady());
+        Ads.ShowRewardedVideoAd(Pay);
+        Ads.ShowBannerAd();
         host.Step();
         Assert.False(network.IsShowingVideo);
         Assert.False(network.IsBannerShown);
@@ -108,8 +108,8 @@ public sealed class LocalAdNetworkTests : ServiceTest
     {
         Start(LocalAdNetwork.Mode.SkipAll);
 
-        Advertisements.ShowRewardedVideoAd(Pay);
-        Advertisements.ShowBannerAd();
+        Ads.ShowRewardedVideoAd(Pay);
+        Ads.ShowBannerAd();
 
         Assert.Equal([true], paid);
         Assert.False(network.IsShowingVideo);
@@ -122,7 +122,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
     {
         Start();
         Loaded();
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         host.RunSeconds(network.rewardedVideoSeconds - 0.5f);
         Assert.True(network.IsShowingVideo);
 
@@ -138,7 +138,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
     {
         Start();
         Loaded();
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         Assert.Equal("3", network.Views.Countdown.Value);
         host.RunSeconds(1.5f);
         Assert.Equal("2", network.Views.Countdown.Value);
@@ -174,7 +174,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
         Start();
         Loaded();
 
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         int steps = probe.steps;
         double scaled = probe.scaledSeconds;
         float height = body.Position.Y;
@@ -206,7 +206,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
     {
         Start();
         Loaded();
-        Advertisements.ShowBannerAd();
+        Ads.ShowBannerAd();
         host.Step();
 
         var strip = network.Views.BannerStrip;
@@ -218,11 +218,11 @@ public sealed class LocalAdNetworkTests : ServiceTest
         Assert.Equal(540f, topRight.X, 0.01f);
         Assert.InRange(topRight.Y, 40f, 120f);
 
-        Advertisements.HideBannerAd();
+        Ads.HideBannerAd();
         Assert.False(network.IsBannerShown);
         Assert.False(strip.GameObject.ActiveInHierarchy);
         // hidden, not destroyed: it shows again at once
-        Advertisements.ShowBannerAd();
+        Ads.ShowBannerAd();
         Assert.True(network.IsBannerShown);
     }
 
@@ -231,7 +231,7 @@ public sealed class LocalAdNetworkTests : ServiceTest
     {
         Start();
         Loaded();
-        Advertisements.ShowRewardedVideoAd(Pay);
+        Ads.ShowRewardedVideoAd(Pay);
         scene.Destroy(network.GameObject);
         host.Step();
 

@@ -3,21 +3,27 @@ using Grobnik.Game.Tests.Game;
 
 namespace Grobnik.Game.Tests.Services;
 
-/// <summary>Base of the service tests: saved progress on a settable clock, the facades forgotten afterwards.</summary>
+/// <summary>Base of the service tests: saved progress on a settable clock, with the facades made over it.</summary>
 public abstract class ServiceTest : SavedProgressTest
 {
-    protected ServiceTest() => Preferences.Clock = Clock;
+    protected ServiceTest() : this(new TestClock(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero))) { }
 
-    protected TestClock Clock { get; } = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    ServiceTest(TestClock clock) : base(clock)
+    {
+        Clock = clock;
+        Ads = new Advertisements(Prefs);
+        Tracking = new Tracking();
+    }
+
+    protected TestClock Clock { get; }
+
+    /// <summary>The advertising facade over the test's saved progress.</summary>
+    protected Advertisements Ads { get; }
+
+    /// <summary>An analytics facade of the test's own.</summary>
+    protected Tracking Tracking { get; }
 
     protected long Now => Clock.GetUtcNow().ToUnixTimeMilliseconds();
-
-    public override void Dispose()
-    {
-        Advertisements.Reset();
-        Tracking.Initialize(false, null);
-        base.Dispose();
-    }
 }
 
 /// <summary>A clock that stands still until moved.</summary>

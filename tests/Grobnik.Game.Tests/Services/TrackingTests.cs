@@ -128,30 +128,4 @@ public sealed class TrackingTests : ServiceTest
             File.Delete(folder);
         }
     }
-
-    public static TheoryData<string?, string?, string?, string?, string> Folders => new()
-    {
-        // --data-dir, GROBNIK_DATA_DIR, XDG_STATE_HOME, HOME, expected
-        { "/games/save", "/env/save", "/state", "/home/p", "/games/save" },
-        { null, "/env/save", "/state", "/home/p", "/env/save" },
-        { null, null, "/state", "/home/p", "/state/grobnik" },
-        { null, null, "relative/state", "/home/p", "/home/p/.local/state/grobnik" },
-        { null, null, null, "/home/p", "/home/p/.local/state/grobnik" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Folders))]
-    public void The_log_lives_in_the_data_folder_override_else_the_state_folder(
-        string? dataDir, string? dataEnv, string? state, string? home, string expected)
-    {
-        string? Env(string name) => name switch
-        {
-            "GROBNIK_DATA_DIR" => dataEnv,
-            "XDG_STATE_HOME" => state,
-            "HOME" => home,
-            _ => null,
-        };
-
-        Assert.Equal(expected, AnalyticsLog.ResolveFolder(dataDir, Env));
-    }
 }

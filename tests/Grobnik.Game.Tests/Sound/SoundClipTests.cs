@@ -20,21 +20,27 @@ public class SoundClipTests
 
     [Theory]
     [MemberData(nameof(AllPaths))]
-    public void A_clip_is_audible_bounded_click_free_and_the_same_every_time_it_is_made(string path)
+    public void A_clip_is_audible_unclipped_centred_click_free_and_the_same_every_time_it_is_made(string path)
     {
         var clip = SoundClips.Get(path)!;
-        var s = clip.Samples;
         Assert.Equal(1, clip.Channels);
         Assert.Equal(44100, clip.SampleRate);
+        var s = Floats(clip);
 
-        double sum = 0;
+        double sum = 0, squares = 0;
+        float peak = 0;
         foreach (var x in s)
         {
-            Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"{path}: sample {x}");
-            sum += x * x;
+            sum += x;
+            squares += x * x;
+            peak = MathF.Max(peak, MathF.Abs(x));
         }
-        double rms = Math.Sqrt(sum / s.Length);
+        Assert.True(peak < 1f, $"{path}: clipped at full scale");
+        double rms = Math.Sqrt(squares / s.Length);
         Assert.True(rms > 0.01, $"{path}: rms {rms} is next to silence");
+        // an offset wastes headroom and clicks wherever a voice of it starts or stops mid-wave
+        double offset = sum / s.Length;
+        Assert.True(Math.Abs(offset) < 0.005, $"{path}: a DC offset of {100 * offset:0.00} % of full scale");
 
         if (SoundClips.IsLoop(path))
         {
@@ -50,8 +56,14 @@ public class SoundClipTests
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{path}: ends at {s[0]} and {s[^1]}");
         }
 
-        var again = SoundClips.MakeBuffer(path)!.ToClip("again");
-        Assert.Equal(s, again.Samples);
+        Assert.Equal(clip.Samples, SoundClips.Make(path).Samples);
+    }
+
+    internal static float[] Floats(AudioClip clip)
+    {
+        var s = new float[clip.Samples.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = clip.Sample(i);
+        return s;
     }
 
     [Fact]
@@ -82,8 +94,8 @@ public class SoundClipTests
         Assert.NotNull(bonus);
         Assert.NotSame(music, bonus);
         Assert.True(SoundClips.IsLoop(SoundClips.MusicMain) && SoundClips.IsLoop(SoundClips.MusicBonusBoard));
-        Assert.True(music!.Length >= 8f, $"the tune lasts {music.Length} s before it repeats");
+        Assert.True(music!.Length >= 60f, $"the tune lasts {music.Length} s before it repeats");
         // background music stays softer than the effects it plays under
-        Assert.True(music.Samples.Max(MathF.Abs) <= 0.6f);
+        Assert.True(Floats(music).Max(MathF.Abs) <= 0.6f);
     }
 }

@@ -6,13 +6,13 @@ namespace Grobnik.Game.Tests.Sounds;
 public class SoundHumAndDragTests
 {
     /// <summary>The laser and the fan share one scheme; each case names its operations and what it sets.</summary>
-    public sealed record Hum(string Name, Action<AudioSource?> SwitchOn, Action<AudioSource?> SwitchOff, Func<int> Count,
+    public sealed record Hum(string Name, Action<AudioSource?> SwitchOn, Action<AudioSource?> SwitchOff, Func<SoundState, int> Count,
         string Clip, float Volume, bool IsLaser);
 
     static readonly Hum[] hums =
     [
-        new("laser", Sound.PlayLaser1Sound, Sound.StopLaser1Sound, () => Sound.LaserSoundPlayCount, "sounds/laser_1", 0.8f, true),
-        new("fan", Sound.PlayFan1Sound, Sound.StopFan1Sound, () => Sound.FanSoundPlayCount, "sounds/fan_1", 0.4f, false),
+        new("laser", Sound.PlayLaser1Sound, Sound.StopLaser1Sound, s => s.LaserSoundPlayCount, "sounds/laser_1", 0.8f, true),
+        new("fan", Sound.PlayFan1Sound, Sound.StopFan1Sound, s => s.FanSoundPlayCount, "sounds/fan_1", 0.4f, false),
     ];
 
     public static TheoryData<string> HumNames => new(hums.Select(h => h.Name));
@@ -51,7 +51,7 @@ public class SoundHumAndDragTests
         var run = new Run();
         var source = run.Of(h);
         for (int i = 0; i < 3; i++) h.SwitchOn(source); // created with the room, behind the menu
-        Assert.Equal(0, h.Count());
+        Assert.Equal(0, h.Count(SoundState.Of(run.rig.scene)));
         Assert.False(source.IsPlaying);
 
         if (h.IsLaser) run.Start(3, 0);
@@ -62,14 +62,14 @@ public class SoundHumAndDragTests
         Assert.Equal(h.Volume, source.Volume);
         Assert.Same(SoundRig.Clip(h.Clip), source.Clip);
         Assert.Equal(1, run.rig.mixer.ActiveVoiceCount);
-        Assert.Equal(3, h.Count());
+        Assert.Equal(3, h.Count(SoundState.Of(run.rig.scene)));
 
         h.SwitchOff(source);
         h.SwitchOff(source);
         Assert.True(source.IsPlaying);
         h.SwitchOff(source);
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, h.Count());
+        Assert.Equal(0, h.Count(SoundState.Of(run.rig.scene)));
 
         h.SwitchOn(source);
         Assert.True(source.IsPlaying);
@@ -92,7 +92,7 @@ public class SoundHumAndDragTests
         Assert.False(source.IsPlaying);
         for (int i = 0; i < 3; i++) h.SwitchOn(source);
 
-        Assert.Equal(3, h.Count());
+        Assert.Equal(3, h.Count(SoundState.Of(run.rig.scene)));
         Assert.True(source.IsPlaying);
         Assert.Equal(1, run.rig.mixer.ActiveVoiceCount);
         var mixed = run.rig.Mix(2000);
@@ -113,9 +113,9 @@ public class SoundHumAndDragTests
 
         Assert.False(run.laser.IsPlaying);
         Assert.False(run.fan.IsPlaying);
-        Assert.Equal(0, Sound.LaserSoundPlayCount);
-        Assert.Equal(0, Sound.FanSoundPlayCount);
-        Assert.Equal(0, Sound.DragSoundPlayCount);
+        Assert.Equal(0, SoundState.Of(run.rig.scene).LaserSoundPlayCount);
+        Assert.Equal(0, SoundState.Of(run.rig.scene).FanSoundPlayCount);
+        Assert.Equal(0, SoundState.Of(run.rig.scene).DragSoundPlayCount);
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public class SoundHumAndDragTests
         Sound.OnGameStarted(run.laser, run.fan);
         Assert.False(run.laser.IsPlaying);
         Assert.False(run.fan.IsPlaying);
-        Assert.Equal(2, Sound.LaserSoundPlayCount);
-        Assert.Equal(1, Sound.FanSoundPlayCount);
+        Assert.Equal(2, SoundState.Of(run.rig.scene).LaserSoundPlayCount);
+        Assert.Equal(1, SoundState.Of(run.rig.scene).FanSoundPlayCount);
     }
 
     [Fact]
@@ -145,17 +145,17 @@ public class SoundHumAndDragTests
 
         Assert.True(a.IsPlaying && b.IsPlaying);
         Assert.False(c.IsPlaying);
-        Assert.Equal(2, Sound.DragSoundPlayCount);
+        Assert.Equal(2, SoundState.Of(rig.scene).DragSoundPlayCount);
         Assert.Same(SoundRig.Clip("sounds/drag_1"), b.Clip);
         Assert.True(b.Loop);
         Assert.Equal((1.1f, 0.6f), (b.Pitch, b.Volume));
 
         Sound.StopDrag1Sound(c); // silent: nothing to take off the count
-        Assert.Equal(2, Sound.DragSoundPlayCount);
+        Assert.Equal(2, SoundState.Of(rig.scene).DragSoundPlayCount);
         Sound.StopDrag1Sound(a);
         Assert.False(a.IsPlaying);
         Sound.PlayDrag1Sound(c, 1f, 0.8f);
         Assert.True(c.IsPlaying);
-        Assert.Equal(2, Sound.DragSoundPlayCount);
+        Assert.Equal(2, SoundState.Of(rig.scene).DragSoundPlayCount);
     }
 }

@@ -7,7 +7,7 @@ namespace Grobnik.Game.Tests.Sounds;
 
 /// <summary>
 /// A scene with the game's clips registered and a mixer that is read at the clips' own rate, so that a clip
-/// played at pitch 1 comes out sample for sample. Every rig starts the sound library afresh.
+/// played at pitch 1 comes out sample for sample. Each rig's scene has sound state of its own.
 /// </summary>
 sealed class SoundRig
 {
@@ -23,7 +23,6 @@ sealed class SoundRig
         scene = new SceneGraph(templates);
         mixer = AudioMixer.AddTo(scene);
         mixer.Clipping = AudioClipping.Hard; // nothing here reaches 1, so the sum is the plain sum
-        Sound.ResetState();
     }
 
     public AudioSource Source(string name = "speaker") => scene.CreateObject(name).AddComponent<AudioSource>();
@@ -54,7 +53,7 @@ sealed class SoundRig
         for (int i = 0; i < mixed.Length; i++)
         {
             int j = i - from;
-            float expected = under + (j >= 0 && j < clip.Frames ? clip.Samples[j] * gain : 0);
+            float expected = under + (j >= 0 && j < clip.Frames ? clip.Sample(j) * gain : 0);
             if (MathF.Abs(mixed[i] - expected) > 1e-4f)
                 Assert.Fail($"{what}: frame {i} is {mixed[i]}, expected {expected} ({clip.Name} x {gain} over {under})");
         }
@@ -67,7 +66,7 @@ sealed class SoundRig
         {
             var c = Clip(p);
             bool same = true;
-            for (int i = 0; i < mixed.Length && i < c.Frames && same; i++) same = MathF.Abs(mixed[i] - c.Samples[i]) < 1e-4f;
+            for (int i = 0; i < mixed.Length && i < c.Frames && same; i++) same = MathF.Abs(mixed[i] - c.Sample(i)) < 1e-4f;
             if (same) return p;
         }
         return "none of them";

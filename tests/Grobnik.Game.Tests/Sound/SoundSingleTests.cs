@@ -26,7 +26,7 @@ public class SoundSingleTests
         source.Clip = SoundRig.Bed();
         var single = obj.AddComponent<SoundSingle>();
         single.audioSource = source;
-        single.game = run;
+        rig.scene.SetService<IGameRunState>(run);
         single.delay = delay;
 
         var played = new List<int>();

@@ -38,6 +38,35 @@ public class SynthTests
         Assert.True(MathF.Abs(s[0]) < 0.05f, $"{wave} starts at {s[0]}");
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.35f)]
+    [InlineData(0.5f)]
+    public void A_pulse_of_any_width_swings_about_zero(float duty)
+    {
+        var s = new SoundBuffer(1f).Play(new Voice { Wave = Waveform.Square, Duty = duty, Frequency = 441, Length = 1, Envelope = Envelope.Steady }).Samples;
+        Assert.InRange(s.Average(), -0.002, 0.002);
+        Assert.InRange(s.Max() - s.Min(), 1.9f, 2.2f);
+    }
+
+    [Fact]
+    public void Named_chords_become_voicings_a_comping_pattern_and_a_bass_line_bar_by_bar()
+    {
+        var track = new ChordTrack("C | Am | F Dm | G7", stepsPerBar: 4);
+        Assert.Equal(16, track.Steps);
+        Assert.Equal("Dm", track.At(10));
+        Assert.Equal([60, 64, 67], ChordTrack.Voicing("C", ChordTrack.ChordLow));
+        Assert.Equal([59, 62, 65, 67], ChordTrack.Voicing("G7", ChordTrack.ChordLow));
+        Assert.Equal(". C4+E4+G4 . C4+E4+G4 . A3+C4+E4 . A3+C4+E4 . A3+C4+F4 . A3+D4+F4 . B3+D4+F4+G4 . B3+D4+F4+G4",
+            track.Comp(". x"));
+        Assert.Equal("C3 G2 E2 C4 A2 E2 C3 A3 F2 C3 F2 D4 G2 D3 B2 G3", track.Bass("1 5 3 8"));
+        Assert.Equal("C3 - - . A2 - - . F2 - - . G2 - - .", track.Bass("1 - - ."));
+
+        Assert.Throws<FormatException>(() => new ChordTrack("C | Hm"));
+        Assert.Throws<FormatException>(() => new ChordTrack("C | Cdim"));
+        Assert.Throws<FormatException>(() => new ChordTrack("C Am F", stepsPerBar: 4));
+    }
+
     [Fact]
     public void Noise_is_the_same_for_a_seed_different_for_another_and_spread_over_minus_one_to_one()
     {

@@ -119,7 +119,7 @@ public class DecorativeBehaviourTests
     public void The_version_label_replaces_its_marker_and_keeps_the_words_around_it(string label, string shown)
     {
         var (scene, host) = NewScene();
-        AppInfo.Version = "2.4.1";
+        scene.SetService<Grobnik.Engine.Hosting.IApplication>(new Grobnik.Engine.Hosting.HeadlessApplication { Version = "2.4.1" });
         var obj = scene.CreateObject<RectTransform>("version");
         obj.AddComponent<Text>().Value = label;
         obj.AddComponent<TextVersion>();
@@ -170,7 +170,8 @@ public class DecorativeBehaviourTests
         var marker = scene.CreateObject("exclamation");
         marker.Transform.Position = new Vector3(5, 0, 0);
         marker.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
-        marker.AddComponent<AlwaysFaceToCamera>().game = new Run(running);
+        scene.SetService<IGameRunState>(new Run(running));
+        marker.AddComponent<AlwaysFaceToCamera>();
         host.Step();
 
         if (running) Assert.Equal(180f, marker.Transform.EulerAngles.Y, 2);

@@ -18,39 +18,34 @@ public class DialogAnimationTests : SavedProgressTest
         return (scene, new HeadlessHost(scene, frame));
     }
 
-    /// <summary>A standard dialog: root, background with its fade and the panel with its pop, under a canvas.</summary>
-    static (GameScript game, SceneObject root, Image background, SceneObject panel, HeadlessHost host) StandardDialog()
+    /// <summary>The game scene's settings dialog: its root holds the background with its fade and the panel with its pop.</summary>
+    (SettingsDialog dialog, SceneObject root, Image background, SceneObject panel, HeadlessHost host) StandardDialog()
     {
-        var (scene, host) = NewScene();
-        var game = scene.CreateObject("Game").AddComponent<GameScript>();
-        game.Enabled = false;
-        var canvas = scene.CreateCanvas("Canvas");
-        var root = scene.CreateStretched("Dialog", canvas.Transform).GameObject;
-        root.SetActive(false);
-        var background = scene.CreateStretched("Background", root.Transform).Add<Image>();
-        background.Color = Color.Black;
-        background.GameObject.AddComponent<BackgroundTransparentColorFadeIn>();
-        var panel = scene.CreateRect("Panel", root.Transform, new Vector2(300, 200)).GameObject;
-        panel.AddComponent<DialogPopIn>().speed = 4f;
-        return (game, root, background, panel, host);
+        var rig = Menus.GameSceneRig.Build(Prefs);
+        rig.Step();
+        var dialog = rig.Menu<SettingsDialog>();
+        var root = dialog.Root;
+        var background = root.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        var panel = root.Transform.GetChild(1).GameObject;
+        return (dialog, root, background, panel, rig.Host);
     }
 
     [Fact]
     public void A_dialog_pops_in_over_a_darkening_background_and_closes_once_however_often_tapped()
     {
-        var (game, root, background, panel, host) = StandardDialog();
-        GameScript.ShowStandardDialog(root);
+        var (dialog, root, background, panel, host) = StandardDialog();
+        dialog.Show();
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.Equal(0f, background.Color.A);
         // still opening: the close is refused
         host.Step(5);
-        Assert.False(game.CloseStandardDialog(root, partsOnRoot: true));
+        Assert.False(dialog.Close());
         host.RunSeconds(1.4f);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         Assert.Equal(0.65f, background.Color.A, 5);
 
-        Assert.True(game.CloseStandardDialog(root, partsOnRoot: true));
-        Assert.False(game.CloseStandardDialog(root, partsOnRoot: true));
+        Assert.True(dialog.Close());
+        Assert.False(dialog.Close());
         host.RunSeconds(0.2f);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.True(root.ActiveSelf);
@@ -59,7 +54,7 @@ public class DialogAnimationTests : SavedProgressTest
         Assert.Null(panel.GetComponent<DialogPopAway>());
 
         // opened again, it pops and fades from nothing again
-        GameScript.ShowStandardDialog(root);
+        dialog.Show();
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.Equal(0f, background.Color.A);
     }

@@ -31,11 +31,7 @@ public class FadeAndTypewriterTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Fade.Reset();
-        GC.SuppressFinalize(this);
-    }
+    public void Dispose() => GC.SuppressFinalize(this);
 
     [Theory]
     [InlineData(0, 15)]
@@ -54,7 +50,7 @@ public class FadeAndTypewriterTests : IDisposable
         Assert.Equal(Fade.SortOrder, fade.GetComponent<Canvas>()!.SortOrder);
         var alphas = new List<float>();
         int steps = 0;
-        while (Fade.IsFading() && steps < 200)
+        while (Fade.IsFading(scene) && steps < 200)
         {
             host.Step();
             alphas.Add(group.Alpha);
@@ -74,7 +70,7 @@ public class FadeAndTypewriterTests : IDisposable
         var scene = new Scene();
         var host = new HeadlessHost(scene, 0.02f);
         var lines = new List<string>();
-        Grobnik.Engine.Log.Sink = (_, m) => lines.Add(m);
+        var capture = Grobnik.Engine.Log.Capture((_, m) => lines.Add(m));
         try
         {
             Fade.FadeToScene(scene, "Gallery", Color.Black);
@@ -82,9 +78,9 @@ public class FadeAndTypewriterTests : IDisposable
         }
         finally
         {
-            Grobnik.Engine.Log.Sink = null;
+            capture.Dispose();
         }
-        Assert.False(Fade.IsFading());
+        Assert.False(Fade.IsFading(scene));
         Assert.Contains(lines, l => l.Contains("'Gallery'"));
     }
 

@@ -48,17 +48,15 @@ public class UtilsTests
     [Fact]
     public void The_date_is_the_local_day_as_yyyyMMdd()
     {
-        var saved = Utils.Clock;
-        try
-        {
-            Utils.Clock = () => new DateTime(2024, 3, 7, 23, 59, 59, DateTimeKind.Local);
-            Assert.Equal("20240307", Utils.GetDate());
-            Utils.Clock = () => new DateTime(999, 12, 31);
-            Assert.Equal("09991231", Utils.GetDate());
-        }
-        finally
-        {
-            Utils.Clock = saved;
-        }
+        // a minute before midnight where the clock is, a day later in UTC
+        Assert.Equal("20240307", Utils.GetDate(new ZoneClock(new DateTimeOffset(2024, 3, 7, 23, 59, 0, TimeSpan.FromHours(-5)))));
+        Assert.Equal("09991231", Utils.GetDate(new ZoneClock(new DateTimeOffset(999, 12, 31, 12, 0, 0, TimeSpan.Zero))));
+    }
+
+    /// <summary>A clock standing still at a moment, in the time zone of that moment's offset.</summary>
+    sealed class ZoneClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now.ToUniversalTime();
+        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("test", now.Offset, "test", "test");
     }
 }

@@ -57,7 +57,7 @@ public struct Biquad
         a1 = (float)(na1 / na0); a2 = (float)(na2 / na0);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x)
     {
         float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Grobnik.Game.Synth;
 
 /// <summary>
@@ -19,7 +17,6 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static Envelope Soft(float attack, float release) => new(attack, 0, 1, release);
 
     /// <summary>The level <paramref name="t"/> seconds after the note began, held for <paramref name="gate"/> seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(float t, float gate)
     {
         if (t < 0) return 0;

@@ -10,7 +10,7 @@ public struct Noise
     public Noise(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>The next value, uniform in [-1, 1].</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         uint x = state;

@@ -16,7 +16,7 @@ public struct OnePole
     static float Coefficient(float cutoff, int sampleRate)
         => (float)(1 - Math.Exp(-2 * Math.PI * Math.Clamp(cutoff, 1f, sampleRate * 0.49f) / sampleRate));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x)
     {
         y += a * (x - y);

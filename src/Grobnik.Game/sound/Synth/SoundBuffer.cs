@@ -51,17 +51,26 @@ public sealed class SoundBuffer
         int n = (int)Math.Ceiling(v.Duration * SampleRate - 1e-3);
         var osc = new Oscillator(v.Wave, v.Duty, v.Seed, v.Phase);
         var filter = Biquad.Of(v.Filter, v.FilterFrom, v.FilterQ, SampleRate);
-        bool sweep = v.Filter != FilterKind.None && v.FilterTo > 0 && v.FilterTo != v.FilterFrom;
+        bool filtered = v.Filter != FilterKind.None;
+        bool sweep = filtered && v.FilterTo > 0 && v.FilterTo != v.FilterFrom;
         float duration = Math.Max(v.Duration, 1e-6f), gate = v.HeldLength;
         var envelope = v.Envelope;
         double dt = 0;
-        float gain = v.Gain, toSeconds = 1f / SampleRate;
-        for (int i = 0; i < n; i++)
+        float gain = v.Gain, toSeconds = 1f / SampleRate, level = 0, slope = 0;
+        var samples = Samples;
+        int length = samples.Length, j = start;
+        if (Loop)
         {
-            float t = i * toSeconds;
-            // pitch, tremolo and a sweeping cutoff change at a control rate of about 1.4 kHz, far above any wobble
+            j %= length;
+            if (j < 0) j += length;
+        }
+        for (int i = 0; i < n; i++, j++)
+        {
+            // pitch, loudness and a sweeping cutoff change at a control rate of about 1.4 kHz, far above any
+            // wobble; the envelope runs in straight lines between control points
             if ((i & ControlMask) == 0)
             {
+                float t = i * toSeconds;
                 double f = v.FrequencyAt(t);
                 if (v.VibratoDepth > 0)
                     f *= Math.Pow(2, v.VibratoDepth / 12 * Math.Sin(2 * Math.PI * v.VibratoRate * t));
@@ -70,10 +79,22 @@ public sealed class SoundBuffer
                     gain = v.Gain * (1 - v.TremoloDepth * 0.5f * (1 - MathF.Cos(2 * MathF.PI * v.TremoloRate * t)));
                 if (sweep)
                     filter.Set(v.Filter, (float)Voice.Exp(v.FilterFrom, v.FilterTo, t / duration), v.FilterQ, SampleRate);
+                level = envelope.At(t, gate);
+                slope = (envelope.At((i + ControlMask + 1) * toSeconds, gate) - level) / (ControlMask + 1);
             }
-            float x = osc.Step(dt) * envelope.At(t, gate) * gain;
-            if (v.Filter != FilterKind.None) x = filter.Process(x);
-            Add(start + i, x);
+            float x = osc.Step(dt) * level * gain;
+            level += slope;
+            if (filtered) x = filter.Process(x);
+            if (Loop)
+            {
+                if (j == length) j = 0;
+            }
+            else if ((uint)j >= (uint)length)
+            {
+                if (j >= length) break;
+                continue;
+            }
+            samples[j] += x;
         }
         return this;
     }
@@ -226,11 +247,6 @@ public sealed class SoundBuffer
         return this;
     }
 
-    /// <summary>The finished clip; samples are held inside [-1, 1].</summary>
-    public AudioClip ToClip(string name)
-    {
-        var samples = new float[Samples.Length];
-        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(Samples[i], -1f, 1f);
-        return new AudioClip(name, samples, 1, SampleRate);
-    }
+    /// <summary>The finished clip, in 16-bit samples held inside [-1, 1].</summary>
+    public AudioClip ToClip(string name) => new(name, Samples, 1, SampleRate);
 }

@@ -1,0 +1,11 @@
+namespace Grobnik.Engine.Hosting;
+
+/// <summary>
+/// What the game adds to a crash report (the room, the seed, the skills...). A scene registers one as a
+/// service; the host asks it while it writes a report, so it must not throw and should only read.
+/// </summary>
+public interface ICrashReportContext
+{
+    /// <summary>Writes "name: value" lines about the game's state.</summary>
+    void Describe(TextWriter report);
+}

@@ -1,0 +1,54 @@
+using Grobnik.Engine.Audio;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>
+/// One menu or dialog of the game scene: its root, its state and its handlers. A menu lives on the game's
+/// root object, which stays active, so its tasks and animations go on while the menu's own root is hidden.
+/// The menu framework (<see cref="Menus"/>) registers it, opens and closes it and knows which are open.
+/// </summary>
+[NotForContent]
+public abstract class Menu : Component
+{
+    SceneObject? root;
+    MenuContext? context;
+
+    /// <summary>The menu's root, shown while it is open.</summary>
+    public SceneObject Root => root ?? throw new InvalidOperationException($"{GetType().Name} has no root yet");
+
+    public GameScript.MenuState State { get; protected set; } = GameScript.MenuState.Closed;
+
+    public bool IsOpen => State == GameScript.MenuState.Open;
+    public bool IsOpeningOrClosing => State is GameScript.MenuState.Opening or GameScript.MenuState.Closing;
+
+    protected MenuContext Context => context ?? throw new InvalidOperationException($"{GetType().Name} is not registered");
+    protected GameServices Services => Context.Services;
+    protected RoomSession Session => Context.Session;
+    protected Menus Menus => Context.Menus;
+    /// <summary>The source of the menus' sounds.</summary>
+    protected AudioSource Effects => Context.Audio.Effects;
+
+    /// <summary>The root the builder made for this menu.</summary>
+    public void SetRoot(SceneObject menuRoot) => root = menuRoot;
+
+    /// <summary>Called once when the menu joins the framework, before anything starts.</summary>
+    internal void Attach(MenuContext menuContext)
+    {
+        context = menuContext;
+        OnAttached();
+    }
+
+    /// <summary>A menu wires itself to the scene's other objects here.</summary>
+    protected virtual void OnAttached() { }
+
+    /// <summary>How the menu is when the game starts: the main menu and the status bar open, the rest hidden.</summary>
+    internal virtual void ShowInitialState()
+    {
+        root?.SetActive(false);
+        State = GameScript.MenuState.Closed;
+    }
+
+    /// <summary>The back key while this menu is the one on top; true when it used the key.</summary>
+    internal virtual bool OnBack() => false;
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Grobnik.Engine.Scene;
+using Grobnik.Engine.UI;
+using static Grobnik.Game.SmoothTranslator;
+
+namespace Grobnik.Game;
+
+/// <summary>
+/// The reward showcase, a scene service: coins and diamonds fly from a menu into the status bar's counters,
+/// each adding one as it lands, while the counters stop running by themselves. Several may run at once.
+/// </summary>
+[NotForContent]
+public sealed class RewardShowcase : Component
+{
+    public const string CoinFlyingTemplate = "prefabs/menu/CoinFlying";
+    public const string DiamondFlyingTemplate = "prefabs/menu/DiamondFlying";
+
+    Wallet wallet = null!;
+    GameAudio audio = null!;
+    Menus menus = null!;
+    SceneObject coinAnimationArea = null!;
+    int rewardAnimationCount;
+
+    public void Connect(Wallet walletOfScene, GameAudio audioOfScene, Menus menusOfScene, SceneObject animationArea)
+    {
+        wallet = walletOfScene;
+        audio = audioOfScene;
+        menus = menusOfScene;
+        coinAnimationArea = animationArea;
+        Scene.SetService(this);
+    }
+
+    /// <summary>Showcases running now.</summary>
+    public int RewardAnimationCount => rewardAnimationCount;
+
+    public SceneObject CoinAnimationArea => coinAnimationArea;
+
+    /// <summary>Starts a showcase; see <see cref="RewardShowcaseTask"/>.</summary>
+    public void Start(int amountCoins, int collectedCoinsInRoom, bool showcaseCollectedCoins, bool subtractCoinsForAnimation,
+        int amountDiamonds, bool subtractDiamondsForAnimation, float startOffsetX, float startOffsetY) =>
+        StartTask(RewardShowcaseTask(amountCoins, collectedCoinsInRoom, showcaseCollectedCoins, subtractCoinsForAnimation,
+            amountDiamonds, subtractDiamondsForAnimation, startOffsetX, startOffsetY));
+
+    /// <summary>
+    /// Hands rewards over: the counters step back by what their balances already hold, the room's coin slots
+    /// turn gold (when shown), and coins and diamonds fly into the counters, each adding one as it lands.
+    /// </summary>
+    public IEnumerator<Wait> RewardShowcaseTask(int amountCoins, int collectedCoinsInRoom, bool showcaiseCollectedCoins,
+        bool subtractCoinsForAnimation, int amountDiamonds, bool subtractDiamondsForAnimation, float startOffsetX, float startOffsetY)
+    {
+        rewardAnimationCount++;
+        wallet.IsCoinAndDiamondCountAnimationEnabled = false;
+        if (subtractCoinsForAnimation)
+            wallet.AddCoinsOnScreen(-(amountCoins + (showcaiseCollectedCoins ? collectedCoinsInRoom : 0)));
+        if (subtractDiamondsForAnimation) wallet.AddDiamondsOnScreen(-amountDiamonds);
+        yield return Wait.Seconds(0.1f);
+
+        var effects = audio.Effects;
+        var statusBar = menus.StatusBar;
+        if (showcaiseCollectedCoins)
+        {
+            if (collectedCoinsInRoom < 1) statusBar.Show(false);
+            else
+            {
+                var finished = menus.Get<RoomFinishedMenu>();
+                for (int i = 0; i < 3; i++)
+                {
+                    var slot = finished.CoinSlot(i);
+                    slot.Icon.Texture = UiIcons.CoinCollected;
+                    Sound.PlayCoinReveal1Sound(effects);
+                    RoomFinishedMenu.RectMove(slot.Text, AxisType.X, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.5f, 0f, 1f, 0f);
+                    var pop = RoomFinishedMenu.RectMove(slot.Text, AxisType.Y, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.5f, 0f, 1f, 0f);
+                    bool last = collectedCoinsInRoom == i + 1 || i == 2;
+                    if (last)
+                    {
+                        if (pop != null) pop.onFinished.AddListener(() => statusBar.Show(false));
+                        else statusBar.Show(false);
+                        break;
+                    }
+                    yield return Wait.Seconds(0.3f);
+                }
+            }
+        }
+
+        var random = Scene.Random;
+        for (int i = 0; i < amountCoins; i++)
+        {
+            yield return Wait.Seconds(amountCoins > 20 ? 0.01f : 0.1f);
+            bool loud = amountCoins <= 20;
+            FlyToken(CoinFlyingTemplate, new Vector3(startOffsetX + random.Range(-20, 20), startOffsetY + 16 + random.Range(-20, 20), 0), true,
+                () => CoinLanded(loud));
+        }
+
+        if (showcaiseCollectedCoins && collectedCoinsInRoom >= 1)
+        {
+            float[] xs = [-90f, 0f, 90f];
+            for (int i = 0; i < Math.Min(3, collectedCoinsInRoom); i++)
+            {
+                yield return Wait.Seconds(0.1f);
+                FlyToken(CoinFlyingTemplate, new Vector3(xs[i], 205f, 0), true, () => CoinLanded(true));
+            }
+        }
+
+        if (amountDiamonds > 0 && amountCoins > 0) yield return Wait.Seconds(0.5f);
+
+        for (int i = 0; i < amountDiamonds; i++)
+        {
+            yield return Wait.Seconds(amountDiamonds > 20 ? 0.1f : 0.2f);
+            FlyToken(DiamondFlyingTemplate, new Vector3(startOffsetX + random.Range(-20, 20), startOffsetY + 16 + random.Range(-20, 20), 0), false,
+                DiamondLanded);
+        }
+
+        yield return Wait.Seconds(2f);
+        rewardAnimationCount--;
+        if (rewardAnimationCount == 0) wallet.IsCoinAndDiamondCountAnimationEnabled = true;
+    }
+
+    void CoinLanded(bool alwaysSound)
+    {
+        wallet.AddCoinsOnScreen(1);
+        if (alwaysSound || wallet.GetCoinsOnScreen() % 6 == 0) Sound.PlayCoinIncrease1Sound(audio.Effects);
+    }
+
+    void DiamondLanded()
+    {
+        wallet.AddDiamondsOnScreen(1);
+        Sound.PlayDiamondIncrease1Sound(audio.Effects);
+    }
+
+    /// <summary>
+    /// A token at a point of the animation area, flying to its counter at the top: coins to the coin counter on
+    /// the left, diamonds to the diamond counter on the right.
+    /// </summary>
+    void FlyToken(string template, Vector3 from, bool coin, Action landed)
+    {
+        if (coinAnimationArea.Transform is not RectTransform area) return;
+        var token = Scene.Instantiate(template, area);
+        if (token == null)
+        {
+            landed();
+            return;
+        }
+        token.Transform.LocalPosition = from;
+        var fly = token.GetComponent<RewardFlyingInMenu>() ?? token.AddComponent<RewardFlyingInMenu>();
+        var r = area.Rect;
+        var random = Scene.Random;
+        float x = coin ? 140f - r.Width * 0.5f : r.Width * 0.5f - 40f;
+        fly.destinationPosition = new Vector3(x + random.Range(-20, 20), r.Y + r.Height + random.Range(-20, 20), 0);
+        fly.onFinished = new UIEvent();
+        fly.onFinished.AddListener(landed);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Grobnik.Game;
+
+/// <summary>The shop.</summary>
+public sealed class ShopMenu : Menu;
