@@ -4,7 +4,7 @@ using Grobnik.Desktop.Benchmarks;
 namespace Grobnik.Desktop;
 
 /// <summary>--bench: what it measures comes from the words after it ("room 10", "motion", "alloc").</summary>
-static class Bench
+public static class Bench
 {
     public enum Mode { Draw, Room, Motion, Alloc, Startup, Memory }
 
