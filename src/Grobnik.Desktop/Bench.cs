@@ -61,6 +61,7 @@ public static class Bench
         {
             case Mode.Room: return RoomBench.Run(options, c.Room!);
             case Mode.Motion: return MotionBench.Run(options);
+            case Mode.Alloc: return AllocBench.Run(options);
             case Mode.Startup or Mode.Memory:
                 Console.Error.WriteLine($"grobnik: --bench {c.Mode.ToString().ToLowerInvariant()} is not measured yet");
                 return Program.ExitUsage;

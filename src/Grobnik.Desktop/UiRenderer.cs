@@ -30,9 +30,17 @@ public sealed class UiRenderer : IDisposable
     bool scissorOn;
     Rect scissor;
 
+    // one measure for every layout, at the size of the text being laid out
+    readonly TextMeasure measure;
+    float measureSize;
+
     public UiFont Font { get; }
 
-    public UiRenderer(string assetsDir) => Font = new UiFont(assetsDir);
+    public UiRenderer(string assetsDir)
+    {
+        Font = new UiFont(assetsDir);
+        measure = text => Font.Measure(text, measureSize).X;
+    }
 
     /// <summary>The pixel size of a preview camera's target rectangle; false when it is not on a canvas.</summary>
     public bool TryGetTargetSize(Camera camera, in ViewLayout layout, out int width, out int height)
@@ -304,7 +312,8 @@ public sealed class UiRenderer : IDisposable
         cached.Wrap = text.Wrap;
         cached.Lines.Clear();
         cached.Widths.Clear();
-        TextWrap.Wrap(text.Value, text.Wrap ? width : float.PositiveInfinity, s => Font.Measure(s, size).X, cached.Lines);
+        measureSize = size;
+        TextWrap.Wrap(text.Value, text.Wrap ? width : float.PositiveInfinity, measure, cached.Lines);
         foreach (var line in cached.Lines) cached.Widths.Add(Font.Measure(line, size).X);
         return cached;
     }
@@ -341,28 +350,4 @@ public sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => Font.Dispose();
-}
-
-/// <summary>Breaks text into lines that fit a width, at spaces; explicit line breaks are kept.</summary>
-public static class TextWrap
-{
-    public static void Wrap(string text, float width, Func<string, float> measure, List<string> lines)
-    {
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var words = paragraph.Split(' ');
-            string current = "";
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && measure(candidate) > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
-    }
 }

@@ -40,6 +40,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameras = new();
+    readonly List<Camera> gonePreviews = new();
     int frame;
     // the values last given to the shader in this pass, so unchanged ones are not sent again
     Vector4 lastColor, lastParams, lastTexTransform;
@@ -512,12 +513,14 @@ public sealed unsafe class Renderer : IDisposable
     public void ForgetPreviewsExcept(List<Camera> live)
     {
         if (previews.Count == live.Count) return;
-        foreach (var cam in previews.Keys.ToArray())
+        foreach (var cam in previews.Keys)
+            if (!live.Contains(cam)) gonePreviews.Add(cam);
+        foreach (var cam in gonePreviews)
         {
-            if (live.Contains(cam)) continue;
             Raylib.UnloadRenderTexture(previews[cam]);
             previews.Remove(cam);
         }
+        gonePreviews.Clear();
     }
 
     public void Dispose()

@@ -217,28 +217,60 @@ public sealed class Scene
         obj.SetActiveFlag(active);
         if (batchDepth == 0)
         {
-            if (active)
+            // the callbacks may add components or move children, so each pass goes over a pooled copy
+            var components = Snapshot(obj.components, out int count);
+            try
             {
-                foreach (var c in obj.components.ToArray())
+                if (active)
                 {
-                    if (c.IsDestroyed) continue;
-                    if (!c.awoken) Wake(c);
-                    else if (c.Enabled && !c.enableCalled) Enable(c);
+                    for (int i = 0; i < count; i++)
+                    {
+                        var c = components[i];
+                        if (c.IsDestroyed) continue;
+                        if (!c.awoken) Wake(c);
+                        else if (c.Enabled && !c.enableCalled) Enable(c);
+                    }
+                }
+                else
+                {
+                    Tasks.StopAllOf(obj);
+                    for (int i = 0; i < count; i++)
+                        if (components[i].enableCalled) Disable(components[i]);
                 }
             }
-            else
+            finally
             {
-                Tasks.StopAllOf(obj);
-                foreach (var c in obj.components.ToArray())
-                    if (c.enableCalled) Disable(c);
+                Release(components, count);
             }
         }
-        foreach (var child in obj.Transform.children.ToArray())
+        var children = Snapshot(obj.Transform.children, out int childCount);
+        try
         {
-            var co = child.GameObject;
-            bool childActive = active && co.ActiveSelf;
-            if (childActive != co.ActiveInHierarchy) SetActiveInHierarchy(co, childActive);
+            for (int i = 0; i < childCount; i++)
+            {
+                var co = children[i].GameObject;
+                bool childActive = active && co.ActiveSelf;
+                if (childActive != co.ActiveInHierarchy) SetActiveInHierarchy(co, childActive);
+            }
         }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     static void Call(Component c, Action<Component> moment)
