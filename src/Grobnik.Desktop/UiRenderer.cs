@@ -34,6 +34,11 @@ public sealed class UiRenderer : IDisposable
     readonly TextMeasure measure;
     float measureSize;
 
+    /// <summary>A text that a small view would draw smaller than this many pixels is drawn bigger...</summary>
+    public const float MinTextPixels = 12f;
+    /// <summary>...by at most this factor, so that a tiny window still keeps its layout.</summary>
+    public const float MaxTextGrowth = 1.5f;
+
     public UiFont Font { get; }
 
     public UiRenderer(string assetsDir)
@@ -62,7 +67,7 @@ public sealed class UiRenderer : IDisposable
         UIDrawList.Collect(scene, items);
         previews.Clear();
         previews.AddRange(renderer.Cameras(scene, previewsOnly: true));
-        int fbh = Raylib.GetRenderHeight();
+        int fbh = layout.WindowHeight;
 
         for (int i = 0; i < items.Count; i++)
         {
@@ -246,7 +251,7 @@ public sealed class UiRenderer : IDisposable
         var uy = c[1] - c[0];
         float w = ux.Length(), h = uy.Length();
         float scale = rt.Rect.Width > 0 ? w / rt.Rect.Width : 1;
-        float size = text.FontSize * scale;
+        float size = LegibleSize(text.FontSize * scale);
         if (size < 1) return;
 
         var lines = Layout(text, size, w);
@@ -295,6 +300,9 @@ public sealed class UiRenderer : IDisposable
         }
         Rlgl.PopMatrix();
     }
+
+    /// <summary>The pixel size a text of <paramref name="size"/> pixels in the view is drawn at: small ones grow to stay legible.</summary>
+    public static float LegibleSize(float size) => size >= MinTextPixels ? size : MathF.Min(MinTextPixels, size * MaxTextGrowth);
 
     TextLines Layout(Text text, float size, float width)
     {

@@ -8,14 +8,10 @@ namespace Grobnik.Desktop.Benchmarks;
 /// <summary>The window the benches draw in, without vsync, with the host's renderer and UI renderer.</summary>
 sealed class BenchWindow : IDisposable
 {
-    public Renderer Renderer { get; }
-    public UiRenderer Ui { get; }
+    public FrameDrawer Frames { get; } = new(DesktopHost.AssetsDir);
+    public Renderer Renderer => Frames.Renderer;
 
-    BenchWindow()
-    {
-        Renderer = new Renderer(DesktopHost.AssetsDir);
-        Ui = new UiRenderer(DesktopHost.AssetsDir);
-    }
+    BenchWindow() { }
 
     /// <summary>Opens the window; null (with a message) when there is no display.</summary>
     public static BenchWindow? Open(DesktopOptions options) =>
@@ -29,26 +25,17 @@ sealed class BenchWindow : IDisposable
     public void Draw(SceneGraph scene)
     {
         Raylib.BeginDrawing();
-        DesktopHost.DrawFrame(scene, Renderer, Ui, Layout);
+        Frames.Draw(scene, Layout);
         Raylib.EndDrawing();
     }
 
-    /// <summary>The OpenGL renderer's name (llvmpipe for Mesa's software one), asked of libGL.</summary>
-    public static unsafe string GlRenderer()
-    {
-        const int GlRendererName = 0x1F01;
-        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "unknown";
-        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glGetString", out var fn)) return "unknown";
-        var name = ((delegate* unmanaged<int, sbyte*>)fn)(GlRendererName);
-        return name == null ? "unknown" : new string(name);
-    }
+    public static string GlRenderer() => GlInfo.Renderer();
 
     public static double Milliseconds(long since) => Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
     public void Dispose()
     {
-        Ui.Dispose();
-        Renderer.Dispose();
+        Frames.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -26,9 +26,15 @@ static class DrawBench
         var scene = BuildScene();
         using var plain = new PlainRaylibLoop(scene, Camera.Main(scene)!);
         var hostTimes = new List<double>(Frames);
+        var sharpTimes = new List<double>(Frames);
         var plainTimes = new List<double>(Frames);
+        // the pass is measured whether or not it is on by default here
+        var presenter = window.Frames.Presenter;
+        bool byDefault = presenter.AntiAliasing;
+        presenter.AntiAliasing = true;
+        bool antiAliasing = presenter.AntiAliasing;
         Console.WriteLine($"bench: {Meshes} lit meshes at {options.Width} x {options.Height}, {Frames} frames each, " +
-                          $"OpenGL renderer {BenchWindow.GlRenderer()}");
+                          $"anti-aliasing on (by default {(byDefault ? "on" : "off")} here), OpenGL renderer {BenchWindow.GlRenderer()}");
         for (int i = 0; i < Warmup; i++) { HostFrame(window, scene, input); plain.Frame(window.Renderer); }
         int perRound = Frames / Rounds;
         long allocated = 0;
@@ -38,6 +44,13 @@ static class DrawBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < perRound; i++) hostTimes.Add(HostFrame(window, scene, input));
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (antiAliasing)
+            {
+                // the same frames without the anti-aliasing pass, for its cost
+                presenter.AntiAliasing = false;
+                for (int i = 0; i < perRound; i++) sharpTimes.Add(HostFrame(window, scene, input));
+                presenter.AntiAliasing = true;
+            }
             for (int i = 0; i < perRound; i++) plainTimes.Add(plain.Frame(window.Renderer));
         }
         Console.WriteLine($"host frame: {allocated / (double)Math.Max(1, hostTimes.Count):F0} bytes allocated per frame, " +
@@ -45,6 +58,12 @@ static class DrawBench
         if (hostTimes.Count == 0 || plainTimes.Count == 0) return 1;
         var host = FrameStats.Of(hostTimes);
         var bare = FrameStats.Of(plainTimes);
+        if (sharpTimes.Count > 0)
+        {
+            var sharp = FrameStats.Of(sharpTimes);
+            Console.WriteLine($"anti-aliasing: {host.Median - sharp.Median:F2} ms a frame, {(host.Median - sharp.Median) / sharp.Median * 100:F0} % " +
+                              $"of the frame without it (median {sharp.Median:F2} ms)");
+        }
         Console.WriteLine($"bare raylib: median {bare.Median:F2} ms, p95 {bare.P95:F2} ms, fps {bare.Fps:F0}");
         Console.WriteLine($"render frame: median {host.Median:F2} ms, p95 {host.P95:F2} ms, fps {host.Fps:F0}");
         Console.WriteLine($"render overhead vs bare raylib: {host.Median / bare.Median:F3}");

@@ -81,7 +81,7 @@ static class RoomBench
         run.Step();
         long stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        DesktopHost.DrawFrame(run.Scene, window.Renderer, window.Ui, window.Layout);
+        window.Frames.Draw(run.Scene, window.Layout);
         Rlgl.DrawRenderBatchActive();
         long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using Grobnik.Engine;
 using Grobnik.Engine.Rendering;
@@ -55,7 +54,7 @@ public sealed unsafe class Renderer : IDisposable
     public Renderer(string assetsDir)
     {
         textures = new GpuTextures(assetsDir);
-        shader = Raylib.LoadShaderFromMemory(ReadShader("lit.vs"), ReadShader("lit.fs"));
+        shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
         locBaseColor = Raylib.GetShaderLocation(shader, "baseColor");
@@ -77,14 +76,6 @@ public sealed unsafe class Renderer : IDisposable
     public Shader Shader => shader;
     internal GpuTextures Textures => textures;
     public Raylib_cs.Material RaylibMaterial => rlMaterial;
-
-    static string ReadShader(string name)
-    {
-        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("shaders/" + name)
-            ?? throw new InvalidOperationException($"shader {name} is not in the program");
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
 
     static Texture MakeShadowTexture()
     {
