@@ -62,7 +62,7 @@ static class DrawBench
         {
             var sharp = FrameStats.Of(sharpTimes);
             Console.WriteLine($"anti-aliasing: {host.Median - sharp.Median:F2} ms a frame, {(host.Median - sharp.Median) / sharp.Median * 100:F0} % " +
-                              $"of the frame without it (median {sharp.Median:F2} ms)");
+                              $"of the frame without it (median {sharp.Median:F2} ms, {sharp.Median / bare.Median:F3} of bare raylib)");
         }
         Console.WriteLine($"bare raylib: median {bare.Median:F2} ms, p95 {bare.P95:F2} ms, fps {bare.Fps:F0}");
         Console.WriteLine($"render frame: median {host.Median:F2} ms, p95 {host.P95:F2} ms, fps {host.Fps:F0}");
