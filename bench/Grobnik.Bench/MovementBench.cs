@@ -36,14 +36,17 @@ static class MovementBench
             rig.Host.PointerMove(Centre + new Vector2(0, 120));
         }, rig => rig.Host.PointerUp());
         ok &= Measure("keys", rig => rig.Host.SetSteerAxis(new Vector2(0, 1)), rig => rig.Host.SetSteerAxis(Vector2.Zero));
+        // the speed skill bought in the skills menu raises the top speed the run gives the monster
+        for (int level = 1; level <= Skills.MaxLevel; level += Skills.MaxLevel - 1)
+            ok &= Measure($"keys, speed skill {level}", rig => rig.Host.SetSteerAxis(new Vector2(0, 1)), rig => rig.Host.SetSteerAxis(Vector2.Zero), level);
         double standing = AllocationsPerFrame(walk: false), walking = AllocationsPerFrame(walk: true);
         Console.WriteLine($"movement: allocated per frame {walking:F1} bytes walking, {standing:F1} bytes standing (the engine's own)");
         return ok ? 0 : 1;
     }
 
-    static bool Measure(string how, Action<Rig> press, Action<Rig> lift)
+    static bool Measure(string how, Action<Rig> press, Action<Rig> lift, int speedLevel = 0)
     {
-        var rig = Build();
+        var rig = Build(speedLevel);
         var start = rig.Scene.Time.Time;
         press(rig);
         var speeds = new List<(double t, float v)>();
@@ -95,10 +98,12 @@ static class MovementBench
     }
 
     /// <summary>A bare room with a wide floor, adopted by the controller, and a run past its start delay.</summary>
-    static Rig Build()
+    static Rig Build(int speedLevel = 0)
     {
         var scene = new Scene();
-        var services = GameServices.Install(scene, Preferences.InMemory());
+        var preferences = Preferences.InMemory();
+        preferences.SaveSkillLevel(Skills.SpeedIndex, speedLevel);
+        var services = GameServices.Install(scene, preferences);
         GameLayers.Define();
         MonsterTemplates.Register(scene.Templates);
         PhysicsWorld.Attach(scene);

@@ -22,7 +22,7 @@ public sealed partial class CommandLine
     public const int MaxSize = 16384;
     public const int MinSize = 64;
 
-    const string Keys = "keys: Esc back, F11 fullscreen, F12 screenshot";
+    const string Keys = "keys: arrows and Enter in the menus, Esc back, F11 fullscreen, F12 screenshot";
 
     // a plain command rather than a root one, which would take its name from the running program
     readonly Command root = new("grobnik", "Grobnik: steer a wobbling monster past the guards and steal the diamond.");
@@ -40,6 +40,7 @@ public sealed partial class CommandLine
         Add(Value<string>("--room", "N|FILE", "play room N (0 is the waiting room), or the room in a room file, at once with a fixed camera", ParseRoom), (o, v) => o with { Room = v });
         Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --headless and --room: replay the room's recorded solution (or the one in FILE) and print the outcome; exit status 0 only when the room was finished", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
         Add(Value<string>("--screenshot", "PNG", "draw some frames, save the last one as PNG and quit", ParseScreenshot), (o, v) => o with { Screenshot = v });
+        Add(Value<string>("--write-icon", "DIR", "(developers) draw the game's icon in the icon theme's sizes as DIR/NxN/apps/grobnik.png and quit", ParseFolder), (o, v) => o with { WriteIcon = v });
         Add(Value("--frames", "N", "frames to draw before quitting (30 with --screenshot, 600 with --headless)", WholeNumber(1)), (o, v) => o with { Frames = v });
         Flag("--headless", "no window: run the game loop with a fixed frame time", o => o with { Headless = true });
         Add(Value("--seed", "N", "seed of the game's random numbers", WholeNumber(int.MinValue)), (o, v) => o with { Seed = v });
@@ -47,6 +48,7 @@ public sealed partial class CommandLine
         Add(Value("--analytics", "on|off", "(debug builds) record analytics events or not", OneOf<string?>(("on", "on"), ("off", "off"))), (o, v) => o with { Analytics = v == "on" });
         Add(Value("--ads", "skip|offline", "every video pays at once, or no video is ever ready", OneOf(("skip", AdsMode.Skip), ("offline", AdsMode.Offline))), (o, v) => o with { Ads = v });
         Add(Value("--play-through", "N", "with --headless: play N rooms from the main menu with their recorded solutions, tapping the real buttons, and print what was earned; with --screenshot the last room stops as it ends and the frames follow", WholeNumber(1, "a number of rooms")), (o, v) => o with { PlayThrough = v });
+        Add(Value("--open", "MENU", "open a menu through its button on the main menu first: " + string.Join(", ", Grobnik.Game.MenuTour.Names), OneOf(Grobnik.Game.MenuTour.Names.Select(n => (n, (string?)n)).ToArray())), (o, v) => o with { Open = v });
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
         Add(new Option<string[]>("--bench") { HelpName = "WHAT", Arity = ArgumentArity.ZeroOrMore, AllowMultipleArgumentsPerToken = true, Description = "measure and print figures: drawing against a plain raylib loop, or room N (also --bench --room N), motion, alloc", CustomParser = ParseBench }, (o, v) => o with { Bench = true, BenchArgs = v });
@@ -64,6 +66,7 @@ public sealed partial class CommandLine
         ((o, _) => o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless)), "--trace goes with --replay or a headless --play-through"),
         ((o, _) => o.FailLastRoom && o.PlayThrough == null, "--fail-last-room goes with --play-through"),
         ((o, _) => o.PlayThrough != null && o.Room != null, "--play-through starts from the main menu; it cannot go with --room"),
+        ((o, _) => o.Open != null && (o.Room != null || o.PlayThrough != null || o.Demo), "--open starts from the main menu; it cannot go with --room, --play-through or --demo"),
         ((o, _) => o.Headless && o.Screenshot != null, "--screenshot needs a window; it cannot go with --headless"),
         ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
         ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),

@@ -81,6 +81,7 @@ public sealed class DesktopHost
             var scene = sceneFactory(app, options);
             ConnectAudio(scene, audio);
             if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
+            if (options.Open is { } menu && !OpenMenu(scene, options, menu)) return 1;
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
@@ -108,6 +109,7 @@ public sealed class DesktopHost
                 if (last) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
+            (scene.GetService<Grobnik.Game.ISkinPictures>() as IDisposable)?.Dispose();
         }
         finally
         {
@@ -144,6 +146,7 @@ public sealed class DesktopHost
         var scene = sceneFactory(app, options);
         if (scene.GetService<AudioMixer>() is { } mixer) mixer.PaceByFrames = true;
         if (options.PlayThrough is int rooms) return PlayThrough(scene, options, rooms, stdout);
+        if (options.Open is { } menu && !OpenMenu(scene, options, menu)) return 1;
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
         int frames = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
@@ -163,6 +166,17 @@ public sealed class DesktopHost
         var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
         Log.Info(report.Summary);
         return true;
+    }
+
+    /// <summary>Opens a menu through its main-menu button without drawing, so the window starts on it.</summary>
+    static bool OpenMenu(SceneGraph scene, DesktopOptions options, string menu)
+    {
+        var game = FindGame(scene);
+        if (game == null) return false;
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
+        var error = Grobnik.Game.MenuTour.Open(host, game, menu);
+        if (error != null) Log.Error(error);
+        return error == null;
     }
 
     /// <summary>Rooms played from the main menu with their solutions, one fixed step per frame.</summary>

@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     public AdsMode Ads { get; init; }
     /// <summary>With --headless: play this many rooms from the main menu with their recorded solutions.</summary>
     public int? PlayThrough { get; init; }
+    /// <summary>A menu opened through its main-menu button before anything else (see <see cref="Grobnik.Game.MenuTour"/>).</summary>
+    public string? Open { get; init; }
     /// <summary>With --play-through: the last room fails (as a laser's hit fails it) instead of finishing.</summary>
     public bool FailLastRoom { get; init; }
     /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
@@ -41,4 +43,6 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Draws the game's icon into this folder, one PNG per icon size, and quits.</summary>
+    public string? WriteIcon { get; init; }
 }

@@ -17,6 +17,8 @@ public static class GameSceneFactory
         if (options.Ads != AdsMode.Normal)
             LocalAdNetwork.Install(scene, options.Ads == AdsMode.Skip ? LocalAdNetwork.Mode.SkipAll : LocalAdNetwork.Mode.Offline);
         scene.SetService<IAnalyticsSdk>(new AnalyticsLog(app.StateDirectory));
+        // the skins' pictures are rendered from their models where there is a window to draw them
+        if (!options.Headless) scene.SetService<ISkinPictures>(new Rendering.SkinPictureRenderer());
         var game = GameScene.Build(scene, new GameSceneOptions { Store = (app as DesktopApplication)?.Store, Seed = options.Seed, StartRoomNumber = options.StartRoom });
         if (options.Analytics is bool track) game.debugIsTrackingEnabled = track;
         scene.SetService<ICrashReportContext>(new GameCrashContext(game));

@@ -8,11 +8,24 @@ namespace Grobnik.Desktop;
 /// <summary>
 /// Fills the engine's input snapshot from the window each frame: the left mouse button as touch 0 (and
 /// further touches where the platform reports them), keys, the steering axis from arrows, WASD and a
-/// gamepad's left stick, and the screen's size, density and safe area.
+/// gamepad's left stick, and the screen's size, density and safe area. A gamepad's buttons come as keys: A and
+/// Start as Enter, B as Escape (the back key), the pad and the pushed stick as the arrows, so the menus' keys
+/// work with it. While the window is not focused nothing is held: keys and buttons held when it lost the
+/// focus are let go.
 /// </summary>
 public sealed class InputPump
 {
     const float StickDeadZone = 0.2f;
+    /// <summary>How far the stick must be pushed to count as an arrow.</summary>
+    const float StickArrow = 0.5f;
+
+    static readonly (Key key, GamepadButton button)[] padButtons =
+    {
+        (Key.Enter, GamepadButton.RightFaceDown), (Key.Enter, GamepadButton.MiddleRight), (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
+    };
+    readonly bool[] held = new bool[(int)Key.Count];
 
     static readonly (Key key, KeyboardKey raylib)[] keys =
     {
@@ -38,18 +51,42 @@ public sealed class InputPump
         s.SafeArea = new Rect(0, 0, layout.Width, layout.Height);
         s.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
 
+        bool focused = Raylib.IsWindowFocused();
         var mouse = layout.WindowToScreen(Raylib.GetMousePosition());
-        s.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
-        s.MouseWheel = Raylib.GetMouseWheelMove();
-        PumpExtraTouches(layout);
+        s.SetPointer(mouse, focused && Raylib.IsMouseButtonDown(MouseButton.Left));
+        s.MouseWheel = focused ? Raylib.GetMouseWheelMove() : 0f;
+        if (focused) PumpExtraTouches(layout);
 
-        foreach (var (key, raylib) in keys) s.SetKey(key, Raylib.IsKeyDown(raylib));
+        Array.Clear(held);
+        if (focused)
+        {
+            foreach (var (key, raylib) in keys) held[(int)key] |= Raylib.IsKeyDown(raylib);
+            PumpGamepad();
+        }
+        for (int k = 1; k < held.Length; k++) s.SetKey((Key)k, held[k]);
+        if (!focused)
+        {
+            s.SteerAxis = Vector2.Zero;
+            return;
+        }
         s.SteerAxis = Steer(
             Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
             Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
             Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
             Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
             Stick());
+    }
+
+    /// <summary>The gamepad's buttons as keys, and its stick pushed far enough as an arrow.</summary>
+    void PumpGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (key, button) in padButtons) held[(int)key] |= Raylib.IsGamepadButtonDown(0, button);
+        var stick = Stick();
+        held[(int)Key.Right] |= stick.X > StickArrow;
+        held[(int)Key.Left] |= stick.X < -StickArrow;
+        held[(int)Key.Up] |= stick.Y > StickArrow;
+        held[(int)Key.Down] |= stick.Y < -StickArrow;
     }
 
     static Vector2 Stick()

@@ -47,6 +47,7 @@ static class Program
         // a room replayed from the command line keeps the player's data folder out of it
         if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
+        if (options.WriteIcon != null) return IconWriter.Write(options.WriteIcon);
 
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = new XdgFolders(environment);

@@ -38,6 +38,8 @@ public class CommandLineTests
         { new[] { "--headless", "--play-through", "0" }, "--play-through needs a number of rooms" },
         { new[] { "--headless", "--play-through", "2", "--room", "3" }, "cannot go with --room" },
         { new[] { "--headless", "--fail-last-room" }, "goes with --play-through" },
+        { new[] { "--open", "attic" }, "--open takes skins or trails or missions" },
+        { new[] { "--open", "skins", "--room", "3" }, "--open starts from the main menu" },
     };
 
     [Theory]
@@ -85,6 +87,8 @@ public class CommandLineTests
         var shotAfterPlay = CommandLine.Parse(new[] { "--play-through", "3", "--fail-last-room", "--screenshot", "f.png" }, out error)!;
         Assert.Null(error);
         Assert.Equal((3, true), (shotAfterPlay.PlayThrough, shotAfterPlay.FailLastRoom));
+
+        Assert.Equal("free-coins", CommandLine.Parse(new[] { "--screenshot", "m.png", "--open", "free-coins" }, out _)!.Open);
 
         var headless = CommandLine.Parse(new[] { "--headless" }, out _);
         Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);

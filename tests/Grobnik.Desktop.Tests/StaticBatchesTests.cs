@@ -180,5 +180,11 @@ public class StaticBatchesTests
         camera.CullingMask = ~1;
         queue.Collect(scene, camera, 1f);
         Assert.Empty(queue.Opaque);
+
+        // another scene drawn with the same queue (a skin's studio) shows none of them
+        var studio = new SceneGraph();
+        var studioCamera = studio.CreateObject("cam").AddComponent<Camera>();
+        queue.Collect(studio, studioCamera, 1f);
+        Assert.Empty(queue.Opaque);
     }
 }

@@ -28,6 +28,7 @@ public sealed class FrameDrawer : IDisposable
     {
         var renderer = Renderer;
         renderer.BeginFrame(scene);
+        (scene.GetService<Grobnik.Game.ISkinPictures>() as SkinPictureRenderer)?.RenderPending(renderer);
         var previews = renderer.Cameras(scene, previewsOnly: true);
         for (int i = 0; i < previews.Count; i++)
         {

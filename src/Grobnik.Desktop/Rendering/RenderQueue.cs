@@ -34,13 +34,14 @@ public sealed class RenderQueue
     public readonly List<ShadowCaster> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
-    /// <summary>The static batches drawn in place of their members; none when null.</summary>
+    /// <summary>The static batches drawn in place of their members, for their own scene only; none when null.</summary>
     public StaticBatches? Batches { get; set; }
     /// <summary>Draws moving things between their last two fixed steps; off, at their poses as they are.</summary>
     public bool Interpolate { get; set; } = true;
 
     Matrix4x4 view;
     float tanX, tanY, secX, secY, near, far, alpha;
+    StaticBatches? batches;
     bool ortho;
     int mask;
 
@@ -70,9 +71,10 @@ public sealed class RenderQueue
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);
 
+        batches = Batches != null && ReferenceEquals(Batches.Scene, scene) ? Batches : null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, Matrix4x4.Identity);
-        if (Batches != null) AddBatches(Batches.Batches);
+        if (batches != null) AddBatches(batches.Batches);
 
         Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -127,7 +129,7 @@ public sealed class RenderQueue
         if (corrected) world *= correction;
         if (r.CastsBlobShadow) ShadowCasters.Add(new ShadowCaster(r, world.Translation));
         if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
-        if (Batches != null && Batches.Covers(r)) return;
+        if (batches != null && batches.Covers(r)) return;
         var bounds = mesh.Bounds.Transformed(world);
         var c = Vector3.Transform(bounds.Center, view);
         float radius = bounds.Extents.Length();

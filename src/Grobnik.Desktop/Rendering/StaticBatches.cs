@@ -81,6 +81,9 @@ public sealed class StaticBatches
     /// <summary>The merged meshes to draw this frame.</summary>
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>The scene the batches are of: the one last looked over.</summary>
+    public SceneGraph? Scene => scene;
+
     /// <summary>Whether a renderer is drawn as part of a batch (and not on its own).</summary>
     public bool Covers(MeshRenderer renderer) => members.ContainsKey(renderer);
 

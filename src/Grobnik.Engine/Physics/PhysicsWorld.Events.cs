@@ -57,10 +57,16 @@ public sealed partial class PhysicsWorld
 
     const int PairsPerCollider = 3;
 
+    static ulong PairKey(Collider x, Collider y)
+    {
+        if (x.id > y.id) (x, y) = (y, x);
+        return ((ulong)(uint)x.id << 32) | (uint)y.id;
+    }
+
     Pair SeePair(Collider x, Collider y, bool trigger)
     {
         if (x.id > y.id) (x, y) = (y, x);
-        ulong key = ((ulong)(uint)x.id << 32) | (uint)y.id;
+        ulong key = PairKey(x, y);
         if (!pairIndex.TryGetValue(key, out var pair))
         {
             pair = pairPool.Count > 0 ? pairPool.Pop() : NewPair();
@@ -87,14 +93,23 @@ public sealed partial class PhysicsWorld
 
     void SeeTrigger(Collider a, Collider b) => SeePair(a, b, true);
 
-    /// <summary>Reads the solid contacts Jitter2 holds after the step.</summary>
+    /// <summary>Contacts that held during the step's solve: Jitter2 keeps them in the usage mask's second four bits.</summary>
+    const uint SolvedContacts = ContactData.MaskContactAll << 4;
+
+    /// <summary>
+    /// Reads the solid contacts of the step: those intact after it and those that were solved in it and broke
+    /// as the bodies moved on. A body sliding along another (a monster walking over a floor) breaks and makes its
+    /// contact every step, and one that hits and bounces off within a step (a ball thrown at a pane) breaks it
+    /// at once; both touched all the same.
+    /// </summary>
     void CollectContacts()
     {
         var contacts = jitter.RawData.ActiveContacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            uint used = cd.UsageMask & (ContactData.MaskContactAll | SolvedContacts);
+            if (used == 0) continue;
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             var pair = SeePair(c1, c2, false);
             bool aIsBody1 = pair.A.JitterBody!.Handle.Equals(cd.Body1);
@@ -110,7 +125,7 @@ public sealed partial class PhysicsWorld
                     2 => ContactData.MaskContact2,
                     _ => ContactData.MaskContact3,
                 };
-                if ((cd.UsageMask & mask) == 0) continue;
+                if ((used & (mask | mask << 4)) == 0) continue;
                 ref var contact = ref ContactAt(ref cd, k);
                 var p1 = PhysicsSpace.ToEngine(body1.Position + contact.RelativePosition1);
                 var p2 = PhysicsSpace.ToEngine(body2.Position + contact.RelativePosition2);

@@ -217,15 +217,15 @@ public sealed class Scene
         obj.SetActiveFlag(active);
         if (batchDepth == 0)
         {
-            // the callbacks may add components or move children, so each pass goes over a pooled copy
-            var components = Snapshot(obj.components, out int count);
+            // callbacks may add components: walk a copy, from a pool, so that switching objects on and off
+            // (a blink, a menu) allocates nothing
+            var components = Snapshot(obj.components);
             try
             {
                 if (active)
                 {
-                    for (int i = 0; i < count; i++)
+                    foreach (var c in components)
                     {
-                        var c = components[i];
                         if (c.IsDestroyed) continue;
                         if (!c.awoken) Wake(c);
                         else if (c.Enabled && !c.enableCalled) Enable(c);
@@ -234,44 +234,39 @@ public sealed class Scene
                 else
                 {
                     Tasks.StopAllOf(obj);
-                    for (int i = 0; i < count; i++)
-                        if (components[i].enableCalled) Disable(components[i]);
+                    foreach (var c in components)
+                        if (c.enableCalled) Disable(c);
                 }
             }
             finally
             {
-                Release(components, count);
+                Release(components);
             }
         }
-        var children = Snapshot(obj.Transform.children, out int childCount);
+        var children = Snapshot(obj.Transform.children);
         try
         {
-            for (int i = 0; i < childCount; i++)
+            foreach (var child in children)
             {
-                var co = children[i].GameObject;
+                var co = child.GameObject;
                 bool childActive = active && co.ActiveSelf;
                 if (childActive != co.ActiveInHierarchy) SetActiveInHierarchy(co, childActive);
             }
         }
         finally
         {
-            Release(children, childCount);
+            Release(children);
         }
     }
 
-    static T[] Snapshot<T>(List<T> list, out int count)
+    static ArraySegment<T> Snapshot<T>(List<T> list)
     {
-        count = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
         list.CopyTo(copy);
-        return copy;
+        return new ArraySegment<T>(copy, 0, list.Count);
     }
 
-    static void Release<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
-    }
+    static void Release<T>(ArraySegment<T> copy) => System.Buffers.ArrayPool<T>.Shared.Return(copy.Array!, clearArray: true);
 
     static void Call(Component c, Action<Component> moment)
     {

@@ -75,6 +75,32 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public void StopMovement() => velocity = 0;
 
+    /// <summary>Moves the content the least that shows all of <paramref name="element"/> (an object of the content) with a margin.</summary>
+    public void ScrollIntoView(RectTransform element, float margin = 8f)
+    {
+        var vp = Viewport;
+        if (Content == null || vp == null) return;
+        var vr = vp.Rect;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        element.GetWorldCorners(corners);
+        var toView = vp.WorldToLocalMatrix;
+        float eMin = float.MaxValue, eMax = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float y = Vector3.Transform(corners[i], toView).Y;
+            eMin = MathF.Min(eMin, y);
+            eMax = MathF.Max(eMax, y);
+        }
+        float move = 0f;
+        if (eMax > vr.YMax - margin) move = vr.YMax - margin - eMax;
+        if (eMin + move < vr.Y + margin) move = vr.Y + margin - eMin;
+        if (move == 0f) return;
+        float y1 = Content.AnchoredPosition.Y + move;
+        if (Movement != MovementType.Unrestricted) y1 += Offset(y1 - Content.AnchoredPosition.Y);
+        MoveContent(y1);
+        velocity = 0;
+    }
+
     public void OnInitializePotentialDrag(PointerEvent e) => velocity = 0;
 
     public void OnBeginDrag(PointerEvent e)

@@ -180,7 +180,7 @@ public static class InputManager
     /// <summary>The back key (escape on the desktop) was released in this frame.</summary>
     /// <summary>The back key was let go this frame; a full-screen video on top takes it, not the game behind.</summary>
     public static bool IsBackJustTapped(Scene scene)
-        => scene.Input.GetKeyUp(Key.Escape) && scene.GetService<LocalAdNetwork>()?.IsShowingVideo != true;
+        => scene.Input.GetKeyUp(Grobnik.Engine.Input.Key.Escape) && scene.GetService<LocalAdNetwork>()?.IsShowingVideo != true;
 
     // ---- the shared parts ----
 

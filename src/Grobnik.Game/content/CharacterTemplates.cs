@@ -68,7 +68,7 @@ public static class CharacterTemplates
     }
 
     /// <summary>The model turned by 90 about the vertical axis, its eyes first, as the body expects it.</summary>
-    static void BuildModel(SceneObject model, Action<SkinKit> dress)
+    internal static void BuildModel(SceneObject model, Action<SkinKit> dress)
     {
         var scene = model.Scene;
         model.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);

@@ -48,6 +48,7 @@ public static class GameScene
         if (scene.GetService<AudioMixer>() == null) AudioMixer.AddTo(scene);
         PhysicsWorld.Attach(scene);
         GameTemplates.RegisterAll(scene.Templates);
+        SkinPictures.Register(scene);
         if (options.Rooms != null) RoomTemplates.Register(scene.Templates, options.Rooms);
         SceneLook.ApplyLighting(scene);
 
@@ -94,6 +95,7 @@ public static class GameScene
             OutcomeMenuBuilder.Build(parts);
             SubMenuBuilder.Build(parts, menusArea);
             DialogBuilder.Build(parts);
+            root.AddComponent<MenuFocus>().Connect(menus, session, FocusRingBuilder.Build(parts));
         });
         return game;
     }

@@ -9,9 +9,14 @@ public static class GameTemplates
     {
         GameLayers.Define();
         MonsterTemplates.Register(templates);
+        TrailTemplates.Register(templates);
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         ItemTemplates.Register(templates);
+        HazardTemplates.Register(templates);
+        DoorTemplates.Register(templates);
+        BoxTemplates.Register(templates);
+        PropTemplates.Register(templates);
         FurnitureTemplates.Register(templates);
         RoomTemplates.Register(templates);
         SoundClips.Register(templates);

@@ -111,7 +111,7 @@ public static class ItemTemplates
     }
 
     /// <summary>A stream of sparkles left behind in the world as the object moves.</summary>
-    static void Sparkles(SceneObject obj, Color color, float rate, float size)
+    internal static void Sparkles(SceneObject obj, Color color, float rate, float size)
     {
         var fx = obj.AddComponent<ParticleEffect>();
         fx.SimulationSpace = ParticleSimulationSpace.World;

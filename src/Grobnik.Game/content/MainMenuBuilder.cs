@@ -21,7 +21,7 @@ static class MainMenuBuilder
 
         var menu = Cover(scene, "MenuMain", safe);
         var main = parts.AddMenu<MainMenu>(menu.GameObject);
-        var (top, roomNumber, tv) = TopPart(parts, main, menu);
+        var (top, roomNumber, tv, gear) = TopPart(parts, main, menu);
         var bottom = BottomPart(parts, main, menu, previewStage, out var placeholder);
         main.SetParts(new MainMenu.Parts
         {
@@ -33,15 +33,24 @@ static class MainMenuBuilder
             FreeCoinsButton = bottom.free,
             VideoTvAd = tv,
             TrailButtonIcon = bottom.trailIcon,
+            MenuButtons = bottom.row,
+            SkinsButton = bottom.row[0],
+            TrailsButton = bottom.row[1],
+            MissionsButton = bottom.row[2],
+            BonusButton = bottom.row[3],
+            SkillsButton = bottom.row[4],
+            StagesButton = bottom.row[5],
+            SettingsButton = gear,
             MissionsButtonBadge = bottom.missionsBadge,
             DailyBonusButtonBadge = bottom.bonusBadge,
             PlayerPreviewScene = previewStage,
         }, placeholder);
+        main.DefaultFocusButton = bottom.play;
         main.BuildPlayerPreview(parts.Context.Services.Skins.GetSelectedMonsterType());
         return safe;
     }
 
-    static (RectTransform top, Text roomNumber, SceneObject tv) TopPart(GameScene.SceneParts parts, MainMenu main, Transform menu)
+    static (RectTransform top, Text roomNumber, SceneObject tv, SceneObject gear) TopPart(GameScene.SceneParts parts, MainMenu main, Transform menu)
     {
         var scene = parts.Scene;
         var top = Band(scene, "TopPart", menu, top: true, 300);
@@ -60,10 +69,11 @@ static class MainMenuBuilder
         var (tv, tvClick) = ChunkyButton(scene, "VideoTVAd", top, TopRight, new Vector2(-62, -152), new Vector2(92, 80), UiStyle.Yellow, 26);
         Icon(scene, tv, "Icon", UiIcons.Tv, 66, new Vector2(0, 3));
         OnClick(tvClick, main.OnVideoTVAdTapped);
-        return (top, roomNumber, tv.GameObject);
+        return (top, roomNumber, tv.GameObject, gear.GameObject);
     }
 
-    static (RectTransform part, SceneObject play, SceneObject skip, SceneObject free, Image trailIcon, SceneObject missionsBadge, SceneObject bonusBadge)
+    static (RectTransform part, SceneObject play, SceneObject skip, SceneObject free, Image trailIcon, SceneObject missionsBadge, SceneObject bonusBadge,
+        SceneObject[] row)
         BottomPart(GameScene.SceneParts parts, MainMenu main, Transform menu, SceneObject previewStage, out SceneObject placeholder)
     {
         var scene = parts.Scene;
@@ -76,36 +86,40 @@ static class MainMenuBuilder
         Caption(scene, play, "Label", "PLAY", 58, Color.White, new Vector2(26, 3));
         OnClick(playClick, main.OnStartGameButtonTapped);
 
-        // a skip and free coins for a video beside it (the free coins come with their dialog)
+        // a skip and free coins for a video beside it
         var (skip, skipClick) = ChunkyButton(scene, "SkipButton", bottom, Bottom, new Vector2(205, 196), new Vector2(84), UiStyle.Orange);
         OnClick(skipClick, main.OnMainMenuSkipStageButtonTapped);
         Icon(scene, skip, "Icon", UiIcons.Skip, 50, new Vector2(0, 8));
         Caption(scene, skip, "Label", "SKIP", 18, Color.White, new Vector2(0, -24));
-        var (free, _) = ChunkyButton(scene, "FreeCoinsButton", bottom, Bottom, new Vector2(-205, 196), new Vector2(84), UiStyle.Yellow);
+        var (free, freeClick) = ChunkyButton(scene, "FreeCoinsButton", bottom, Bottom, new Vector2(-205, 196), new Vector2(84), UiStyle.Yellow);
+        OnClick(freeClick, main.OnMainMenuFreeCoinsButtonTapped);
         Icon(scene, free, "Coin", UiIcons.Coin, 46, new Vector2(0, 8));
         Caption(scene, free, "Label", "FREE", 18, Color.White, new Vector2(0, -24));
         Icon(scene, free, "Video", UiIcons.Video, 34, new Vector2(-8, -8), TopRight);
 
-        // the menus: a button opens its menu once the menu has been built
-        var row = Place(scene, "MenuButtons", bottom, Bottom, new Vector2(0, 72), new Vector2(520, 110), Centre);
-        (string name, string label, string icon, ButtonColors colors)[] buttons =
+        // the menus: a button opens its menu, found when tapped (the menus are built after this one)
+        var menus = parts.Context.Menus;
+        var rowArea = Place(scene, "MenuButtons", bottom, Bottom, new Vector2(0, 72), new Vector2(520, 110), Centre);
+        (string name, string label, string icon, ButtonColors colors, Action open)[] buttons =
         [
-            ("SkinsButton", "SKINS", UiIcons.Skins, UiStyle.Pink),
-            ("TrailsButton", "TRAILS", UiIcons.Footprints, UiStyle.Blue),
-            ("MissionsButton", "MISSIONS", UiIcons.Missions, UiStyle.Orange),
-            ("BonusButton", "BONUS", UiIcons.Gift, UiStyle.Purple),
-            ("SkillsButton", "SKILLS", UiIcons.Skills, UiStyle.Yellow),
-            ("StagesButton", "STAGES", UiIcons.Stages, UiStyle.Green),
+            ("SkinsButton", "SKINS", UiIcons.Skins, UiStyle.Pink, () => menus.Get<SkinSelectMenu>().OnOpenButtonTapped()),
+            ("TrailsButton", "TRAILS", UiIcons.Footprints, UiStyle.Blue, () => menus.Get<TrailsMenu>().OnOpenButtonTapped()),
+            ("MissionsButton", "MISSIONS", UiIcons.Missions, UiStyle.Orange, () => menus.Get<MissionsMenu>().OnOpenButtonTapped()),
+            ("BonusButton", "BONUS", UiIcons.Gift, UiStyle.Purple, () => menus.Get<DailyBonusMenu>().OnOpenButtonTapped()),
+            ("SkillsButton", "SKILLS", UiIcons.Skills, UiStyle.Yellow, () => menus.Get<SkillsMenu>().OnOpenButtonTapped()),
+            ("StagesButton", "STAGES", UiIcons.Stages, UiStyle.Green, () => menus.Get<StagesMenu>().OnOpenButtonTapped()),
         ];
+        var row = new SceneObject[buttons.Length];
         Image? trailIcon = null;
         SceneObject? missionsBadge = null, bonusBadge = null;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, label, icon, colors) = buttons[i];
-            float x = -215f + 86f * i;
-            var (b, _) = ChunkyButton(scene, name, row, Centre, new Vector2(x, 12), new Vector2(74), colors);
+            var (name, label, icon, colors, open) = buttons[i];
+            var (b, click) = ChunkyButton(scene, name, rowArea, Centre, new Vector2(-215f + 86f * i, 12), new Vector2(74), colors);
+            OnClick(click, open);
             var image = Icon(scene, b, "Icon", icon, 50, new Vector2(0, 2));
-            Label(scene, row, name + "Label", label, 17, Color.White, Centre, new Vector2(x, -44), new Vector2(86, 24));
+            Label(scene, b, "Label", label, 17, Color.White, Centre, new Vector2(0, -56), new Vector2(96, 24));
+            row[i] = b.GameObject;
             switch (name)
             {
                 case "TrailsButton":
@@ -120,7 +134,7 @@ static class MainMenuBuilder
                     break;
             }
         }
-        return (bottom, play.GameObject, skip.GameObject, free.GameObject, trailIcon!, missionsBadge!, bonusBadge!);
+        return (bottom, play.GameObject, skip.GameObject, free.GameObject, trailIcon!, missionsBadge!, bonusBadge!, row);
     }
 
     /// <summary>The selected skin stands in the middle of the menu, seen by a camera of its own.</summary>

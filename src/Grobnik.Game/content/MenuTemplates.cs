@@ -12,7 +12,6 @@ public static class MenuTemplates
     public static void Register(TemplateRegistry templates)
     {
         UiIcons.Register(templates);
-        UiIcons.RegisterTrailStandIns(templates);
         templates.Register(Hud.TutorialHandTemplate, BuildTutorialHand);
     }
 

@@ -17,7 +17,6 @@ static class OutcomeMenuBuilder
     {
         var scene = parts.Scene;
         RegisterTokens(scene.Templates);
-        UiIcons.RegisterSkinPreviewStandIns(scene.Templates);
         var canvas = scene.CreateCanvas("CanvasOutcome", sortOrder: 15);
         Finished(parts, canvas.Transform);
         Failed(parts, canvas.Transform);
@@ -98,6 +97,7 @@ static class OutcomeMenuBuilder
         Caption(scene, next, "Label", "CONTINUE", 44, Color.White, new Vector2(0, 3));
         OnClick(nextClick, menu.OnContinueButtonTapped);
 
+        menu.DefaultFocusButton = next.GameObject;
         menu.SetParts(new RoomFinishedMenu.Parts
         {
             TextCompleted1 = title1.GameObject,
@@ -136,6 +136,7 @@ static class OutcomeMenuBuilder
         Caption(scene, retry, "Label", "RETRY", 44, Color.White, new Vector2(0, 3));
         OnClick(retryClick, menu.OnRetryButtonTapped);
 
+        menu.DefaultFocusButton = retry.GameObject;
         menu.SetParts(new RoomFailedMenu.Parts
         {
             TextFailed1 = title1.GameObject,

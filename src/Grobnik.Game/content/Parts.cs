@@ -88,6 +88,21 @@ internal static class Parts
         return box;
     }
 
+    /// <summary>How far a walk-on piece's solid reaches below the floor, so that nothing slips under its edge.</summary>
+    const float WalkOnDepth = 0.1f;
+
+    /// <summary>
+    /// A static solid box on the object itself (where its items hear the contacts) whose top lies
+    /// <paramref name="top"/> above the object: low enough to walk onto without a hop.
+    /// </summary>
+    public static BoxCollider WalkOnBox(SceneObject obj, float width, float depth, float top)
+    {
+        var box = obj.GetComponent<BoxCollider>() ?? obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, top + WalkOnDepth, depth);
+        box.Center = new Vector3(0, (top - WalkOnDepth) / 2f, 0);
+        return box;
+    }
+
     static readonly Vector3[] prism = new Vector3[16];
 
     /// <summary>A static solid upright eight-sided prism, for round things.</summary>

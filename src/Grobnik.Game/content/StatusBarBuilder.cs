@@ -34,13 +34,16 @@ static class StatusBarBuilder
         var anchor = left ? TopLeft : TopRight;
         var pill = Place(scene, name, area, anchor, new Vector2(left ? 44 : -44, -22), new Vector2(206, 54), anchor);
         Fill(pill, UiStyle.PillDark, 27, raycast: true);
+        // the counters and their plus buttons all lead to the shop
+        OnClick(pill.Add<Button>(), () => parts.Context.Menus.Get<ShopMenu>().OnStatusBarTapped());
         var iconImage = Icon(scene, pill, "Icon", icon, 64, new Vector2(left ? -4 : 4, 0), left ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f));
         iconImage.RectTransform!.Pivot = new Vector2(left ? 0.25f : 0.75f, 0.5f);
         var amount = Label(scene, pill, "Amount", "0", 34, Color.White, left ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f),
             new Vector2(left ? 48 : -48, 1), new Vector2(110, 50),
             left ? Text.HorizontalAlignment.Left : Text.HorizontalAlignment.Right, new Vector2(left ? 0 : 1, 0.5f));
         var plusAnchor = left ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
-        var (plus, _) = ChunkyButton(scene, "MoreButton", pill, plusAnchor, new Vector2(left ? -26 : 26, 2), new Vector2(44), UiStyle.Green, sinks: true);
+        var (plus, plusClick) = ChunkyButton(scene, "MoreButton", pill, plusAnchor, new Vector2(left ? -26 : 26, 2), new Vector2(44), UiStyle.Green, sinks: true);
+        OnClick(plusClick, () => parts.Context.Menus.Get<ShopMenu>().OnStatusBarTapped());
         Icon(scene, plus, "Icon", UiIcons.Plus, 30, new Vector2(0, 1));
         return (amount, plus.GameObject);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
+using static Grobnik.Game.Sdf;
 
 namespace Grobnik.Game;
 
@@ -29,6 +30,16 @@ public static class UiIcons
     public const string Hand = "textures/ui/hand";
     public const string Joystick = "textures/ui/joystick";
     public const string Shadow = "textures/ui/shadow";
+    public const string Info = "textures/ui/info";
+    public const string Shield = "textures/ui/shield";
+    public const string Globe = "textures/ui/globe";
+    public const string Lock = "textures/ui/lock";
+    public const string Check = "textures/ui/check";
+    public const string Snowflake = "textures/ui/snowflake";
+    public const string Weight = "textures/ui/weight";
+    /// <summary>The diamond of a stage not yet taken, and taken.</summary>
+    public const string DiamondSilhouette = "textures/diamond_silhouette";
+    public const string DiamondCollected = "textures/diamond_2";
     /// <summary>An empty coin slot of the room finished menu, and the slot with its coin.</summary>
     public const string CoinSilhouette = "textures/coin_silhouette";
     public const string CoinCollected = "textures/coin_2";
@@ -75,6 +86,58 @@ public static class UiIcons
             c.Fill(p => Star(p, new(0.5f), 0.19f, 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.25f));
         });
         templates.RegisterAsset(CoinCollected, () => templates.LoadAsset<Texture>(Coin));
+        Add(templates, DiamondSilhouette, c =>
+            c.Fill(p => Polygon(p, [new(0.28f, 0.84f), new(0.72f, 0.84f), new(0.95f, 0.6f), new(0.5f, 0.07f), new(0.05f, 0.6f)]) - 0.015f,
+                new Color(0.1f, 0.05f, 0.22f, 0.35f)));
+        templates.RegisterAsset(DiamondCollected, () => templates.LoadAsset<Texture>(Diamond));
+        Add(templates, Info, c =>
+        {
+            c.Fill(p => Circle(p, new(0.5f, 0.76f), 0.08f), White);
+            c.Fill(p => Box(p, new(0.5f, 0.4f), new(0.075f, 0.24f), 0.06f), White);
+        });
+        Add(templates, Shield, c =>
+        {
+            c.Fill(p => MathF.Min(Box(p, new(0.5f, 0.66f), new(0.3f, 0.2f), 0.06f),
+                Triangle(p, new(0.2f, 0.6f), new(0.8f, 0.6f), new(0.5f, 0.1f))) - 0.02f, White);
+            c.Fill(p => MathF.Min(Segment(p, new(0.36f, 0.52f), new(0.46f, 0.42f)), Segment(p, new(0.46f, 0.42f), new(0.65f, 0.64f))) - 0.045f,
+                Color.FromHex("#FF9F43"));
+        });
+        Add(templates, Globe, c =>
+        {
+            var o = new Vector2(0.5f);
+            c.Fill(p => MathF.Abs(Circle(p, o, 0.36f)) - 0.045f, White);
+            c.Fill(p => MathF.Abs(Ellipse(p, o, new(0.15f, 0.36f))) - 0.04f, White);
+            c.Fill(p => MathF.Max(Box(p, o, new(0.36f, 0.035f), 0.01f), Circle(p, o, 0.36f)), White);
+            c.Fill(p => MathF.Max(Box(p, new(0.5f, 0.66f), new(0.36f, 0.03f), 0.01f), Circle(p, o, 0.34f)), White);
+            c.Fill(p => MathF.Max(Box(p, new(0.5f, 0.34f), new(0.36f, 0.03f), 0.01f), Circle(p, o, 0.34f)), White);
+        });
+        Add(templates, Lock, c =>
+        {
+            c.Fill(p => MathF.Max(MathF.Abs(Circle(p, new(0.5f, 0.6f), 0.17f)) - 0.055f, -(p.Y - 0.55f)), White);
+            c.Fill(p => Box(p, new(0.5f, 0.38f), new(0.27f, 0.2f), 0.07f), White);
+            c.Fill(p => Circle(p, new(0.5f, 0.41f), 0.055f), Ink);
+            c.Fill(p => Box(p, new(0.5f, 0.33f), new(0.025f, 0.06f), 0.02f), Ink);
+        });
+        Add(templates, Check, c =>
+            c.Fill(p => MathF.Min(Segment(p, new(0.24f, 0.5f), new(0.42f, 0.3f)), Segment(p, new(0.42f, 0.3f), new(0.78f, 0.7f))) - 0.085f, White));
+        Add(templates, Snowflake, c =>
+        {
+            var o = new Vector2(0.5f);
+            for (int i = 0; i < 3; i++)
+            {
+                float a = i * MathF.PI / 3f;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.36f;
+                c.Fill(p => Segment(p, o - d, o + d) - 0.045f, White);
+            }
+            c.Fill(p => Circle(p, o, 0.1f), White);
+        });
+        Add(templates, Weight, c =>
+        {
+            // a dumbbell: the bar and two plates a side
+            c.Fill(p => Box(p, new(0.5f), new(0.34f, 0.045f), 0.03f), White);
+            foreach (float x in new[] { 0.2f, 0.8f }) c.Fill(p => Box(p, new(x, 0.5f), new(0.07f, 0.26f), 0.05f), White);
+            foreach (float x in new[] { 0.32f, 0.68f }) c.Fill(p => Box(p, new(x, 0.5f), new(0.05f, 0.18f), 0.04f), White);
+        });
         Add(templates, Joystick, c =>
         {
             c.Fill(p => Circle(p, new(0.5f), 0.47f), new Color(1, 1, 1, 0.28f));
@@ -82,26 +145,19 @@ public static class UiIcons
         });
     }
 
-    /// <summary>The skins' preview pictures get the skins icon where no picture exists yet.</summary>
-    public static void RegisterSkinPreviewStandIns(TemplateRegistry templates)
+    /// <summary>A skin's picture where no host renders one: its body in its colours, with the eyes.</summary>
+    public static Texture PaintSkinStandIn(Monster.Type skin)
     {
-        for (int i = 0; i < Monster.Count; i++)
-        {
-            var path = Monster.GetPreviewTexturePath((Monster.Type)i);
-            if (templates.LoadAsset<Texture>(path) != null) continue;
-            templates.RegisterAsset(path, () => templates.LoadAsset<Texture>(Skins));
-        }
-    }
-
-    /// <summary>The trail icons' paths get a footprint stand-in where no trail picture exists yet.</summary>
-    public static void RegisterTrailStandIns(TemplateRegistry templates)
-    {
-        for (int i = 1; i <= Trail.Count; i++)
-        {
-            var path = "textures/icon_trails_" + i;
-            if (templates.LoadAsset<Texture>(path) != null) continue;
-            templates.RegisterAsset(path, () => templates.LoadAsset<Texture>(Footprints));
-        }
+        var body = Color.FromVector(Monster.GetColor2(skin));
+        var dark = Color.FromVector(Monster.GetColor1(skin));
+        var c = new IconCanvas(Size);
+        c.Fill(p => MathF.Min(Circle(p, new(0.5f, 0.52f), 0.3f), Box(p, new(0.5f, 0.34f), new(0.3f, 0.2f), 0.14f)), dark);
+        c.Fill(p => MathF.Min(Circle(p, new(0.5f, 0.55f), 0.27f), Box(p, new(0.5f, 0.36f), new(0.27f, 0.18f), 0.12f)), body);
+        c.Fill(p => Circle(p, new(0.4f, 0.58f), 0.09f), White);
+        c.Fill(p => Circle(p, new(0.6f, 0.58f), 0.09f), White);
+        c.Fill(p => Circle(p, new(0.41f, 0.57f), 0.045f), Ink);
+        c.Fill(p => Circle(p, new(0.61f, 0.57f), 0.045f), Ink);
+        return c.ToTexture();
     }
 
     static void Add(TemplateRegistry templates, string path, Action<IconCanvas> paint)
@@ -266,121 +322,5 @@ public static class UiIcons
         c.Fill(p => Shape(p) - 0.035f, Ink);
         c.Fill(Shape, White);
         c.Fill(p => Circle(p, new(0.42f, 0.78f), 0.035f), Color.FromHex("#FFD9E6"));
-    }
-
-    // ---- distance functions: negative inside, in icon units (the icon spans 0 to 1) ----
-
-    static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    static float Ellipse(Vector2 p, Vector2 c, Vector2 r)
-    {
-        var q = (p - c) / r;
-        return (q.Length() - 1f) * MathF.Min(r.X, r.Y);
-    }
-
-    static float Box(Vector2 p, Vector2 c, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
-
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => Polygon(p, [a, b, c]);
-
-    static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    }
-
-    static float Star(Vector2 p, Vector2 c, float r, float inner)
-    {
-        Span<Vector2> v = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            float rr = i % 2 == 0 ? r : r * inner;
-            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
-        }
-        return Polygon(p, v);
-    }
-
-    static Vector2 Rotate(Vector2 v, float radians)
-    {
-        float cs = MathF.Cos(radians), sn = MathF.Sin(radians);
-        return new Vector2(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
-    }
-
-    /// <summary>A square of pixels painted shape by shape, each blended over what is there.</summary>
-    sealed class IconCanvas(int size)
-    {
-        readonly Color[] px = new Color[size * size];
-
-        public void Fill(Func<Vector2, float> distance, Color color)
-        {
-            float pixel = 1f / size;
-            for (int row = 0; row < size; row++)
-            {
-                for (int x = 0; x < size; x++)
-                {
-                    var p = new Vector2((x + 0.5f) * pixel, 1f - (row + 0.5f) * pixel);
-                    float coverage = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
-                    if (coverage <= 0f) continue;
-                    ref var dst = ref px[row * size + x];
-                    float a = color.A * coverage;
-                    float outA = a + dst.A * (1f - a);
-                    if (outA <= 0f) continue;
-                    dst = new Color(
-                        (color.R * a + dst.R * dst.A * (1f - a)) / outA,
-                        (color.G * a + dst.G * dst.A * (1f - a)) / outA,
-                        (color.B * a + dst.B * dst.A * (1f - a)) / outA,
-                        outA);
-                }
-            }
-        }
-
-        public Texture ToTexture()
-        {
-            // clear pixels take the colour of a painted neighbour, so that smooth sampling keeps the edge's hue
-            for (int pass = 0; pass < 2; pass++)
-            {
-                var copy = (Color[])px.Clone();
-                for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    if (copy[y * size + x].A > 0) continue;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0), ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                        if ((uint)nx >= size || (uint)ny >= size) continue;
-                        var n = copy[ny * size + nx];
-                        if (n.A <= 0 && n.R + n.G + n.B <= 0) continue;
-                        px[y * size + x] = n with { A = 0 };
-                        break;
-                    }
-                }
-            }
-            var t = new Texture(size, size) { Repeat = false, Smooth = true };
-            for (int i = 0; i < px.Length; i++) t.Pixels[i] = px[i].ToColor32();
-            t.MarkChanged();
-            return t;
-        }
     }
 }

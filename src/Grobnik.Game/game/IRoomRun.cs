@@ -18,6 +18,8 @@ public interface IRoomRun : IGameRunState
     void SetPlayerIsHidingInABox();
     bool IsPlayerDisguisedAsGuard();
     void SetPlayerIsDisguisedAsGuard();
+    /// <summary>The player's trail rebuilt for another trail for this room only; the chosen trail stays saved.</summary>
+    void SetTemporaryPlayerTrailType(Trail.Type trailType);
 
     /// <summary>A guard saw the player: the run fails.</summary>
     void PlayerHasBeenSpotted();

@@ -89,6 +89,7 @@ public static class PlayThrough
             WaitFor(host, () => next != null && next.ActiveInHierarchy && !IsMoving(next), "the continue button has slid in");
             Tap(host, next);
             WatchInterstitial(host, game);
+            DeclineFreeCoins(host, menus);
         }
         // the counters may still be flying; the balances are what was paid
         return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
@@ -129,6 +130,16 @@ public static class PlayThrough
         WaitFor(host, () => network.VideoSecondsLeft <= 0f, "the video has played");
         host.Step();
         Tap(host, network.CloseButton.GameObject);
+    }
+
+    /// <summary>The free coins dialog of every seventh room is closed without its video, once it has popped in.</summary>
+    static void DeclineFreeCoins(HeadlessHost host, Menus menus)
+    {
+        var dialog = menus.Get<FreeCoinsDialog>();
+        if (!dialog.IsShown) return;
+        WaitFor(host, dialog.IsOpenedFully, "the free coins dialog has popped in");
+        Tap(host, dialog.CloseButton);
+        WaitFor(host, () => !dialog.IsShown, "the free coins dialog has closed");
     }
 
     static bool IsMoving(SceneObject obj) => obj.GetComponent<SmoothTranslator>() is { IsDestroyed: false };

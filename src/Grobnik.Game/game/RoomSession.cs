@@ -50,6 +50,7 @@ public sealed class RoomSession : Component, IRoomRun
     Trail.Type playerTrailType;
     readonly List<WobbleMonster> screamHearers = new();
     readonly List<WobbleMonster> monsterScratch = new();
+    readonly List<FeatherFall> moneyBills = new();
 
     // ---- the run ----
     bool isGameRunning;
@@ -214,9 +215,9 @@ public sealed class RoomSession : Component, IRoomRun
         PlayerPlaced?.Invoke();
 
         InitializePlayer();
+        AddOutOfBoundsCleanUp();
         InitializeDestinationPulse();
-        // lasers and fans count themselves as they switch on during a run
-        laserCount = fanCount = 0;
+        InitializeLasersAndFans();
         ClearRunState();
     }
 
@@ -244,6 +245,8 @@ public sealed class RoomSession : Component, IRoomRun
             }
         }
         room = null;
+        lasersOnAtLoad.Clear();
+        fansOnAtLoad.Clear();
         player = null;
         playerWobbleMonster = null;
         destination = null;
@@ -397,6 +400,44 @@ public sealed class RoomSession : Component, IRoomRun
         playerTrailType = chosen;
     }
 
+    // ---- the hums of the room's lasers and fans ----
+
+    readonly List<Laser> lasersOnAtLoad = new();
+    readonly List<Fan> fansOnAtLoad = new();
+
+    /// <summary>The lasers and fans of the room that are switched on as it loads: the run's hums start from them.</summary>
+    void InitializeLasersAndFans()
+    {
+        lasersOnAtLoad.Clear();
+        fansOnAtLoad.Clear();
+        room?.GetComponentsInChildren(lasersOnAtLoad);
+        room?.GetComponentsInChildren(fansOnAtLoad);
+        lasersOnAtLoad.RemoveAll(static l => !l.isOn);
+        fansOnAtLoad.RemoveAll(static f => !f.isOn);
+        laserCount = lasersOnAtLoad.Count;
+        fanCount = fansOnAtLoad.Count;
+    }
+
+    /// <summary>
+    /// What a hum counts at the start of a run: the items switched on at load, less those not made yet, which
+    /// count themselves when they are made, the simulation being on by then (a run started in the frame the
+    /// room loaded, or a room shown again only now).
+    /// </summary>
+    static int HumCountAtStart<T>(int countedAtLoad, List<T> onAtLoad) where T : Component
+    {
+        int unmade = 0;
+        foreach (var item in onAtLoad)
+            if (!item.IsDestroyed && !IsMade(item)) unmade++;
+        return Math.Max(0, countedAtLoad - unmade);
+    }
+
+    static bool IsMade(Component item) => item switch
+    {
+        Laser l => l.isStartDone,
+        Fan f => f.isStartDone,
+        _ => true,
+    };
+
     // ---- the room's monsters ----
 
     public void GetAllWobbleMonster(List<WobbleMonster> results)
@@ -406,6 +447,16 @@ public sealed class RoomSession : Component, IRoomRun
         if (characters != null) Collect(characters, results);
         // a monster replaced in this frame is still there until the frame ends; it no longer counts
         results.RemoveAll(static m => m.IsDestroyed);
+    }
+
+    /// <summary>Every monster of the room but the player's is removed once it has fallen out of the world.</summary>
+    void AddOutOfBoundsCleanUp()
+    {
+        GetAllWobbleMonster(monsterScratch);
+        foreach (var monster in monsterScratch)
+            if (monster.type != WobbleMonster.Type.Player && monster.GetComponent<DestroyIfOutOfBounds>() == null)
+                monster.AddComponent<DestroyIfOutOfBounds>();
+        monsterScratch.Clear();
     }
 
     /// <summary>The same as a new array.</summary>
@@ -449,8 +500,8 @@ public sealed class RoomSession : Component, IRoomRun
     {
         if (isGameRunning) return;
         BeginRun();
-        // the room's lasers and fans were made with the simulation off; the counts found at load stand in for them
-        audio.ResetHums(laserCount, fanCount);
+        // the room's lasers and fans made with the simulation off did not count themselves; the counts found at load stand in for them
+        audio.ResetHums(HumCountAtStart(laserCount, lasersOnAtLoad), HumCountAtStart(fanCount, fansOnAtLoad));
         Sound.OnGameStarted(audio.Laser, audio.Fan);
     }
 
@@ -461,10 +512,20 @@ public sealed class RoomSession : Component, IRoomRun
         isGameRunning = true;
         failReason = FailReason.None;
         Scene.SimulationEnabled = true;
+        InitializeMoneyBills();
         startDelay = StartDelaySteps;
         var preferences = services.Preferences;
         isRoomAlreadySolved = roomNumber < preferences.GetRoomNumber(themeId);
         isDiamondAlreadyCollected = preferences.GetCollectedDiamondsInRoom(themeId, roomNumber) > 0;
+    }
+
+    /// <summary>The room's money bills start to flutter down: every feather fall under the room is enabled.</summary>
+    public void InitializeMoneyBills()
+    {
+        if (room == null) return;
+        room.GetComponentsInChildren(moneyBills);
+        foreach (var bill in moneyBills) bill.Enabled = true;
+        moneyBills.Clear();
     }
 
     /// <summary>The saved skills on the player's monster: speed, grip on ice and weight.</summary>
@@ -473,7 +534,7 @@ public sealed class RoomSession : Component, IRoomRun
         if (playerWobbleMonster == null) return;
         var preferences = services.Preferences;
         playerWobbleMonster.speedMax = Skills.Speed(preferences.GetSkillLevel(Skills.SpeedIndex));
-        playerWobbleMonster.gripSkillLevel = preferences.GetSkillLevel(Skills.GripIndex);
+        playerWobbleMonster.gripSkillLevel = Skills.Grip(preferences.GetSkillLevel(Skills.GripIndex));
         var body = playerWobbleMonster.GetComponent<Rigidbody>();
         if (body != null) body.Mass = Skills.Mass(preferences.GetSkillLevel(Skills.WeightIndex));
     }

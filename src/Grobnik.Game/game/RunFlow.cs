@@ -27,6 +27,9 @@ public sealed class RunFlow : Component
         (45, Monster.Type.King),
     ];
 
+    /// <summary>Continuing to a room whose number is a multiple of this offers the free coins dialog.</summary>
+    public const int FreeCoinsEveryRooms = 7;
+
     MenuContext context = null!;
     ReviewManagerHelper reviewManagerHelper = null!;
 
@@ -52,7 +55,15 @@ public sealed class RunFlow : Component
     public void StartGame()
     {
         if (Session.IsRunInProgress()) return;
-        StartGameCameraAndHud();
+        StartGameCameraAndHud(hideMainMenu: true);
+        Session.StartRun();
+    }
+
+    /// <summary>A run started from a menu that has already gone (the stages menu): all of a start but hiding the main menu.</summary>
+    public void StartGameWithoutMainMenu()
+    {
+        if (Session.IsRunInProgress()) return;
+        StartGameCameraAndHud(hideMainMenu: false);
         Session.StartRun();
     }
 
@@ -60,11 +71,11 @@ public sealed class RunFlow : Component
     /// What a run's start does to the menus, the HUD and the camera, before the run itself starts: joystick,
     /// menus away, banner and pop-ins, the flight down and the sight cone surface.
     /// </summary>
-    void StartGameCameraAndHud()
+    void StartGameCameraAndHud(bool hideMainMenu)
     {
         Hud.ShowOnScreenJoystickIfOn();
         Menus.StatusBar.Hide();
-        Menus.MainMenu.HideMenuMain();
+        if (hideMainMenu) Menus.MainMenu.HideMenuMain();
         Hud.StartRunAnimations(0.2f);
         Hud.ShowHud();
         ShowBannerAd();
@@ -205,6 +216,7 @@ public sealed class RunFlow : Component
         NextRoom();
         if (LaunchReviewIfDue()) return;
         ShowAdIfAppropriate();
+        if (Session.GetRoomNumber() % FreeCoinsEveryRooms == 0) Menus.Get<FreeCoinsDialog>().Show();
     }
 
     /// <summary>The free diamonds have been paid: on to the next room, or back to the stages menu after a replay.</summary>

@@ -14,6 +14,24 @@ public abstract class DialogMenu : Menu
     /// <summary>Open while its root is shown, from the first frame of its pop-in to the end of its pop-away.</summary>
     public bool IsShown => Root.ActiveSelf;
 
+    protected internal override bool HoldsFocus => IsShown;
+
+    /// <summary>The dialog's close button, where it has one; its builder sets it.</summary>
+    public SceneObject? CloseButton { get; set; }
+
+    /// <summary>Shown, its background faded in, not closing: its close button would act now.</summary>
+    public bool IsOpenedFully()
+    {
+        if (!IsShown) return false;
+        var holder = PartsHolder();
+        if (holder == null || holder.ChildCount < 2) return true;
+        var background = holder.GetChild(0).GameObject;
+        if (background.GetComponent<BackgroundTransparentColorFadeOut>() is { IsDestroyed: false }) return false;
+        return background.GetComponent<BackgroundTransparentColorFadeIn>() is not { } fadeIn || fadeIn.HasAnimationFinished();
+    }
+
+    Transform? PartsHolder() => PartsOnRoot ? Root.Transform : FirstChild(FirstChild(Root.Transform));
+
     /// <summary>Opens the dialog; its background and panel animate in because they are enabled again.</summary>
     public void Show() => Root.SetActive(true);
 
@@ -25,7 +43,7 @@ public abstract class DialogMenu : Menu
     {
         var root = Root;
         if (!root.ActiveSelf) return false;
-        var holder = PartsOnRoot ? root.Transform : FirstChild(FirstChild(root.Transform));
+        var holder = PartsHolder();
         if (holder == null || holder.ChildCount < 2)
         {
             // a dialog without the usual parts just goes
@@ -53,7 +71,15 @@ public abstract class DialogMenu : Menu
     }
 
     /// <summary>The dialog's close (or cancel) button.</summary>
-    public void OnCloseButtonTapped() => Close();
+    public virtual void OnCloseButtonTapped() => Close();
+
+    /// <summary>The back key closes the dialog on top as its close button would, and goes no further.</summary>
+    internal override bool OnBack()
+    {
+        if (!IsShown) return false;
+        OnCloseButtonTapped();
+        return true;
+    }
 
     static Transform? FirstChild(Transform? t) => t != null && t.ChildCount > 0 ? t.GetChild(0) : null;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grobnik.Engine;
-using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 using static Grobnik.Game.SmoothTranslator;
@@ -13,10 +12,13 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class MainMenu : Menu
 {
-    public const string MainMenuPlayerPreviewLayer = "MainMenuPlayerPreview";
     const float SlideDistance = 300f;
     /// <summary>How long the main menu's skip button rests after a skip.</summary>
     public const float MainMenuSkipRestSeconds = 0.75f;
+    /// <summary>What the main menu's free coins button pays for a video.</summary>
+    public const int MainMenuFreeCoinsAmount = 15;
+    /// <summary>The row of menu buttons: its width and the widest spacing of its buttons.</summary>
+    const float MenuRowWidth = 520f, MenuRowMaxSpacing = 104f;
 
     /// <summary>The scene objects the main menu shows; its builder makes them.</summary>
     public sealed class Parts
@@ -29,6 +31,15 @@ public sealed class MainMenu : Menu
         public required SceneObject FreeCoinsButton { get; init; }
         public required SceneObject VideoTvAd { get; init; }
         public required Image TrailButtonIcon { get; init; }
+        /// <summary>The row of menu buttons, left to right; hidden ones leave no gap.</summary>
+        public required SceneObject[] MenuButtons { get; init; }
+        public required SceneObject SkinsButton { get; init; }
+        public required SceneObject TrailsButton { get; init; }
+        public required SceneObject MissionsButton { get; init; }
+        public required SceneObject BonusButton { get; init; }
+        public required SceneObject SkillsButton { get; init; }
+        public required SceneObject StagesButton { get; init; }
+        public required SceneObject SettingsButton { get; init; }
         public required SceneObject MissionsButtonBadge { get; init; }
         public required SceneObject DailyBonusButtonBadge { get; init; }
         /// <summary>Where the skin preview stands, seen by its own camera.</summary>
@@ -61,6 +72,9 @@ public sealed class MainMenu : Menu
         Root.SetActive(true);
         State = GameScript.MenuState.Open;
     }
+
+    protected internal override bool HoldsFocus => IsOpen && Root.ActiveInHierarchy;
+    protected internal override bool SharesFocusWithStatusBar => true;
 
     internal override bool OnBack()
     {
@@ -133,6 +147,26 @@ public sealed class MainMenu : Menu
         parts.SkipButton.SetActive(room >= 2 && !Session.IsInWaitingRoom());
         parts.FreeCoinsButton.SetActive(room >= 2);
         parts.VideoTvAd.SetActive(room >= 20);
+        // the daily bonus has no menu yet: its button waits
+        parts.BonusButton.SetActive(false);
+        LayOutMenuButtons();
+    }
+
+    /// <summary>Spreads the shown menu buttons evenly over the row.</summary>
+    void LayOutMenuButtons()
+    {
+        int shown = 0;
+        foreach (var b in parts.MenuButtons)
+            if (b.ActiveSelf) shown++;
+        if (shown == 0) return;
+        float spacing = MathF.Min(MenuRowMaxSpacing, MenuRowWidth / shown);
+        float x = -spacing * (shown - 1) / 2f;
+        foreach (var b in parts.MenuButtons)
+        {
+            if (!b.ActiveSelf || b.Transform is not RectTransform rt) continue;
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            x += spacing;
+        }
     }
 
     /// <summary>The badges on the missions and daily bonus buttons.</summary>
@@ -164,6 +198,19 @@ public sealed class MainMenu : Menu
         if (!IsVeryFirstTapPossible()) return;
         Sound.PlayButton2Sound(Effects);
         Menus.Get<SettingsDialog>().Show();
+    }
+
+    /// <summary>The main menu's free coins: a few coins for a video.</summary>
+    public void OnMainMenuFreeCoinsButtonTapped()
+    {
+        if (!IsMainMenuTapPossible()) return;
+        Sound.PlayButton2Sound(Effects);
+        Context.Flow.ShowRewardedVideoOrOffline(watched =>
+        {
+            if (!watched) return;
+            Services.Tracking.SendEvent("menu_main_free_coins_tapped");
+            Menus.Get<RewardConfirmationDialog>().Grant(MainMenuFreeCoinsAmount, isCoinReward: true);
+        });
     }
 
     /// <summary>The main menu's skip button; a second tap within a short rest is ignored.</summary>
@@ -222,38 +269,12 @@ public sealed class MainMenu : Menu
         }
         playerPreview = null;
 
-        var path = Monster.GetTemplatePath(skin);
-        var instance = Scene.Instantiate(path, stage.Transform);
-        if (instance == null)
-        {
-            Log.Warn($"skin template '{path}' is missing; the main menu shows no skin");
-            return;
-        }
-        // only the look is wanted: no collider, no body, no first child
-        if (instance.Transform.ChildCount > 0)
-        {
-            var collider = instance.Transform.GetChild(0).GameObject.GetComponent<Collider>();
-            if (collider != null) collider.Enabled = false;
-        }
-        Destroy(instance.GetComponent<Rigidbody>());
-        if (instance.Transform.ChildCount > 0) Destroy(instance.Transform.GetChild(0).GameObject);
+        var instance = SkinPreview.Create(Scene, skin, stage.Transform, GameLayers.MainMenuPlayerPreview);
+        if (instance == null) return;
         instance.Name = "PlayerPreview";
-        instance.Transform.SetParent(stage.Transform, false);
-        instance.Transform.SetSiblingIndex(0);
-        var wobble = instance.GetComponent<WobbleMonster>();
-        if (wobble != null)
-        {
-            wobble.type = WobbleMonster.Type.WobblingOnly;
-            if (wobble.modelPreview != null)
-            {
-                wobble.model?.SetActive(false);
-                wobble.modelPreview.SetActive(true);
-            }
-        }
         instance.Transform.LocalPosition = position;
         instance.Transform.LocalEulerAngles = euler;
         instance.Transform.LocalScale = new Vector3(scale.X, 1f, scale.Z);
-        Utils.SetLayerRecursivelyByName(instance, MainMenuPlayerPreviewLayer);
         playerPreview = instance;
     }
 }

@@ -51,4 +51,18 @@ public abstract class Menu : Component
 
     /// <summary>The back key while this menu is the one on top; true when it used the key.</summary>
     internal virtual bool OnBack() => false;
+
+    // ---- keys and gamepad ----
+
+    /// <summary>The button the keys focus first and Enter presses without a move; its builder sets it.</summary>
+    public SceneObject? DefaultFocusButton { get; set; }
+
+    /// <summary>
+    /// Whether the keys' focus is in this menu now: the framework asks from the last registered menu down and
+    /// moves among the buttons of the first that says yes.
+    /// </summary>
+    protected internal virtual bool HoldsFocus => Root.ActiveInHierarchy;
+
+    /// <summary>Whether the status bar's buttons (the way to the shop) join this menu's for the keys.</summary>
+    protected internal virtual bool SharesFocusWithStatusBar => false;
 }

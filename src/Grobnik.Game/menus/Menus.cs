@@ -70,6 +70,14 @@ public sealed class Menus : Component
         return false;
     }
 
+    /// <summary>Whether a dialog is up over the menus; the menus beneath leave their buttons alone meanwhile.</summary>
+    public bool IsAnyDialogShown()
+    {
+        foreach (var m in menus)
+            if (m is DialogMenu d && d.IsShown) return true;
+        return false;
+    }
+
     /// <summary>The back key outside a run: the first open menu that uses it, from the last registered down.</summary>
     public void OnBack()
     {

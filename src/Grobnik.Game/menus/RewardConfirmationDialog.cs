@@ -52,10 +52,20 @@ public sealed class RewardConfirmationDialog : DialogMenu
             // the dialog must still offer the same amount
             if (!watched || !IsShown || offered != needMoreCoinsButtonCoinAmount) return;
             Services.Tracking.SendEvent("dialog_need_more_coins_tapped_" + offered);
-            Context.Wallet.IncreaseCoins(offered);
-            Sound.PlayTill1Sound(Effects);
-            Context.Showcase.Start(offered, 0, false, false, 0, false, 0f, 0f);
-            ShowRewardConfirmationDialog(offered, true);
+            Grant(offered, isCoinReward: true);
         });
+    }
+
+    /// <summary>
+    /// Pays coins or diamonds as every reward does: the balance is raised and saved, the till rings, the
+    /// showcase flies them into the status bar and this dialog says what was paid.
+    /// </summary>
+    public void Grant(int amount, bool isCoinReward)
+    {
+        if (isCoinReward) Context.Wallet.IncreaseCoins(amount);
+        else Context.Wallet.IncreaseDiamonds(amount);
+        Sound.PlayTill1Sound(Effects);
+        Context.Showcase.Start(isCoinReward ? amount : 0, 0, false, false, isCoinReward ? 0 : amount, false, 0f, 0f);
+        ShowRewardConfirmationDialog(amount, isCoinReward);
     }
 }

@@ -24,6 +24,9 @@ public sealed class StatusBar : Menu
     public SceneObject MoreCoinsButton => moreCoinsButton;
     public SceneObject MoreDiamondsButton => moreDiamondsButton;
 
+    /// <summary>The bar never holds the keys by itself; its buttons join those of the menu under it.</summary>
+    protected internal override bool HoldsFocus => false;
+
     internal override void ShowInitialState()
     {
         Root.SetActive(true);

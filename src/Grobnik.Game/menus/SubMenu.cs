@@ -71,6 +71,20 @@ public abstract class SubMenu : Menu
         else Closed();
     }
 
+    protected internal override bool HoldsFocus => IsOpen;
+    protected internal override bool SharesFocusWithStatusBar => true;
+
+    /// <summary>The menu's own buttons act while it is open and no dialog lies over it.</summary>
+    protected bool CanAct => IsOpen && !Menus.IsAnyDialogShown();
+
+    /// <summary>The back key in an open sub-menu presses its close button, as a desktop player expects.</summary>
+    internal override bool OnBack()
+    {
+        if (!IsOpen) return false;
+        OnCloseButtonTapped();
+        return true;
+    }
+
     /// <summary>The main menu's button of this menu.</summary>
     public void OnOpenButtonTapped() => Menus.OpenFromMainMenu(this);
 

@@ -81,6 +81,7 @@ public static partial class SoundClips
         new("sounds/duck_1", Duck, false),
         new("sounds/wardrobe_open_1", WardrobeOpen, false),
         new("sounds/wardrobe_close_1", WardrobeClose, false),
+        new("sounds/cannon_1", Cannon, false),
         // the bonus games
         new("sounds/bonus_game_lever_1", BonusGameLever, false),
         new("sounds/bonus_game_prize_machine_1", BonusGamePrizeMachine, false),

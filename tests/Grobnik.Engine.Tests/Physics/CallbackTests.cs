@@ -34,6 +34,29 @@ public class CallbackTests
     }
 
     [Fact]
+    public void A_box_sliding_fast_over_a_floor_stays_in_contact_with_it_every_step()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor(size: 8f);
+        var floorLog = floor.AddComponent<CallbackLog>();
+        var box = f.Box("Slider", new Vector3(-3, 0.5f, 0), mass: 1f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Steps(10);
+        floorLog.Events.Clear();
+
+        // five units a second: each step the contact slides further than it holds, and is made anew
+        for (int i = 0; i < 30; i++)
+        {
+            rb.Velocity = new Vector3(5, rb.Velocity.Y, 0);
+            f.Steps(1);
+        }
+
+        Assert.Equal(30, floorLog.Count("collision stay Slider"));
+        Assert.Equal(0, floorLog.Count("collision exit"));
+    }
+
+    [Fact]
     public void A_landing_reports_enter_then_stays_and_a_lift_reports_one_exit_with_normals_and_impact_speed()
     {
         using var f = new PhysicsFixture();
@@ -58,6 +81,54 @@ public class CallbackTests
         Assert.Equal(1, ballLog.Count("collision exit Floor"));
         Assert.Equal(1, floorLog.Count("collision exit Ball"));
         Assert.Equal("collision exit Floor", ballLog.Events[^1]);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    [InlineData(6.5f)]
+    [InlineData(8f)]
+    [InlineData(9.5f)]
+    public void A_body_that_hits_and_bounces_off_within_one_step_still_reports_its_contact_once(float speed)
+    {
+        using var f = new PhysicsFixture();
+        var pane = f.Box("Pane", new Vector3(0, 1, 2), new Vector3(2, 2, 0.08f));
+        var paneLog = pane.AddComponent<CallbackLog>();
+        var ball = f.Ball("Ball", new Vector3(0, 1, 0), radius: 0.3f);
+        var collider = ball.GetComponent<SphereCollider>()!;
+        collider.Bounciness = 0.6f;
+        var ballLog = ball.AddComponent<CallbackLog>();
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 0, speed);
+        f.Steps(60);
+
+        Assert.True(rb.Velocity.Z < 0, "the ball bounced back");
+        Assert.Equal(1, paneLog.Count("collision enter Ball"));
+        Assert.Equal(1, paneLog.Count("collision exit Ball"));
+        Assert.Equal(1, ballLog.Count("collision enter Pane"));
+        // the pane is told how fast the ball came at it
+        Assert.Equal(speed, paneLog.EnterRelativeVelocities[0].Z, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(9f)]
+    [InlineData(14f)]
+    public void A_fast_body_passing_just_clear_of_another_reports_no_contact(float speed)
+    {
+        using var f = new PhysicsFixture();
+        var post = f.Box("Post", new Vector3(0, 1, 0), new Vector3(0.5f, 2, 0.5f));
+        var postLog = post.AddComponent<CallbackLog>();
+        // 5 mm clear of the post's side as it goes by
+        var ball = f.Ball("Ball", new Vector3(-3, 1, 0.25f + 0.3f + 0.005f), radius: 0.3f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(speed, 0, 0);
+        f.Steps(60);
+
+        Assert.Empty(postLog.Events);
+        Assert.Equal(0f, rb.Velocity.Z);
     }
 
     public enum TakeOut { DeactivateObject, DestroyObject, DisableCollider, DisableBody }

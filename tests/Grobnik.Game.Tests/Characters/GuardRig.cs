@@ -25,7 +25,8 @@ sealed class GuardRig : IDisposable
     public Transform Characters => Room.Transform.GetChild(RoomFile.CharactersChild);
     public WobbleMonster Player { get; }
 
-    public GuardRig(Vector3? playerAt = null, bool running = true)
+    /// <summary>A room with the player at <paramref name="playerAt"/>; <paramref name="register"/> adds templates of the test's own.</summary>
+    public GuardRig(Vector3? playerAt = null, bool running = true, Action<TemplateRegistry>? register = null)
     {
         GameLayers.Define();
         var templates = new TemplateRegistry();
@@ -33,6 +34,7 @@ sealed class GuardRig : IDisposable
         CharacterTemplates.Register(templates);
         AttachmentTemplates.Register(templates);
         SoundClips.Register(templates, warmUp: false);
+        register?.Invoke(templates);
         Scene = new Scene(templates);
         World = PhysicsWorld.Attach(Scene);
         AudioMixer.AddTo(Scene);

@@ -183,11 +183,11 @@ public class InputManagerTests
     {
         var s = new Screen();
         s.Input.BeginFrame();
-        s.Input.SetKey(Key.Escape, true);
+        s.Input.SetKey(Grobnik.Engine.Input.Key.Escape, true);
         s.Scene.RunFrame(0.02f, s.Input);
         Assert.False(InputManager.IsBackJustTapped(s.Scene));
         s.Input.BeginFrame();
-        s.Input.SetKey(Key.Escape, false);
+        s.Input.SetKey(Grobnik.Engine.Input.Key.Escape, false);
         s.Scene.RunFrame(0.02f, s.Input);
         Assert.True(InputManager.IsBackJustTapped(s.Scene));
     }

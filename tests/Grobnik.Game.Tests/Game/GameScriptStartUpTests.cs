@@ -99,13 +99,13 @@ public class GameScriptStartUpTests : SavedProgressTest
     {
         var rig = Build();
         rig.host.Step();
-        rig.host.PressKey(Key.Escape);
+        rig.host.PressKey(Grobnik.Engine.Input.Key.Escape);
         Assert.True(rig.quitDialog.ActiveSelf);
         // a dialog still popping in does not close
-        rig.host.PressKey(Key.Escape);
+        rig.host.PressKey(Grobnik.Engine.Input.Key.Escape);
         Assert.True(rig.quitDialog.ActiveSelf);
         rig.scene.RunSeconds(1f);
-        rig.host.PressKey(Key.Escape);
+        rig.host.PressKey(Grobnik.Engine.Input.Key.Escape);
         rig.scene.RunSeconds(0.5f);
         Assert.False(rig.quitDialog.ActiveSelf);
     }

@@ -34,12 +34,13 @@ sealed class GameSceneRig
     public Transform Pivot => Game.CameraDirector!.Pivot!.Transform;
 
     /// <summary>
-    /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out.
+    /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out,
+    /// and <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
     /// </summary>
     public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null)
     {
         if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
         var scene = new Scene();
@@ -50,7 +51,7 @@ sealed class GameSceneRig
         {
             Store = prefs.Store,
             Clock = prefs.Clock,
-            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : RoomJson,
+            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : roomJson ?? RoomJson,
             StartRoomNumber = startRoom,
             BuildType = buildType,
         });
@@ -62,6 +63,7 @@ sealed class GameSceneRig
     public RoomSession Session => Game.Session;
     public Wallet Wallet => Game.Wallet;
     public Hud Hud => Game.Hud!;
+    public GameServices Services => GameServices.Of(Scene);
     public T Menu<T>() where T : Menu => Menus.Get<T>();
 
     public void Step(int frames = 1) => Host.Step(frames);
@@ -103,4 +105,37 @@ sealed class GameSceneRig
     }
 
     public SceneObject PlayButton => Menus.MainMenu.Objects.PlayButton;
+
+    /// <summary>Runs until the condition holds; the failure names the step.</summary>
+    public void Until(Func<bool> condition, string what, int maxFrames = 240) => Host.RunUntil(condition, maxFrames, what);
+
+    /// <summary>Taps a main-menu button (past the first-tap delay) and waits until its sub-menu is open.</summary>
+    public T Open<T>(SceneObject mainMenuButton) where T : SubMenu
+    {
+        PastFirstTapDelay();
+        Tap(mainMenuButton);
+        var menu = Menu<T>();
+        Until(() => menu.IsOpen, typeof(T).Name + " is open");
+        // the lists fill one frame after opening
+        Step(2);
+        return menu;
+    }
+
+    /// <summary>Waits until a dialog has faded in, so that its buttons take taps.</summary>
+    public T DialogUp<T>() where T : DialogMenu
+    {
+        var dialog = Menu<T>();
+        Until(dialog.IsOpenedFully, typeof(T).Name + " has popped in");
+        return dialog;
+    }
+
+    /// <summary>Scrolls the list around an element so that it shows, as a player's drag would.</summary>
+    public void ScrollTo(SceneObject element)
+    {
+        element.GetComponentInParent<ScrollView>()!.ScrollIntoView((RectTransform)element.Transform);
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame and lets go in the next.</summary>
+    public void Press(Engine.Input.Key key) => Host.PressKey(key);
 }

@@ -209,8 +209,9 @@ public class MenuFrameworkTests : SavedProgressTest
         rig.Step();
         var game = rig.Game;
         Color a = Color.Black, b = Color.White, c = new(1, 0, 0), d = new(0, 0, 1);
-        var task = game.StartTask(game.Menus!.Get<SkinSelectMenu>().FadeColor(a, b, a, c, a, d, a, c));
-        var background = game.Menus!.Get<SkinSelectMenu>().Objects.Background!.GetComponent<BackgroundGradient>()!;
+        var colours = game.Menus!.Get<SkinSelectMenu>().Objects.Colours;
+        var task = game.StartTask(colours.FadeColor(game.Time, a, b, a, c, a, d, a, c));
+        var background = colours.Background.GetComponent<BackgroundGradient>()!;
         rig.Step(8);
         // halfway there after about 0.15 s
         Assert.InRange(background.Color1.R, 0.4f, 0.65f);
@@ -218,8 +219,8 @@ public class MenuFrameworkTests : SavedProgressTest
         Assert.False(task.IsRunning);
         Assert.Equal(b, background.Color1);
         Assert.Equal(c, background.Color2);
-        Assert.Equal(d, game.Menus!.Get<SkinSelectMenu>().Objects.NameRoundedBackground!.GetComponent<Image>()!.Color);
-        var stripe = game.Menus!.Get<SkinSelectMenu>().Objects.Stripes.Transform.GetChild(0).GameObject.GetComponent<BackgroundGradient>()!;
+        Assert.Equal(d, colours.NamePlate.GetComponent<Image>()!.Color);
+        var stripe = colours.Stripes.Transform.GetChild(0).GameObject.GetComponent<BackgroundGradient>()!;
         Assert.Equal((c.WithAlpha(0), c), (stripe.Color1, stripe.Color2));
     }
 }

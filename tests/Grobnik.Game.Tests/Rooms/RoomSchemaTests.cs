@@ -19,7 +19,7 @@ public class RoomSchemaTests
     }
 
     /// <summary>Where the instance breaks the schema, one line per failing place; empty when it is valid.</summary>
-    static List<string> Violations(string json)
+    internal static List<string> Violations(string json)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         return Failures(Schema.Value, doc.RootElement);

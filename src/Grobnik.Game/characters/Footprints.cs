@@ -1,0 +1,51 @@
+using System.Numerics;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>
+/// Prints behind the walking player, left and right by turns every 13 walking steps, each splayed by 17
+/// degrees and set 0.2 to its side. The prints belong to the room and fade by themselves.
+/// </summary>
+public sealed class Footprints : Component
+{
+    /// <summary>Walking steps between a left print and the next right one.</summary>
+    public const int stepDistance = 13;
+    const float PrintHeight = 0.11f, SideOffset = 0.2f, Splay = 17f;
+
+    /// <summary>Where the prints go; the room of the run, looked up when first needed.</summary>
+    public SceneObject? room;
+    /// <summary>The monster that walks; the one this trail hangs under, looked up when first needed.</summary>
+    public WobbleMonster? wobbleMonster;
+    public int step;
+    /// <summary>The print's template.</summary>
+    [Setting]
+    public string singleFootprintObject = "";
+
+    protected override void FixedUpdate()
+    {
+        wobbleMonster ??= GameObject.GetComponentInParent<WobbleMonster>();
+        if (wobbleMonster == null || !wobbleMonster.IsWalking()) return;
+        step++;
+        if (step != stepDistance && step != 2 * stepDistance) return;
+        bool left = step == stepDistance;
+        if (!left) step = 0;
+        room ??= Scene.GetService<IRoomRun>()?.GetRoom();
+        if (room == null || room.IsGone) return;
+        var print = Scene.Instantiate(singleFootprintObject, room.Transform);
+        if (print == null) return;
+
+        var t = print.Transform;
+        var euler = t.EulerAngles;
+        float yaw = Transform.EulerAngles.Y + 180f + (left ? Splay : -Splay);
+        t.EulerAngles = new Vector3(euler.X, yaw, euler.Z);
+        var here = Transform.Position;
+        t.Position = new Vector3(here.X, PrintHeight, here.Z);
+        if (left)
+        {
+            var s = t.LocalScale;
+            t.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        }
+        t.Position += t.Right * (left ? -SideOffset : SideOffset);
+    }
+}

@@ -1,0 +1,26 @@
+using Grobnik.Engine.Rendering;
+using Grobnik.Engine.Scene;
+
+namespace Grobnik.Game;
+
+/// <summary>One print of a trail, fading on a material of its own in about 3.3 s and then gone.</summary>
+public sealed class SingleFootprint : Component
+{
+    const float FadePerSecond = 0.3f;
+
+    [Setting]
+    public MeshRenderer? meshRenderer;
+
+    protected override void Update()
+    {
+        var material = meshRenderer?.Material;
+        if (material == null) return;
+        var c = material.Color;
+        if (c.A > 0f)
+        {
+            material.Color = c with { A = MathF.Max(0f, c.A - FadePerSecond * Time.DeltaTime) };
+            return;
+        }
+        Destroy(GameObject);
+    }
+}
