@@ -150,17 +150,12 @@ static class AllocBench
         s.Host.FrameTime = s.Scene.Time.FixedDeltaTime;
         var session = new RoomReplay.Session(s.Host, s.Game);
         session.WaitForStart();
-        int step = 0, entry = 0, inEntry = 0;
+        var solution = new SolutionPlayer(file.Solution);
+        int step = 0;
         long bytes = 0, counted = 0;
         while (!session.IsOver)
         {
-            if (entry < file.Solution.Count)
-            {
-                var e = file.Solution[entry];
-                if (e.IsIdle) session.Lift(); else session.Drag(e.Heading);
-                if (++inEntry >= e.Steps) { entry++; inEntry = 0; }
-            }
-            else session.Lift();
+            solution.Next(session);
             long before = GC.GetAllocatedBytesForCurrentThread();
             bool over = session.Step();
             if (step >= WarmupFrames && !over)

@@ -20,7 +20,8 @@ sealed class RoomRun
     RoomPlayScene play = null!;
     HeadlessHost host = null!;
     RoomReplay.Session session = null!;
-    int entry, stepInEntry, grace;
+    SolutionPlayer solution = null!;
+    int grace;
 
     public RoomRun(string room, int? seed, int width, int height)
     {
@@ -44,7 +45,8 @@ sealed class RoomRun
         AudioMixer.AddTo(play.Scene, paceByFrames: true);
         host = new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime, width, height);
         session = new RoomReplay.Session(host, play.Game);
-        entry = stepInEntry = grace = 0;
+        solution = new SolutionPlayer(play.File?.Solution ?? []);
+        grace = 0;
         NeedsRestart = false;
         Runs++;
     }
@@ -52,21 +54,11 @@ sealed class RoomRun
     /// <summary>One frame of the run: the next input of the solution and one fixed step.</summary>
     public void Step()
     {
-        var solution = play.File?.Solution ?? (IReadOnlyList<RoomSolutionStep>)[];
-        if (!play.Game.IsGameRunning() && !session.IsOver)
-        {
-            session.Lift();
-        }
-        else if (entry < solution.Count)
-        {
-            var e = solution[entry];
-            if (e.IsIdle) session.Lift(); else session.Drag(e.Heading);
-            if (++stepInEntry >= e.Steps) { entry++; stepInEntry = 0; }
-        }
+        if (!play.Game.IsGameRunning() && !session.IsOver) session.Lift();
         else
         {
-            session.Lift();
-            grace++;
+            if (solution.IsDone) grace++;
+            solution.Next(session);
         }
         if (session.Step() || grace > GraceSteps) NeedsRestart = true;
     }
