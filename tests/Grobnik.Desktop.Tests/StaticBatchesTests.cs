@@ -102,6 +102,11 @@ public class StaticBatchesTests
         batches.Update(scene);
         Assert.Equal(2 * a.Mesh!.VertexCount, Assert.Single(batches.Batches).Mesh.Colors.ToArray().Count(c => c == Red.ToColor32()));
 
+        b.GameObject.Layer = 9;
+        batches.Update(scene);
+        batches.Update(scene);
+        Assert.Equal(new[] { 0, 9 }, batches.Batches.Select(x => x.Layer).Order());
+
         b.GameObject.SetActive(false);
         scene.Destroy(a.GameObject);
         scene.RunFrame(0.02f);

@@ -80,21 +80,15 @@ public sealed class RenderQueue
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    // a moving transform's correction holds for everything below it, until one below moves on its own
+    // a moving transform's correction holds for everything below it, until one below has its own; one
+    // below without its own (still, or moved by game code since the step) keeps to its parent's
     void Walk(Transform t, bool corrected, in Matrix4x4 correction)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        if (t.IsInterpolated && Interpolate)
-        {
-            if (MotionInterpolation.TryGetCorrection(t, alpha, out var own))
-            {
-                WalkHere(t, true, own);
-                return;
-            }
-            corrected = false;
-        }
-        WalkHere(t, corrected, correction);
+        if (t.IsInterpolated && Interpolate && MotionInterpolation.TryGetCorrection(t, alpha, out var own))
+            WalkHere(t, true, own);
+        else WalkHere(t, corrected, correction);
     }
 
     void WalkHere(Transform t, bool corrected, in Matrix4x4 correction)

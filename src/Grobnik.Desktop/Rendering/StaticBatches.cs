@@ -48,6 +48,7 @@ public sealed class StaticBatches
         public required MeshRenderer Renderer;
         public required Mesh Mesh;
         public int MeshVersion;
+        public int Layer;
         public Matrix4x4 World;
         public MaterialState[] Materials = [];
         public int Seen;
@@ -74,6 +75,7 @@ public sealed class StaticBatches
     readonly Dictionary<SurfaceKey, Group> groups = new();
     readonly List<Batch> batches = new();
     readonly List<MeshRenderer> gone = new();
+    readonly List<SurfaceKey> empty = new();
     SceneGraph? scene;
     int frame;
     bool changed;
@@ -106,7 +108,13 @@ public sealed class StaticBatches
         changed = false;
         foreach (var g in groups.Values) if (g.Dirty) Rebuild(g);
         batches.Clear();
-        foreach (var g in groups.Values) batches.AddRange(g.Batches);
+        foreach (var g in groups.Values)
+        {
+            if (g.Members.Count == 0) empty.Add(g.Key);
+            else batches.AddRange(g.Batches);
+        }
+        foreach (var key in empty) groups.Remove(key);
+        empty.Clear();
     }
 
     void Reset(SceneGraph next)
@@ -171,7 +179,7 @@ public sealed class StaticBatches
 
     static bool Same(Member m, MeshRenderer r)
     {
-        if (!ReferenceEquals(r.Mesh, m.Mesh) || m.Mesh.Version != m.MeshVersion) return false;
+        if (!ReferenceEquals(r.Mesh, m.Mesh) || m.Mesh.Version != m.MeshVersion || r.GameObject.Layer != m.Layer) return false;
         if (r.Transform.LocalToWorldMatrix != m.World) return false;
         for (int s = 0; s < m.Materials.Length; s++)
         {
@@ -185,13 +193,13 @@ public sealed class StaticBatches
     {
         candidates.Remove(r);
         var mesh = r.Mesh!;
-        var m = new Member { Renderer = r, Mesh = mesh, MeshVersion = mesh.Version, World = c.World, Seen = frame };
+        var m = new Member { Renderer = r, Mesh = mesh, MeshVersion = mesh.Version, Layer = r.GameObject.Layer, World = c.World, Seen = frame };
         m.Materials = new MaterialState[mesh.SubMeshCount];
         for (int s = 0; s < mesh.SubMeshCount; s++) m.Materials[s] = MaterialState.Of(r.GetMaterial(s)!);
         members[r] = m;
         for (int s = 0; s < m.Materials.Length; s++)
         {
-            var key = SurfaceKey.Of(r.GameObject.Layer, m.Materials[s].Material);
+            var key = SurfaceKey.Of(m.Layer, m.Materials[s].Material);
             if (!groups.TryGetValue(key, out var g)) groups[key] = g = new Group { Key = key };
             if (!g.Members.Contains(m)) g.Members.Add(m);
             g.Dirty = true;
@@ -234,7 +242,7 @@ public sealed class StaticBatches
         var parts = new List<(Member member, int submesh, float top, int order)>();
         foreach (var m in g.Members)
             for (int s = 0; s < m.Materials.Length; s++)
-                if (SurfaceKey.Of(m.Renderer.GameObject.Layer, m.Materials[s].Material) == g.Key)
+                if (SurfaceKey.Of(m.Layer, m.Materials[s].Material) == g.Key)
                     parts.Add((m, s, m.Mesh.Bounds.Transformed(m.World).Max.Y, parts.Count));
         // views look down on the scenery: the tallest parts first, so that the depth test spares the
         // shading of what they cover (the floor last)
@@ -260,7 +268,6 @@ public sealed class StaticBatches
             vertices += n;
         }
         if (batch != null) builder.WriteTo(batch.Mesh);
-        if (g.Members.Count == 0) groups.Remove(g.Key);
     }
 
     static Batch NewBatch(SurfaceKey key) => new()
