@@ -168,12 +168,12 @@ public sealed class DesktopHost
         return true;
     }
 
-    /// <summary>Opens a menu through its main-menu button without drawing, so the window starts on it.</summary>
+    /// <summary>Opens a menu as a player would without drawing, so the window starts on it.</summary>
     static bool OpenMenu(SceneGraph scene, DesktopOptions options, string menu)
     {
         var game = FindGame(scene);
         if (game == null) return false;
-        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, 1f / 60f, options.Width, options.Height);
+        var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         var error = Grobnik.Game.MenuTour.Open(host, game, menu);
         if (error != null) Log.Error(error);
         return error == null;

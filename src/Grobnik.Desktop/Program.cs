@@ -22,6 +22,19 @@ static class Program
         : options.Demo ? DemoScene.Create(app, options)
         : GameSceneFactory.Create(app, options);
 
+    /// <summary>
+    /// Why the progress that opens a menu may not be written into this data folder: only a folder named with
+    /// --data-dir that was new or empty takes it, never the default one or one that holds a player's progress.
+    /// </summary>
+    static string? RefusesTourProgress(DataFolder data, string menu)
+    {
+        string why = $"--open {menu} writes the progress that opens it";
+        if (data.NamedBy != "--data-dir") return $"{why}; give it a new or empty folder with --data-dir";
+        if (Directory.EnumerateFileSystemEntries(data.Path).Any())
+            return $"{why}, and {data.Path} is not empty (it may hold a player's progress); give a new or empty folder with --data-dir";
+        return null;
+    }
+
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
     /// <param name="environment">Reads the environment (the data folder's variable, the XDG folders); the process's by default.</param>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene, Func<string, string?>? environment = null)
@@ -59,6 +72,11 @@ static class Program
         {
             var data = DataFolder.Resolve(DesktopApplication.Name, xdg, ("--data-dir", options.DataDir),
                 (DesktopApplication.DataDirVariable, environment(DesktopApplication.DataDirVariable)));
+            if (options.Open is { } menu && Grobnik.Game.MenuTour.WritesProgress(menu) && RefusesTourProgress(data, menu) is { } refused)
+            {
+                stderr.WriteLine($"grobnik: {refused}");
+                return ExitUsage;
+            }
             app = new DesktopApplication(data.Path, data.StateFolder(DesktopApplication.Name, xdg));
             // a room played from the command line keeps the player's saved progress out of it, and its log
             // on standard error: the log file belongs to the copy that holds the data folder

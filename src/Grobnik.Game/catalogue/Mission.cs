@@ -50,7 +50,7 @@ public static class Mission
         Skin,
     }
 
-    /// <summary>What the missions menu grants: an amount of coins or diamonds, or one trail or skin.</summary>
+    /// <summary>What a mission or a step of the daily bonus grants: an amount of coins or diamonds, or one trail or skin.</summary>
     public readonly record struct Reward(RewardKind Kind, int Amount = 0, Trail.Type Trail = default, Monster.Type Skin = default)
     {
         public static Reward Coins(int amount) => new(RewardKind.Coins, amount);

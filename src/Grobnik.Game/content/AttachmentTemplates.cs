@@ -69,6 +69,12 @@ public static class AttachmentTemplates
     static void BuildQuestionMark(SceneObject root)
     {
         AddMarkBehaviours(root);
+        QuestionMarkShape(root);
+    }
+
+    /// <summary>The question mark's hook and dot, facing -z.</summary>
+    internal static void QuestionMarkShape(SceneObject root)
+    {
         var hook = new List<Vector2>();
         const float r = 0.2f;
         var centre = new Vector2(0f, 0.6f);

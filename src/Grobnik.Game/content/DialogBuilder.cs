@@ -24,6 +24,7 @@ static class DialogBuilder
         RewardDialogBuilder.Build(parts, canvas);
         Shortage<NotEnoughCoinsDialog>(parts, canvas, "MenuNotEnoughCoinsDialog", "NO COINS", UiIcons.Coin, "You need more coins for that.");
         Shortage<NotEnoughDiamondsDialog>(parts, canvas, "MenuNotEnoughDiamondsDialog", "NO DIAMONDS", UiIcons.Diamond, "You need more diamonds for that.");
+        Review(parts, canvas);
         Offline(parts, canvas);
     }
 
@@ -35,6 +36,27 @@ static class DialogBuilder
         Icon(scene, panel, "Video", UiIcons.Video, 84, new Vector2(0, 22), tint: UiStyle.InkSoft);
         Label(scene, panel, "Message", "No video is ready. Try again later!", 24, UiStyle.InkSoft, Centre, new Vector2(0, -42), new Vector2(400, 40));
         dialog.DefaultFocusButton = WideButton(scene, panel, "OkButton", "OK", UiStyle.Green, new Vector2(0, 62), dialog.OnCloseButtonTapped).GameObject;
+        root.SetActive(false);
+    }
+
+    /// <summary>The review prompt: five stars, a word, and the way to the game's page or not now.</summary>
+    static void Review(GameScene.SceneParts parts, Transform canvas)
+    {
+        var scene = parts.Scene;
+        var (root, panel) = Standard(scene, canvas, "MenuReviewDialog", "ENJOYING IT?", new Vector2(460, 400));
+        var dialog = parts.AddMenu<ReviewDialog>(root);
+        for (int i = 0; i < 5; i++) Icon(scene, panel, "Star" + i, UiIcons.Star, 64, new Vector2(-140 + 70 * i, 54));
+        var words = Label(scene, panel, "Message", "A few stars on the game's page help us a lot!", 24, UiStyle.InkSoft, Centre, new Vector2(0, -20),
+            new Vector2(400, 60));
+        words.Wrap = true;
+        var (later, laterClick) = ChunkyButton(scene, "NotNowButton", panel, Bottom, new Vector2(-100, 66), new Vector2(180, 72), UiStyle.Plain, 32);
+        Caption(scene, later, "Label", "NOT NOW", 30, UiStyle.InkSoft, new Vector2(0, 2));
+        OnClick(laterClick, dialog.OnCloseButtonTapped);
+        dialog.CloseButton = later.GameObject;
+        var (rate, rateClick) = ChunkyButton(scene, "RateButton", panel, Bottom, new Vector2(100, 66), new Vector2(180, 72), UiStyle.Green, 32);
+        Caption(scene, rate, "Label", "RATE", 32, Color.White, new Vector2(0, 2));
+        OnClick(rateClick, dialog.OnRateButtonTapped);
+        dialog.DefaultFocusButton = rate.GameObject;
         root.SetActive(false);
     }
 

@@ -85,7 +85,8 @@ public static class GameScene
                 Menus = menus, Showcase = showcase, Flow = flow, Platform = game.Platform,
             };
             menus.Connect(context);
-            flow.Connect(context, root.AddComponent<ReviewManagerHelper>());
+            var review = root.AddComponent<ReviewManagerHelper>();
+            flow.Connect(context, review);
             var parts = new SceneParts(scene, root, context);
             hud.Connect(HudBuilder.Build(parts), coneSurface, confetti, session, services.Preferences);
             // the menus in the order the back key asks them, the last registered first
@@ -95,6 +96,8 @@ public static class GameScene
             OutcomeMenuBuilder.Build(parts);
             SubMenuBuilder.Build(parts, menusArea);
             DialogBuilder.Build(parts);
+            // the desktop's review service is the game's own dialog
+            review.clientFactory = () => new InGameReviewClient(menus.Get<ReviewDialog>());
             root.AddComponent<MenuFocus>().Connect(menus, session, FocusRingBuilder.Build(parts));
         });
         return game;
@@ -111,7 +114,7 @@ public static class GameScene
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.BackgroundColor = UiStyle.Sky;
-        camera.CullingMask = Layers.Everything & ~(1 << GameLayers.MainMenuPlayerPreview);
+        camera.CullingMask = Layers.Everything & ~(1 << GameLayers.MainMenuPlayerPreview) & ~(1 << GameLayers.PrizeMachine);
         cam.AddComponent<AudioListener>();
         scene.SetService<IMainCamera>(new MainCamera(cam.Transform));
         return (cam, focus, Confetti(scene, cam.Transform));

@@ -20,6 +20,7 @@ static class OutcomeMenuBuilder
         var canvas = scene.CreateCanvas("CanvasOutcome", sortOrder: 15);
         Finished(parts, canvas.Transform);
         Failed(parts, canvas.Transform);
+        OfferMenuBuilder.Build(parts, canvas.Transform);
     }
 
     public static void RegisterTokens(TemplateRegistry templates)
@@ -36,7 +37,7 @@ static class OutcomeMenuBuilder
     }
 
     /// <summary>A full-screen menu root with the background fade two levels down and the content beside it.</summary>
-    static (RectTransform root, RectTransform content) MenuRoot(Engine.Scene.Scene scene, string name, Transform canvas, Color dim, float maxAlpha)
+    internal static (RectTransform root, RectTransform content) MenuRoot(Engine.Scene.Scene scene, string name, Transform canvas, Color dim, float maxAlpha)
     {
         var root = Cover(scene, name, canvas);
         var holder = Cover(scene, "Dialog", root);

@@ -24,11 +24,14 @@ static class SubMenuBuilder
         SkinSelectMenuBuilder.Build(parts, area);
         TrailsMenuBuilder.Build(parts, area);
         MissionsMenuBuilder.Build(parts, area);
-        SubMenu<DailyBonusMenu>(parts, area, "MenuBonus", Localization.DAILY_BONUS, UiStyle.Purple, out _, out _);
+        DailyBonusMenuBuilder.Build(parts, area);
         SkillsMenuBuilder.Build(parts, area);
         StagesMenuBuilder.Build(parts, area);
         ShopMenuBuilder.Build(parts, area);
-        parts.AddMenu<BonusBoardMenu>(EmptyRoot(parts.Scene, area, "MenuBonus2"));
+        BonusBoardBuilder.Build(parts, area);
+        // after the skin select menu, whose back key it keeps while a machine is up
+        PrizeMachineTemplates.Register(parts.Scene.Templates);
+        parts.AddMenu<PrizeMachineMenu>(parts.Scene.CreateObject("PrizeMachines"));
     }
 
     /// <summary>A sub-menu's root with its page, registered and hidden; the card to fill is given out.</summary>
@@ -38,6 +41,7 @@ static class SubMenuBuilder
         var root = Cover(parts.Scene, name, area);
         var menu = parts.AddMenu<T>(root.GameObject);
         card = Page(parts.Scene, root, title, colors, menu.OnCloseButtonTapped, out titleText);
+        menu.CloseButton = card.Find("CloseButton")!.GameObject;
         root.GameObject.SetActive(false);
         return menu;
     }
@@ -147,10 +151,14 @@ static class SubMenuBuilder
         return (use, claim);
     }
 
-    /// <summary>A rectangle of its own whose camera shows a model standing at <paramref name="stagePosition"/> on a layer of its own.</summary>
-    internal static SceneObject PreviewStage(Engine.Scene.Scene scene, RectTransform view, Vector3 stagePosition, int layer, string name)
+    /// <summary>
+    /// A rectangle of its own whose camera shows a model standing at <paramref name="stagePosition"/> on a layer of
+    /// its own; the stage is a root of the scene unless it goes with a <paramref name="parent"/>.
+    /// </summary>
+    internal static SceneObject PreviewStage(Engine.Scene.Scene scene, RectTransform view, Vector3 stagePosition, int layer, string name,
+        Transform? parent = null)
     {
-        var stage = scene.CreateObject(name);
+        var stage = scene.CreateObject(name, parent);
         stage.Transform.LocalPosition = stagePosition;
         stage.Layer = layer;
         var camObject = scene.CreateObject("PreviewCamera", stage.Transform);
@@ -168,12 +176,5 @@ static class SubMenuBuilder
         slot.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         slot.Layer = layer;
         return slot;
-    }
-
-    internal static SceneObject EmptyRoot(Engine.Scene.Scene scene, Transform area, string name)
-    {
-        var root = Cover(scene, name, area);
-        root.GameObject.SetActive(false);
-        return root.GameObject;
     }
 }

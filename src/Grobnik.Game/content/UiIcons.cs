@@ -37,6 +37,7 @@ public static class UiIcons
     public const string Check = "textures/ui/check";
     public const string Snowflake = "textures/ui/snowflake";
     public const string Weight = "textures/ui/weight";
+    public const string Star = "textures/ui/star";
     /// <summary>The diamond of a stage not yet taken, and taken.</summary>
     public const string DiamondSilhouette = "textures/diamond_silhouette";
     public const string DiamondCollected = "textures/diamond_2";
@@ -57,6 +58,11 @@ public static class UiIcons
         });
         Add(templates, Play, c => c.Fill(p => Triangle(p, new(0.3f, 0.2f), new(0.3f, 0.8f), new(0.82f, 0.5f)) - 0.05f, White));
         Add(templates, Video, PaintVideo);
+        Add(templates, Star, c =>
+        {
+            c.Fill(p => Sdf.Star(p, new(0.5f, 0.47f), 0.46f, 0.47f) - 0.02f, Color.FromHex("#D8920E"));
+            c.Fill(p => Sdf.Star(p, new(0.5f, 0.5f), 0.42f, 0.47f), Color.FromHex("#FFC83D"));
+        });
         Add(templates, Plus, c =>
         {
             c.Fill(p => MathF.Min(Box(p, new(0.5f), new(0.34f, 0.1f), 0.08f), Box(p, new(0.5f), new(0.1f, 0.34f), 0.08f)), White);

@@ -15,8 +15,12 @@ public static class GameLayers
     public const int Floor = 12;
     /// <summary>Skin previews in the menus, each seen only by its own preview camera.</summary>
     public const int Preview1 = 13, Preview2 = 14, Preview3 = 15, Preview4 = 16;
+    /// <summary>The skin of the skin offer (and of the prize machine's result) and that of the skin sale.</summary>
+    public const int SkinOfferPreview = Preview3, SkinSalePreview = Preview4;
     /// <summary>The skin standing on the main menu, seen only by the main menu's preview camera.</summary>
     public const int MainMenuPlayerPreview = 17;
+    /// <summary>The prize machine, seen only by its own camera.</summary>
+    public const int PrizeMachine = 18;
 
     static bool defined;
 
@@ -34,6 +38,7 @@ public static class GameLayers
         Layers.Define(Preview3, "Preview3");
         Layers.Define(Preview4, "Preview4");
         Layers.Define(MainMenuPlayerPreview, "MainMenuPlayerPreview");
+        Layers.Define(PrizeMachine, "PrizeMachine");
         defined = true;
     }
 }

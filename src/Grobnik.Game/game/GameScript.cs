@@ -70,12 +70,14 @@ public sealed class GameScript : Component
         menus?.ShowInitialState();
         Platform.KeepScreenOn = true;
         InitializeRandomSeed();
-        services.Notifications.Initialize();
+        services.Notifications.Initialize(Platform.ProductName);
         InitializeGame();
         Session.LoadRoom();
         cameraDirector?.StartCameraBouncyAnimation();
         InitializeServices();
-        menus?.MainMenu.UpdateMainMenuButtons();
+        if (menus == null) return;
+        menus.MainMenu.UpdateMainMenuButtons();
+        menus.Get<DailyBonusMenu>().ShowBonusMenuIfNeeded();
     }
 
     void ApplyBuildSettings()

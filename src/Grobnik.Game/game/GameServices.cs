@@ -28,7 +28,7 @@ public sealed class GameServices
             Skins = new SkinCollection(preferences, tracking),
             Trails = new TrailCollection(preferences, tracking),
             Missions = new MissionProgress(preferences),
-            Notifications = new LocalMobileNotifications(),
+            Notifications = new LocalMobileNotifications(preferences),
         };
         scene.SetService(services);
         scene.SetService(services.Preferences);

@@ -7,8 +7,9 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// Plays rooms one after another as a player would: taps the main menu's play button, drives the room with its
-/// recorded solution, waits for the room finished menu and taps continue. An interstitial on the way is watched
-/// to its end and closed. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
+/// recorded solution, waits for the room finished menu and taps continue. What comes between two rooms is passed
+/// as a player in a hurry would: an interstitial is watched to its end and closed, offers and dialogs are closed
+/// without taking them, the bonus board is played with its free turns. The host's frame time must be the fixed step (see <see cref="RoomReplay"/>).
 /// </summary>
 public static class PlayThrough
 {
@@ -53,9 +54,9 @@ public static class PlayThrough
         var main = menus.MainMenu;
         int played = 0, finished = 0;
         bool waiting = false;
+        PassToMainMenu(host, game);
         for (int i = 0; i < rooms; i++)
         {
-            WaitFor(host, () => main.IsOpen && main.IsVeryFirstTapPossible() && !IsVideoShowing(game), "the main menu is open");
             int room = game.Session.GetRoomNumber();
             if (game.Session.IsInWaitingRoom())
             {
@@ -85,11 +86,7 @@ public static class PlayThrough
             if (!result.IsFinished) break;
             finished++;
             if (last && lastRoom == LastRoom.StopAtFinish) break;
-            var next = menus.Get<RoomFinishedMenu>().Objects.ContinueButton;
-            WaitFor(host, () => next != null && next.ActiveInHierarchy && !IsMoving(next), "the continue button has slid in");
-            Tap(host, next);
-            WatchInterstitial(host, game);
-            DeclineFreeCoins(host, menus);
+            PassToMainMenu(host, game);
         }
         // the counters may still be flying; the balances are what was paid
         return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
@@ -121,25 +118,84 @@ public static class PlayThrough
 
     static bool IsVideoShowing(GameScript game) => game.Scene.GetService<LocalAdNetwork>() is { IsShowingVideo: true };
 
-    /// <summary>An interstitial after continue plays to its end and is closed with its button.</summary>
-    static void WatchInterstitial(HeadlessHost host, GameScript game)
+    /// <summary>
+    /// Passes what comes after a finished room (or at start-up) until the main menu takes taps: offers and sales
+    /// are left with continue, the room finished menu too; the bonus board is played with its free turns; an
+    /// interstitial is watched and closed; the free coins dialog, the reward dialogs, the review prompt and the
+    /// daily bonus are closed without their rewards.
+    /// </summary>
+    internal static void PassToMainMenu(HeadlessHost host, GameScript game)
     {
-        host.Step();
-        var network = game.Scene.GetService<LocalAdNetwork>();
-        if (network == null || !network.IsShowingVideo) return;
-        WaitFor(host, () => network.VideoSecondsLeft <= 0f, "the video has played");
-        host.Step();
-        Tap(host, network.CloseButton.GameObject);
+        var menus = game.Menus!;
+        var main = menus.MainMenu;
+        for (int frame = 0; frame < MaxWaitFrames; frame++)
+        {
+            if (main.IsOpen && main.IsVeryFirstTapPossible() && !IsVideoShowing(game) && !menus.IsAnyDialogShown()) return;
+            if (!PassOne(host, game)) host.Step();
+        }
+        throw new TimeoutException($"the main menu did not come back within {MaxWaitFrames} frames (frame {host.Frame})");
     }
 
-    /// <summary>The free coins dialog of every seventh room is closed without its video, once it has popped in.</summary>
-    static void DeclineFreeCoins(HeadlessHost host, Menus menus)
+    /// <summary>Acts on the first thing up that waits for a tap; false when nothing did.</summary>
+    static bool PassOne(HeadlessHost host, GameScript game)
     {
-        var dialog = menus.Get<FreeCoinsDialog>();
-        if (!dialog.IsShown) return;
-        WaitFor(host, dialog.IsOpenedFully, "the free coins dialog has popped in");
-        Tap(host, dialog.CloseButton);
-        WaitFor(host, () => !dialog.IsShown, "the free coins dialog has closed");
+        var menus = game.Menus!;
+        var network = game.Scene.GetService<LocalAdNetwork>();
+        if (network is { IsShowingVideo: true })
+        {
+            if (network.VideoSecondsLeft > 0f) return false;
+            host.Step();
+            Tap(host, network.CloseButton.GameObject);
+            return true;
+        }
+        foreach (var menu in menus.All)
+            if (menu is DialogMenu { IsShown: true } dialog) return TapWhenUp(host, dialog, dialog.CloseButton ?? dialog.DefaultFocusButton);
+        foreach (var menu in menus.All)
+            if (menu is OfferMenu { IsShown: true } offer) return TapWhenStill(host, offer.Objects.ContinueButton);
+        var board = menus.Get<BonusBoardMenu>();
+        if (board.IsShown) return PlayBoard(host, board);
+        var finished = menus.Get<RoomFinishedMenu>();
+        if (finished.Root.ActiveSelf) return TapWhenStill(host, finished.Objects.ContinueButton);
+        var daily = menus.Get<DailyBonusMenu>();
+        if (daily.IsOpen && !menus.IsAnyDialogShown())
+        {
+            Tap(host, daily.CloseButton);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The bonus board: its free turns on the first tiles face down, then continue without a video for more.</summary>
+    static bool PlayBoard(HeadlessHost host, BonusBoardMenu board)
+    {
+        var parts = board.Objects;
+        if (board.TurnsLeft > 0)
+            for (int i = 0; i < BonusBoardMenu.Tiles; i++)
+                if (!board.IsTileRevealed(i))
+                {
+                    Tap(host, parts.Tiles[i].Root);
+                    return true;
+                }
+        var next = parts.Continue2Button.ActiveSelf ? parts.Continue2Button : parts.ContinueButton;
+        if (!next.ActiveInHierarchy) return false;
+        Tap(host, next);
+        return true;
+    }
+
+    /// <summary>Taps a button once it has slid in.</summary>
+    static bool TapWhenStill(HeadlessHost host, SceneObject button)
+    {
+        if (!button.ActiveInHierarchy || IsMoving(button)) return false;
+        Tap(host, button);
+        return true;
+    }
+
+    /// <summary>Taps a dialog's button once the dialog has popped in.</summary>
+    static bool TapWhenUp(HeadlessHost host, DialogMenu dialog, SceneObject? button)
+    {
+        if (!dialog.IsOpenedFully()) return false;
+        Tap(host, button);
+        return true;
     }
 
     static bool IsMoving(SceneObject obj) => obj.GetComponent<SmoothTranslator>() is { IsDestroyed: false };
@@ -147,7 +203,7 @@ public static class PlayThrough
     static void WaitFor(HeadlessHost host, Func<bool> condition, string what) => host.RunUntil(condition, MaxWaitFrames, what);
 
     /// <summary>Presses on the element's centre for one frame and lets go in the next.</summary>
-    static void Tap(HeadlessHost host, SceneObject? element)
+    internal static void Tap(HeadlessHost host, SceneObject? element)
     {
         if (element?.Transform is not RectTransform rt) throw new InvalidOperationException("nothing to tap");
         Vector2 at = rt.ScreenCenter;

@@ -375,6 +375,12 @@ public sealed class RoomSession : Component, IRoomRun
         UpdatePlayerTrailType();
     }
 
+    /// <summary>Wears another skin from the next room loaded on; the monster standing in this room stays as it is.</summary>
+    public void SetPlayerMonsterTypeFromNextRoom(Monster.Type type) => playerMonsterType = type;
+
+    /// <summary>Uses another trail from the next room loaded on; the trail behind the monster in this room stays.</summary>
+    public void SetPlayerTrailTypeFromNextRoom(Trail.Type type) => playerTrailType = type;
+
     /// <summary>Uses another trail from now on.</summary>
     public void SetPlayerTrailType(Trail.Type type)
     {

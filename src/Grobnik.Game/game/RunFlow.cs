@@ -162,10 +162,9 @@ public sealed class RunFlow : Component
     void OnCameraReachedDestination()
     {
         var extras = Session.GetRoomExtras();
-        var finished = Menus.Get<RoomFinishedMenu>();
-        // the trail offer menu comes with the offers; until then the finished menu steps in as after one
-        if (extras != null && extras.hasTrailOffer && !Services.Trails.IsTrailUnlocked(extras.trailOfferType)) finished.ShowMenuRoomFinished(true);
-        else if (!OpenRoomEvent()) finished.ShowMenuRoomFinished(false);
+        if (extras != null && extras.hasTrailOffer && !Services.Trails.IsTrailUnlocked(extras.trailOfferType))
+            Menus.Get<TrailOfferMenu>().ShowMenuTrailOffer(extras.trailOfferType);
+        else if (!OpenRoomEvent()) Menus.Get<RoomFinishedMenu>().ShowMenuRoomFinished(false);
         Hud.ShowTextRoomFinished();
     }
 
@@ -175,15 +174,22 @@ public sealed class RunFlow : Component
         if (Session.IsRoomAlreadySolved()) return false;
         var preferences = Services.Preferences;
         int themeId = Session.GetThemeId();
-        int index = preferences.GetSolvedRoomEventIndex(themeId) + 1;
-        preferences.SaveSolvedRoomEventIndex(themeId, index);
+        preferences.SaveSolvedRoomEventIndex(themeId, preferences.GetSolvedRoomEventIndex(themeId) + 1);
         foreach (var (at, skin) in roomEventSkins)
-            if (index == at && !Services.Skins.IsMonsterUnlocked(skin) && OpenSkinSaleOrOffer(skin)) return true;
+            if (ShowMenuSkinSaleOrOfferAtRoomEventIndex(at, skin)) return true;
         return false;
     }
 
-    /// <summary>Opens the sale or offer menu of a skin; false while the game has none.</summary>
-    static bool OpenSkinSaleOrOffer(Monster.Type skin) => false;
+    /// <summary>At the theme's room event index <paramref name="desiredEventIndex"/>, a locked skin is sold when it has a price, else offered.</summary>
+    bool ShowMenuSkinSaleOrOfferAtRoomEventIndex(int desiredEventIndex, Monster.Type monsterType)
+    {
+        if (Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId()) != desiredEventIndex || Services.Skins.IsMonsterUnlocked(monsterType))
+            return false;
+        if (Monster.GetMonsterPrice(monsterType) <= 0) Menus.Get<SkinOfferMenu>().ShowMenuSkinOffer(monsterType);
+        else Menus.Get<SkinSaleMenu>().ShowMenuSkinSale(monsterType);
+        Hud.ShowTextRoomFinished();
+        return true;
+    }
 
     /// <summary>The bonus board at continue, due at some first finishes in theme 1; true when it opened.</summary>
     bool ShowMenuBonus2IfAppropriate()
@@ -191,12 +197,13 @@ public sealed class RunFlow : Component
         if (Session.GetThemeId() != 1 || Session.IsRoomAlreadySolved()) return false;
         int index = Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId());
         foreach (var (at, skin) in bonusBoardSkins)
-            if (index == at && !Services.Skins.IsMonsterUnlocked(skin)) return OpenBonusBoard(skin);
+            if (index == at && !Services.Skins.IsMonsterUnlocked(skin))
+            {
+                Menus.Get<BonusBoardMenu>().ShowMenuBonus2(skin);
+                return true;
+            }
         return false;
     }
-
-    /// <summary>Opens the bonus board offering a skin; false while the game has none.</summary>
-    static bool OpenBonusBoard(Monster.Type skin) => false;
 
     // ---- continuing ----
 
@@ -252,11 +259,15 @@ public sealed class RunFlow : Component
         Session.GetRoom()?.SetActive(false);
     }
 
-    /// <summary>The store review prompt at the continue after a prepared request; true when it launched.</summary>
+    /// <summary>
+    /// The store review prompt at the continue after a prepared request; true when it launched. Only one store
+    /// decides by the room event index; everywhere else (the desktop too) a ticket prepared at the finish is used.
+    /// </summary>
     bool LaunchReviewIfDue()
     {
-        bool due = OperatingSystem.IsAndroid() ? reviewManagerHelper.IsReviewFlowAvailable()
-            : OperatingSystem.IsIOS() && Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId()) is 31 or 61 or 91;
+        bool due = OperatingSystem.IsIOS()
+            ? Services.Preferences.GetSolvedRoomEventIndex(Session.GetThemeId()) is 31 or 61 or 91
+            : reviewManagerHelper.IsReviewFlowAvailable();
         if (!due) return false;
         Log.Info("LaunchReviewFlow");
         reviewManagerHelper.LaunchReviewFlow();

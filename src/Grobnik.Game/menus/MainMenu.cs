@@ -147,8 +147,6 @@ public sealed class MainMenu : Menu
         parts.SkipButton.SetActive(room >= 2 && !Session.IsInWaitingRoom());
         parts.FreeCoinsButton.SetActive(room >= 2);
         parts.VideoTvAd.SetActive(room >= 20);
-        // the daily bonus has no menu yet: its button waits
-        parts.BonusButton.SetActive(false);
         LayOutMenuButtons();
     }
 
@@ -257,24 +255,8 @@ public sealed class MainMenu : Menu
     /// <summary>Rebuilds the preview on the main menu in a skin, where the old one stood.</summary>
     public void BuildPlayerPreview(Monster.Type skin)
     {
-        var stage = parts.PlayerPreviewScene;
-        Vector3 position = Vector3.Zero, euler = Vector3.Zero, scale = Vector3.One;
-        if (playerPreview != null && !playerPreview.IsDestroyed)
-        {
-            var t = playerPreview.Transform;
-            position = t.LocalPosition;
-            euler = t.LocalEulerAngles;
-            scale = t.LocalScale;
-            Destroy(playerPreview);
-        }
-        playerPreview = null;
-
-        var instance = SkinPreview.Create(Scene, skin, stage.Transform, GameLayers.MainMenuPlayerPreview);
-        if (instance == null) return;
-        instance.Name = "PlayerPreview";
-        instance.Transform.LocalPosition = position;
-        instance.Transform.LocalEulerAngles = euler;
-        instance.Transform.LocalScale = new Vector3(scale.X, 1f, scale.Z);
+        var instance = SkinPreview.Rebuild(Scene, playerPreview, skin, parts.PlayerPreviewScene.Transform, GameLayers.MainMenuPlayerPreview);
+        if (instance != null) instance.Name = "PlayerPreview";
         playerPreview = instance;
     }
 }

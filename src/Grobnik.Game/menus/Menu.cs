@@ -49,6 +49,38 @@ public abstract class Menu : Component
         State = GameScript.MenuState.Closed;
     }
 
+    /// <summary>
+    /// Grants a reward by its kind, as the missions and the daily bonus do: coins or diamonds flying in with the
+    /// dialog that says so, a trail worn at once, a skin owned and shown in its dialog.
+    /// </summary>
+    protected void GrantReward(Mission.Reward reward)
+    {
+        switch (reward.Kind)
+        {
+            case Mission.RewardKind.Coins:
+            case Mission.RewardKind.Diamonds:
+                Menus.Get<RewardConfirmationDialog>().Grant(reward.Amount, isCoinReward: reward.Kind == Mission.RewardKind.Coins);
+                break;
+            case Mission.RewardKind.Trail:
+                Sound.PlayTill1Sound(Effects);
+                Sound.PlayAwesome2ShortSound(Effects);
+                Menus.Get<TrailsMenu>().GrantTrail(reward.Trail);
+                break;
+            case Mission.RewardKind.Skin:
+                GrantSkin(reward.Skin);
+                break;
+        }
+    }
+
+    /// <summary>A skin handed out: the till and the cheer, the skin owned, its dialog.</summary>
+    protected void GrantSkin(Monster.Type skin)
+    {
+        Sound.PlayTill1Sound(Effects);
+        Sound.PlayAwesome2ShortSound(Effects);
+        Services.Skins.UnlockMonster(skin);
+        Menus.Get<SkinRewardConfirmationDialog>().ShowRewardSkinConfirmationDialog(skin);
+    }
+
     /// <summary>The back key while this menu is the one on top; true when it used the key.</summary>
     internal virtual bool OnBack() => false;
 

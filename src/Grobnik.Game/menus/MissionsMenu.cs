@@ -103,34 +103,8 @@ public sealed class MissionsMenu : SubMenu
             Services.Tracking.SendEvent("mission_claimed_reward_" + Mission.GetName(type));
             Missions.SetHasClaimedReward(type);
             Missions.IncreaseMissionsDoneCount();
-            AwardMissionReward(type);
+            GrantReward(Mission.GetReward(type));
             UpdateMenuMissions(false);
         });
-    }
-
-    /// <summary>Grants a mission's reward by its kind: coins or diamonds shown flying in, a trail worn at once, a skin owned.</summary>
-    public void AwardMissionReward(Mission.Type type)
-    {
-        var reward = Mission.GetReward(type);
-        switch (reward.Kind)
-        {
-            case Mission.RewardKind.Coins:
-                Menus.Get<RewardConfirmationDialog>().Grant(reward.Amount, isCoinReward: true);
-                break;
-            case Mission.RewardKind.Diamonds:
-                Menus.Get<RewardConfirmationDialog>().Grant(reward.Amount, isCoinReward: false);
-                break;
-            case Mission.RewardKind.Trail:
-                Sound.PlayTill1Sound(Effects);
-                Sound.PlayAwesome2ShortSound(Effects);
-                Menus.Get<TrailsMenu>().GrantTrail(reward.Trail);
-                break;
-            case Mission.RewardKind.Skin:
-                Sound.PlayTill1Sound(Effects);
-                Sound.PlayAwesome2ShortSound(Effects);
-                Services.Skins.UnlockMonster(reward.Skin);
-                Menus.Get<SkinRewardConfirmationDialog>().ShowRewardSkinConfirmationDialog(reward.Skin);
-                break;
-        }
     }
 }

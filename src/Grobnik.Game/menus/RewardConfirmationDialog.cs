@@ -62,10 +62,16 @@ public sealed class RewardConfirmationDialog : DialogMenu
     /// </summary>
     public void Grant(int amount, bool isCoinReward)
     {
+        Pay(amount, isCoinReward);
+        ShowRewardConfirmationDialog(amount, isCoinReward);
+    }
+
+    /// <summary>A payment without the dialog: the balance raised and saved, the till, the tokens flying from a point of the menus.</summary>
+    public void Pay(int amount, bool isCoinReward, float startOffsetX = 0f, float startOffsetY = 0f)
+    {
         if (isCoinReward) Context.Wallet.IncreaseCoins(amount);
         else Context.Wallet.IncreaseDiamonds(amount);
         Sound.PlayTill1Sound(Effects);
-        Context.Showcase.Start(isCoinReward ? amount : 0, 0, false, false, isCoinReward ? 0 : amount, false, 0f, 0f);
-        ShowRewardConfirmationDialog(amount, isCoinReward);
+        Context.Showcase.Start(isCoinReward ? amount : 0, 0, false, false, isCoinReward ? 0 : amount, false, startOffsetX, startOffsetY);
     }
 }

@@ -41,11 +41,19 @@ public sealed class ShopMenu : Menu
     }
 
     /// <summary>
-    /// Opens the shop: an open sub-menu first closes back to the main menu, which then asks again; from the
-    /// open main menu the shop takes its place.
+    /// Opens the shop: the prize machine or an open sub-menu first closes back to the main menu, which then asks
+    /// again; from the open main menu the shop takes its place.
     /// </summary>
     public void SwitchToShopMenu()
     {
+        var machine = Menus.Get<PrizeMachineMenu>();
+        if (machine.IsShown)
+        {
+            machine.HideMenuPriceMachine();
+            Session.GetRoom()?.SetActive(true);
+            Menus.Get<SkinSelectMenu>().Hide(() => Menus.MainMenu.ShowMenuMain(OnStatusBarTapped));
+            return;
+        }
         foreach (var menu in SubMenusInShopOrder())
         {
             if (!menu.IsOpen) continue;
@@ -54,7 +62,12 @@ public sealed class ShopMenu : Menu
             return;
         }
         var main = Menus.MainMenu;
-        if (!main.IsOpen || !main.Root.ActiveSelf) return;
+        if (!main.IsOpen || !main.Root.ActiveSelf)
+        {
+            // over a skin sale the way to more coins is the free coins dialog
+            if (Menus.Get<SkinSaleMenu>().IsShown) Menus.Get<FreeCoinsDialog>().Show();
+            return;
+        }
         Session.GetRoom()?.SetActive(false);
         main.Root.SetActive(false);
         UpdateShopMenu();

@@ -1,17 +1,13 @@
-using Grobnik.Engine.Rendering;
 using Grobnik.Engine.UI;
 
 namespace Grobnik.Game;
 
 /// <summary>
-/// A skin was handed out: its picture and its name. Every path that grants a skin opens it; the random
-/// unlock opens it for a miss too, with "TRY AGAIN" in red.
+/// A skin was handed out: its picture and its name. Every path that grants a skin opens it but the prize
+/// machine, which shows its result itself.
 /// </summary>
 public sealed class SkinRewardConfirmationDialog : DialogMenu
 {
-    static readonly Color NewSkinColor = Color.FromBytes(80, 190, 72);
-    static readonly Color TryAgainColor = Color.FromBytes(190, 74, 72);
-
     Text title = null!, skinName = null!;
     Image icon = null!;
 
@@ -26,16 +22,20 @@ public sealed class SkinRewardConfirmationDialog : DialogMenu
     public Text SkinName => skinName;
     public Image Icon => icon;
 
-    public void ShowRewardSkinConfirmationDialog(Monster.Type skin) => Show(skin, Localization.NEW_SKIN, UiStyle.Ink);
-
-    /// <summary>What the random unlock gave: a new skin, or one already owned.</summary>
-    public void ShowRandomUnlockResult(Monster.Type skin, bool isNew) =>
-        Show(skin, isNew ? Localization.NEW_SKIN : Localization.TRY_AGAIN, isNew ? NewSkinColor : TryAgainColor);
-
-    void Show(Monster.Type skin, string heading, Color headingColor)
+    /// <summary>The close button: over a skin sale or offer the close goes on as its continue button, whose sound it is.</summary>
+    public override void OnCloseButtonTapped()
     {
-        title.Value = heading;
-        title.Color = headingColor;
+        if (!Close(playSound: false)) return;
+        var sale = Menus.Get<SkinSaleMenu>();
+        var offer = Menus.Get<SkinOfferMenu>();
+        if (sale.IsShown) sale.OnContinueButtonTapped();
+        else if (offer.IsShown) offer.OnContinueButtonTapped();
+        else Sound.PlayButton2Sound(Effects);
+    }
+
+    public void ShowRewardSkinConfirmationDialog(Monster.Type skin)
+    {
+        title.Value = Localization.NEW_SKIN;
         skinName.Value = Monster.GetName(skin);
         icon.Texture = Monster.GetPreviewTexturePath(skin);
         Show();

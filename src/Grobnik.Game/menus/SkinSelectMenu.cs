@@ -204,29 +204,20 @@ public sealed class SkinSelectMenu : SubMenu
     }
 
     /// <summary>
-    /// The random unlock: two diamonds for the prize machine's next result, a new skin or a miss. The machine
-    /// itself is not built yet; its result is shown at once.
+    /// The random unlock: the prize machine, for two diamonds that it takes at its reveal. The price is only
+    /// checked here.
     /// </summary>
     public void OnMenuSkinSelectUnlockRandomButtonTapped()
     {
         Sound.PlayButton2Sound(Effects);
         if (!CanAct || !PrizeMachineSchedule.HasPlaysLeft(Services.Preferences)) return;
-        if (!Context.Wallet.TrySpendDiamonds(PrizeMachineSchedule.PlayDiamonds))
+        if (Context.Wallet.GetDiamonds() < PrizeMachineSchedule.PlayDiamonds)
         {
             Menus.Get<NotEnoughDiamondsDialog>().Show();
             return;
         }
         Services.Tracking.SendEvent("menu_skin_undlock_rand_tapped");
         Sound.PlayTill1Sound(Effects);
-        if (PrizeMachineSchedule.NextResult(Services.Preferences) is not { } skin) return;
-        bool isNew = !Skins.IsMonsterUnlocked(skin);
-        if (isNew)
-        {
-            Sound.PlayAwesome2ShortSound(Effects);
-            Skins.UnlockMonster(skin);
-            menuPlayerSelectMonsterType = skin;
-        }
-        UpdateMenuPlayerSelect(false);
-        Menus.Get<SkinRewardConfirmationDialog>().ShowRandomUnlockResult(skin, isNew);
+        Menus.Get<PrizeMachineMenu>().ShowMenuPriceMachine();
     }
 }

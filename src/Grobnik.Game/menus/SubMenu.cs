@@ -85,6 +85,9 @@ public abstract class SubMenu : Menu
         return true;
     }
 
+    /// <summary>The close button of the menu's card; its builder sets it.</summary>
+    public SceneObject? CloseButton { get; set; }
+
     /// <summary>The main menu's button of this menu.</summary>
     public void OnOpenButtonTapped() => Menus.OpenFromMainMenu(this);
 

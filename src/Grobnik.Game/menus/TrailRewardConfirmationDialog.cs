@@ -17,6 +17,15 @@ public sealed class TrailRewardConfirmationDialog : DialogMenu
     public Text TrailName => trailName;
     public Image Icon => icon;
 
+    /// <summary>The close button: over a trail offer the close goes on as its continue button, whose sound it is.</summary>
+    public override void OnCloseButtonTapped()
+    {
+        if (!Close(playSound: false)) return;
+        var offer = Menus.Get<TrailOfferMenu>();
+        if (offer.IsShown) offer.OnContinueButtonTapped();
+        else Sound.PlayButton2Sound(Effects);
+    }
+
     public void ShowRewardTrailConfirmationDialog(Trail.Type trail)
     {
         trailName.Value = Trail.GetName(trail);

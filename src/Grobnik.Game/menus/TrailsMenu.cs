@@ -141,13 +141,16 @@ public sealed class TrailsMenu : SubMenu
         });
     }
 
-    /// <summary>Owns a trail, says so and wears it at once: the way every trail reward goes.</summary>
-    public void GrantTrail(Trail.Type trail)
+    /// <summary>
+    /// Owns a trail, says so and wears it at once: the way every trail reward goes. A trail taken after a room
+    /// (<paramref name="fromNextRoom"/>) leaves the monster standing in that room as it is.
+    /// </summary>
+    public void GrantTrail(Trail.Type trail, bool fromNextRoom = false)
     {
         selectedTrailIndex = trail;
         UnlockTrail(trail);
         Menus.Get<TrailRewardConfirmationDialog>().ShowRewardTrailConfirmationDialog(trail);
-        SetPlayerTrailType();
+        SetPlayerTrailType(fromNextRoom);
     }
 
     /// <summary>Owns a trail; an open menu shows it owned.</summary>
@@ -158,9 +161,10 @@ public sealed class TrailsMenu : SubMenu
     }
 
     /// <summary>Puts on the highlighted trail: in the room, in the saved progress and on the main menu's button.</summary>
-    public void SetPlayerTrailType()
+    public void SetPlayerTrailType(bool fromNextRoom = false)
     {
-        Session.SetPlayerTrailType(selectedTrailIndex);
+        if (fromNextRoom) Session.SetPlayerTrailTypeFromNextRoom(selectedTrailIndex);
+        else Session.SetPlayerTrailType(selectedTrailIndex);
         Trails.SaveSelectedTrailType(selectedTrailIndex);
         Menus.MainMenu.UpdateTrailButtonIcon();
     }

@@ -37,12 +37,15 @@ sealed class GameSceneRig
     /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out,
     /// and <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
+    /// Unless <paramref name="dailyBonusDue"/>, a save without a daily bonus claim has claimed today, so that the
+    /// daily bonus does not open by itself at start-up.
     /// </summary>
     public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null, bool dailyBonusDue = false)
     {
         if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
+        if (!dailyBonusDue && prefs.GetDailyBonusDate().Length == 0) prefs.SaveDailyBonusDate();
         var scene = new Scene();
         var host = new HeadlessHost(scene, frame, width, height);
         if (ads is { } mode) LocalAdNetwork.Install(scene, mode);
@@ -121,12 +124,40 @@ sealed class GameSceneRig
         return menu;
     }
 
+    /// <summary>Starts a run from the main menu and finishes it at once, as reaching the diamond would.</summary>
+    public void PlayAndFinish()
+    {
+        PastFirstTapDelay();
+        Tap(PlayButton);
+        Until(() => Game.IsGameRunning(), "the run is running");
+        Session.OnRoomFinished();
+    }
+
+    /// <summary>Taps a button once it has slid in.</summary>
+    public void TapWhenIn(SceneObject button, int maxFrames = 360)
+    {
+        Until(() => button.ActiveInHierarchy && button.GetComponent<SmoothTranslator>() == null, button.Name + " has slid in", maxFrames);
+        Tap(button);
+    }
+
     /// <summary>Waits until a dialog has faded in, so that its buttons take taps.</summary>
     public T DialogUp<T>() where T : DialogMenu
     {
         var dialog = Menu<T>();
         Until(dialog.IsOpenedFully, typeof(T).Name + " has popped in");
         return dialog;
+    }
+
+    /// <summary>Closes every dialog up, the top one first, with its close button once it has popped in.</summary>
+    public void CloseDialogs()
+    {
+        var shown = Menus.All.OfType<DialogMenu>().Where(d => d.IsShown).Reverse().ToList();
+        foreach (var dialog in shown)
+        {
+            Until(dialog.IsOpenedFully, dialog.GetType().Name + " has popped in");
+            Tap(dialog.CloseButton ?? dialog.DefaultFocusButton!);
+            Until(() => !dialog.IsShown, dialog.GetType().Name + " has closed");
+        }
     }
 
     /// <summary>Scrolls the list around an element so that it shows, as a player's drag would.</summary>

@@ -40,14 +40,14 @@ public class MainMenuButtonsTests : SavedProgressTest
     }
 
     [Fact]
-    public void The_bonus_button_waits_for_its_menu_and_the_others_close_up_the_row()
+    public void The_six_menu_buttons_spread_evenly_over_the_row()
     {
         var rig = GameSceneRig.Build(Prefs, 5);
         rig.Step();
         var parts = rig.Menus.MainMenu.Objects;
-        Assert.False(parts.BonusButton.ActiveSelf);
+        Assert.True(parts.BonusButton.ActiveSelf);
         var xs = parts.MenuButtons.Where(b => b.ActiveSelf).Select(b => GameSceneRig.CentreOf(b).X).ToArray();
-        Assert.Equal(5, xs.Length);
+        Assert.Equal(6, xs.Length);
         var gaps = xs.Zip(xs.Skip(1), (a, b) => b - a).ToArray();
         Assert.All(gaps, g => Assert.Equal(gaps[0], g, 1));
         Assert.True(gaps[0] > 0);

@@ -20,6 +20,23 @@ public class MenuFrameworkTests : SavedProgressTest
     float PanelY(SceneObject root) => root.Transform.GetChild(0).GetChild(0).LocalPosition.Y;
 
     [Fact]
+    public void Closing_sinks_a_sub_menu_s_frame_a_little_and_every_opening_puts_it_back_so_the_sinks_never_add_up()
+    {
+        var rig = GameSceneRig.Build(Prefs);
+        var menu = rig.Menu<TrailsMenu>();
+        var frame = menu.Root.Transform.GetChild(0);
+        float rest = frame.LocalPosition.Y;
+        for (int round = 0; round < 3; round++)
+        {
+            rig.Open<TrailsMenu>(rig.Menus.MainMenu.Objects.TrailsButton);
+            Assert.Equal(rest, frame.LocalPosition.Y, 3);
+            rig.Tap(menu.CloseButton!);
+            rig.Until(() => rig.Menus.MainMenu.IsOpen, "the main menu is back");
+            Assert.Equal(rest - 5f, frame.LocalPosition.Y, 3);
+        }
+    }
+
+    [Fact]
     public void A_sub_menu_opens_from_the_main_menu_once_however_often_tapped_and_closes_back_to_it()
     {
         var rig = GameSceneRig.Build(Prefs);
@@ -158,7 +175,7 @@ public class MenuFrameworkTests : SavedProgressTest
     [InlineData(3, true)]
     public void The_daily_bonus_badge_waits_for_room_3(int room, bool badge)
     {
-        var rig = GameSceneRig.Build(Prefs, room);
+        var rig = GameSceneRig.Build(Prefs, room, dailyBonusDue: true);
         rig.Step();
         Assert.True(rig.Game.Menus!.Get<DailyBonusMenu>().IsDailyBonusWaitingForClaiming());
         Assert.Equal(badge, rig.Game.Menus!.MainMenu.Objects.DailyBonusButtonBadge!.ActiveSelf);

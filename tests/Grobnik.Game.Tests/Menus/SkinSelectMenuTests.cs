@@ -118,41 +118,16 @@ public class SkinSelectMenuTests : SavedProgressTest
         Assert.Equal(Monster.Type.Ninja, menu.ShownSkin);
     }
 
-    [Theory]
-    [InlineData(2, true)]
-    [InlineData(1, false)]
-    public void The_random_unlock_takes_two_diamonds_for_the_machine_s_next_skin(int diamonds, bool plays)
-    {
-        Prefs.SaveRandomSeed(1234);
-        var menu = Open(diamonds: diamonds);
-        var expected = PrizeMachineSchedule.Build(1234)[0];
-        rig.Tap(menu.Objects.UnlockRandomButton);
-        Assert.Equal(plays, Owns(expected));
-        Assert.Equal(plays ? 0 : diamonds, Prefs.GetDiamonds());
-        Assert.Equal(plays ? 1 : 0, Prefs.GetPrizeMachineUseCount());
-        Assert.Equal(!plays, rig.Menu<NotEnoughDiamondsDialog>().IsShown);
-        var result = rig.Menu<SkinRewardConfirmationDialog>();
-        Assert.Equal(plays, result.IsShown);
-        if (plays) Assert.Equal((Localization.NEW_SKIN, Monster.GetName(expected)), (result.Title.Value, result.SkinName.Value));
-    }
-
     [Fact]
-    public void A_skin_the_machine_gives_again_is_a_miss_and_after_24_plays_the_button_is_gone_and_the_action_button_centred()
+    public void After_24_plays_of_the_machine_its_button_is_gone_and_the_action_button_centred()
     {
-        Prefs.SaveRandomSeed(99);
-        var schedule = PrizeMachineSchedule.Build(99);
-        Prefs.SavePrizeMachineUseCount(3);
-        Prefs.SaveIsUnlocked("Monster", Monster.GetPrefabName(schedule[3]));
-        var menu = Open(diamonds: 10);
-        rig.Tap(menu.Objects.UnlockRandomButton);
-        var result = rig.Menu<SkinRewardConfirmationDialog>();
-        Assert.Equal(Localization.TRY_AGAIN, result.Title.Value);
-        Assert.Equal(8, Prefs.GetDiamonds());
-
         Prefs.SavePrizeMachineUseCount(PrizeMachineSchedule.PRIZE_MACHINE_USE_COUNT_MAX);
-        menu.UpdateMenuPlayerSelect(false);
+        var menu = Open(diamonds: 10);
         Assert.False(menu.Objects.UnlockRandomButton.ActiveSelf);
         Assert.Equal(0f, menu.Objects.UseButton.AnchoredPosition.X);
+        menu.OnMenuSkinSelectUnlockRandomButtonTapped();
+        Assert.False(rig.Menu<PrizeMachineMenu>().IsShown);
+        Assert.Equal(10, Prefs.GetDiamonds());
     }
 
     [Theory]

@@ -74,3 +74,54 @@ sealed class RecordingAnalytics(List<string>? events = null) : IAnalyticsSdk
 
     public void LogEvent(string name, string parameterName, string parameterValue) => Events.Add(name);
 }
+
+/// <summary>Forty rooms through everything that comes between them: offers and sales, bonus boards, the review prompt.</summary>
+public class LongPlayThroughTests : SavedProgressTest
+{
+    /// <summary>A short straight room: the diamond four units up from the start, reached by walking up.</summary>
+    const string StraightRoom = """
+        {
+          "name": "RoomStraight",
+          "background": "#6C5BA8",
+          "children": [
+            {"name": "Start", "children": [{"name": "StartMarker", "template": "prefabs/room/Start", "position": [0, 0, -3]}]},
+            {"name": "Destination", "children": [{"name": "Diamond1", "template": "prefabs/items/Diamond1", "position": [0, 0, 1]}]},
+            {"name": "Floor", "children": [{"name": "Floor", "template": "prefabs/room/Floor"}]},
+            {"name": "Walls"}, {"name": "Furniture"}, {"name": "Characters"}, {"name": "Coins"}, {"name": "Decor"},
+            {"name": "Background"}, {"name": "Items"}
+          ],
+          "solution": [{"heading": 0, "steps": 120}]
+        }
+        """;
+
+    [Fact]
+    public void Forty_rooms_pass_the_offers_sales_boards_and_review_between_them_and_all_finish()
+    {
+        var sdk = new RecordingAnalytics();
+        var scene = new Scene();
+        scene.SetService<IAnalyticsSdk>(sdk);
+        var game = GameScene.Build(scene, new GameSceneOptions { Store = Store, Seed = 7, Rooms = _ => StraightRoom });
+        game.debugIsTrackingEnabled = true;
+        var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
+        var lines = new List<string>();
+        using var log = new Rooms.RoomFixtures.LogCapture();
+
+        var report = PlayThrough.Run(host, game, 40, lines.Add);
+
+        // the review prompt came once, after the thirty-first room
+        Assert.Equal(["RequestReviewFlow", "LaunchReviewFlow"], log.Lines.Where(l => l.EndsWith("ReviewFlow", StringComparison.Ordinal)));
+        Assert.True(report.IsComplete(40) && report.Finished == 40, string.Join(Environment.NewLine, lines));
+        Assert.StartsWith("played 40 rooms: 40 finished", report.Summary);
+        Assert.Equal(40, Prefs.GetSolvedRoomEventIndex(1));
+        // the boards were played (their grand prizes came with the free turns the first time), the offers left
+        Assert.Equal(4, Prefs.GetMenuBonus2PlayCount());
+        Assert.True(game.Services().Skins.IsMonsterUnlocked(Monster.Type.Chemical));
+        Assert.All(new[] { Monster.Type.Party, Monster.Type.Football, Monster.Type.Punk, Monster.Type.Classy, Monster.Type.Pile },
+            skin => Assert.True(game.Services().Skins.IsMonsterVisible(skin) && !game.Services().Skins.IsMonsterUnlocked(skin)));
+    }
+}
+
+static class GameScriptTestExtensions
+{
+    public static GameServices Services(this GameScript game) => GameServices.Of(game.Scene);
+}
