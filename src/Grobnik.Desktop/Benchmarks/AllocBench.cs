@@ -40,6 +40,19 @@ static class AllocBench
             if (!condition()) throw new TimeoutException($"'{what}' did not happen within {MaxWaitFrames} frames");
         }
 
+        /// <summary>Until the main menu takes taps; a sub-menu that opened on its own (the daily bonus) is closed.</summary>
+        public void ToMainMenu()
+        {
+            var main = Menus.MainMenu;
+            for (int i = 0; i < MaxWaitFrames && !(main.IsOpen && main.IsVeryFirstTapPossible()); i++)
+            {
+                foreach (var menu in Menus.All)
+                    if (menu is SubMenu { IsOpen: true } sub) sub.OnCloseButtonTapped();
+                Step();
+            }
+            if (!(main.IsOpen && main.IsVeryFirstTapPossible())) throw new TimeoutException($"the main menu did not open within {MaxWaitFrames} frames");
+        }
+
         /// <summary>Bytes this thread allocates per frame over <paramref name="frames"/> frames.</summary>
         public long Measure(int frames, Action? perFrame = null)
         {
@@ -70,13 +83,13 @@ static class AllocBench
         // a first pass made what a screen makes once (textures drawn in code, layouts); it is not counted
         var templates = new Grobnik.Engine.Scene.TemplateRegistry();
         var warmup = Open(options, window, templates, startRoom: 1);
-        warmup.WaitFor(() => warmup.Menus.MainMenu.IsOpen && warmup.Menus.MainMenu.IsVeryFirstTapPossible(), "the main menu is open");
+        warmup.ToMainMenu();
         PlayRoom(warmup, 1);
         warmup.WaitFor(() => warmup.Menus.Get<RoomFinishedMenu>().Root.ActiveInHierarchy, "the room finished menu opens");
         warmup.Step(MeasuredFrames);
 
         var menus = Open(options, window, templates, startRoom: null);
-        menus.WaitFor(() => menus.Menus.MainMenu.IsOpen && menus.Menus.MainMenu.IsVeryFirstTapPossible(), "the main menu is open");
+        menus.ToMainMenu();
         menus.Step(WarmupFrames);
         Report("main menu", menus.Measure(MeasuredFrames));
         foreach (var menu in menus.Menus.All)
@@ -93,7 +106,7 @@ static class AllocBench
         foreach (int room in new[] { 1, 10 })
         {
             var run = room == 1 ? menus : Open(options, window, templates, startRoom: room);
-            run.WaitFor(() => run.Menus.MainMenu.IsOpen && run.Menus.MainMenu.IsVeryFirstTapPossible(), "the main menu is open");
+            run.ToMainMenu();
             Report($"room {room}", PlayRoom(run, room));
             var finished = run.Menus.Get<RoomFinishedMenu>();
             run.WaitFor(() => finished.Root.ActiveInHierarchy, "the room finished menu opens");
@@ -102,7 +115,7 @@ static class AllocBench
         }
 
         var failing = Open(options, window, templates, startRoom: 1);
-        failing.WaitFor(() => failing.Menus.MainMenu.IsOpen && failing.Menus.MainMenu.IsVeryFirstTapPossible(), "the main menu is open");
+        failing.ToMainMenu();
         Tap(failing, failing.Menus.MainMenu.Objects.PlayButton);
         failing.WaitFor(() => failing.Game.IsGameRunning(), "the run starts");
         failing.Game.Session.PlayerIsHitByLaser();
