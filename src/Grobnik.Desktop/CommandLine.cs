@@ -55,9 +55,9 @@ public sealed partial class CommandLine
         Add(Value("--open", "MENU", "open a menu through its button on the main menu first: " + string.Join(", ", Grobnik.Game.MenuTour.Names), OneOf(Grobnik.Game.MenuTour.Names.Select(n => (n, (string?)n)).ToArray())), (o, v) => o with { Open = v });
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
-        Flag("--bench", "measure drawing speed against a plain raylib loop and print the figures", o => o with { Bench = true });
         Add(new Option<(int, int, string)>("--room-sheet") { HelpName = "FIRST-LAST PNG", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Description = "draw rooms FIRST to LAST as the run camera shows them at the start of a run into one contact sheet of labelled thumbnails, saved as PNG", CustomParser = ParseRoomSheet }, (o, v) => o with { RoomSheet = v });
         Flag("--deuteranopia", "with --room-sheet: draw the sheet as a player who cannot tell red from green sees it", o => o with { Deuteranopia = true });
+        Add(new Option<string[]>("--bench") { HelpName = "WHAT", Arity = ArgumentArity.ZeroOrMore, AllowMultipleArgumentsPerToken = true, Description = "measure and print figures: drawing against a plain raylib loop, or room N (also --bench --room N), motion, alloc", CustomParser = ParseBench }, (o, v) => o with { Bench = true, BenchArgs = v });
         Flag("--demo", "show the rendering demo room instead of the game", o => o with { Demo = true });
         Flag("--version", "show the version", o => o with { Version = true });
     }
@@ -198,6 +198,13 @@ public sealed partial class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             return (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {last}");
         return n <= last ? (text, null) : (null, $"{name} {text}: there is no room {n}; the rooms go from 1 to {last} (0 is the waiting room)");
+    }
+
+    static string[] ParseBench(ArgumentResult result)
+    {
+        var words = result.Tokens.Select(t => t.Value).ToArray();
+        if (Bench.WordsError(words) is { } error) result.AddError(error);
+        return words;
     }
 
     static (string?, string?) ParseScreenshot(string name, string text)

@@ -16,7 +16,6 @@ namespace Grobnik.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "Grobnik";
-    static readonly Raylib_cs.Color LetterboxColor = new(16, 14, 22, 255);
 
     readonly DesktopOptions options;
     readonly SceneFactory sceneFactory;
@@ -71,8 +70,7 @@ public sealed class DesktopHost
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
 
-        var renderer = new Renderer(AssetsDir);
-        var ui = new UiRenderer(AssetsDir);
+        var frames = new FrameDrawer(AssetsDir);
         using var input = new InputPump();
         int status = 0;
         try
@@ -104,7 +102,7 @@ public sealed class DesktopHost
                 audio.Pump();
 
                 Raylib.BeginDrawing();
-                DrawFrame(scene, renderer, ui, layout);
+                frames.Draw(scene, layout);
                 frame++;
                 bool last = options.Frames is int n && frame >= n;
                 if (last && screenshotRun)
@@ -122,8 +120,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            ui.Dispose();
-            renderer.Dispose();
+            frames.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -141,29 +138,6 @@ public sealed class DesktopHost
             audio.Source = buffer => mixer.Mix(buffer, AudioOutput.SampleRate);
         }
         else mixer.PaceByFrames = true;
-    }
-
-    /// <summary>One picture: preview cameras into their textures, screen cameras into the view, then the UI.</summary>
-    public static void DrawFrame(SceneGraph scene, Renderer renderer, UiRenderer ui, in ViewLayout layout)
-    {
-        int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
-        renderer.BeginFrame();
-        (scene.GetService<Grobnik.Game.ISkinPictures>() as SkinPictureRenderer)?.RenderPending(renderer);
-        var previews = renderer.Cameras(scene, previewsOnly: true);
-        for (int i = 0; i < previews.Count; i++)
-        {
-            var cam = previews[i];
-            if (ui.TryGetTargetSize(cam, layout, out int w, out int h)) renderer.DrawPreview(scene, cam, w, h);
-        }
-        renderer.ForgetPreviewsExcept(previews);
-
-        Raylib.ClearBackground(LetterboxColor);
-        var screens = renderer.Cameras(scene, previewsOnly: false);
-        if (screens.Count == 0)
-            Raylib.DrawRectangle(layout.X, layout.Y, layout.Width, layout.Height, new Raylib_cs.Color(40, 36, 52, 255));
-        for (int i = 0; i < screens.Count; i++)
-            renderer.DrawCamera(scene, screens[i], layout.X, layout.Y, layout.Width, layout.Height, fbw, fbh);
-        ui.Draw(scene, renderer, layout);
     }
 
     static void SaveF12(string dataDir)

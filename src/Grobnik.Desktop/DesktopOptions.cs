@@ -49,6 +49,8 @@ public sealed record DesktopOptions
     public (int First, int Last, string Path)? RoomSheet { get; init; }
     /// <summary>With --room-sheet: the sheet as a player without red-green vision sees it.</summary>
     public bool Deuteranopia { get; init; }
+    /// <summary>The words after --bench that pick what it measures ("room 10", "motion"); read by the bench.</summary>
+    public IReadOnlyList<string> BenchArgs { get; init; } = [];
     /// <summary>Shows the rendering demo room instead of the game.</summary>
     public bool Demo { get; init; }
     public bool Help { get; init; }

@@ -52,7 +52,7 @@ static class IconWriter
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRaylib(UiStyle.Sky));
-            renderer.BeginFrame();
+            renderer.BeginFrame(scene);
             renderer.DrawCamera(scene, camera, 0, 0, DrawnSize, DrawnSize, DrawnSize, DrawnSize);
             Raylib.DrawRing(Centre, DrawnSize * (BadgeRadius - RingWidth), DrawnSize * BadgeRadius, 0, 360, 180, ToRaylib(UiStyle.Backdrop));
             Raylib.EndTextureMode();

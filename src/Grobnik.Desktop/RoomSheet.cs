@@ -16,7 +16,7 @@ static class RoomSheet
 {
     const int Columns = 5;
     const float Scale = 0.4f;
-    const int Gap = 12, LabelHeight = 34;
+    const int Gap = 12, LabelHeight = 34, LineHeight = 14;
     const int Width = CommandLine.DefaultWidth, Height = CommandLine.DefaultHeight;
     static readonly Raylib_cs.Color Paper = new(32, 28, 40, 255), Ink = new(236, 232, 244, 255), Guide = new(255, 220, 90, 255);
 
@@ -32,8 +32,7 @@ static class RoomSheet
     {
         var (first, last, path) = options.RoomSheet!.Value;
         if (!DesktopHost.OpenWindow(Width, Height, vsync: false, fullscreen: false)) return Program.ExitFailed;
-        var renderer = new Renderer(DesktopHost.AssetsDir);
-        var ui = new UiRenderer(DesktopHost.AssetsDir);
+        var frames = new FrameDrawer(DesktopHost.AssetsDir);
         int count = last - first + 1, columns = Math.Min(Columns, count), rows = (count + columns - 1) / columns;
         int w = (int)(Width * Scale), h = (int)(Height * Scale);
         var sheet = Raylib.GenImageColor(Gap + columns * (w + Gap), Gap + rows * (h + LabelHeight + Gap), Paper);
@@ -42,13 +41,15 @@ static class RoomSheet
             for (int i = 0; i < count; i++)
             {
                 int room = first + i;
-                var shot = Shoot(room, renderer, ui, out string label);
+                var shot = Shoot(room, frames, out string label);
                 Raylib.ImageResize(ref shot, w, h);
                 int x = Gap + i % columns * (w + Gap), y = Gap + i / columns * (h + LabelHeight + Gap);
                 Raylib.ImageDraw(ref sheet, shot, new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), Raylib_cs.Color.White);
                 Raylib.UnloadImage(shot);
                 MarkPlayArea(ref sheet, x, y, w, h);
-                Raylib.ImageDrawText(ref sheet, label, x, y + h + 4, 10, Ink);
+                // line by line: raylib measures a text of several lines shorter than it draws it, and cuts the last line
+                var lines = label.Split('\n');
+                for (int line = 0; line < lines.Length; line++) Raylib.ImageDrawText(ref sheet, lines[line], x, y + h + 4 + line * LineHeight, 10, Ink);
                 stdout.WriteLine(label.Replace('\n', ' '));
             }
             if (options.Deuteranopia) SeeAsDeuteranope(ref sheet);
@@ -65,14 +66,13 @@ static class RoomSheet
         finally
         {
             Raylib.UnloadImage(sheet);
-            ui.Dispose();
-            renderer.Dispose();
+            frames.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     /// <summary>The room in the window at the start of its run, read back; its label says what it is and what it costs.</summary>
-    static Image Shoot(int room, Renderer renderer, UiRenderer ui, out string label)
+    static Image Shoot(int room, FrameDrawer frames, out string label)
     {
         var play = RoomPlayScene.Create(room.ToString(CultureInfo.InvariantCulture), logOutcome: false);
         var input = new InputState { ScreenWidth = Width, ScreenHeight = Height, SafeArea = new Grobnik.Engine.Rect(0, 0, Width, Height) };
@@ -91,7 +91,7 @@ static class RoomSheet
         for (int frame = 0; frame < 2; frame++)
         {
             Raylib.BeginDrawing();
-            DesktopHost.DrawFrame(play.Scene, renderer, ui, layout);
+            frames.Draw(play.Scene, layout);
             if (frame == 1)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -58,7 +58,9 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>The width and height of one line of text at a pixel size.</summary>
-    public Vector2 Measure(string text, float size, float spacing = 0)
+    public Vector2 Measure(string text, float size, float spacing = 0) => Measure(text.AsSpan(), size, spacing);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, float spacing = 0)
     {
         var font = Pick(size);
         float scale = size / font.BaseSize;

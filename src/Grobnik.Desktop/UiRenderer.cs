@@ -30,9 +30,22 @@ public sealed class UiRenderer : IDisposable
     bool scissorOn;
     Rect scissor;
 
+    // one measure for every layout, at the size of the text being laid out
+    readonly TextMeasure measure;
+    float measureSize;
+
+    /// <summary>A text that a small view would draw smaller than this many pixels is drawn bigger...</summary>
+    public const float MinTextPixels = 12f;
+    /// <summary>...by at most this factor, so that a tiny window still keeps its layout.</summary>
+    public const float MaxTextGrowth = 1.5f;
+
     public UiFont Font { get; }
 
-    public UiRenderer(string assetsDir) => Font = new UiFont(assetsDir);
+    public UiRenderer(string assetsDir)
+    {
+        Font = new UiFont(assetsDir);
+        measure = text => Font.Measure(text, measureSize).X;
+    }
 
     /// <summary>The pixel size of a preview camera's target rectangle; false when it is not on a canvas.</summary>
     public bool TryGetTargetSize(Camera camera, in ViewLayout layout, out int width, out int height)
@@ -54,7 +67,7 @@ public sealed class UiRenderer : IDisposable
         UIDrawList.Collect(scene, items);
         previews.Clear();
         previews.AddRange(renderer.Cameras(scene, previewsOnly: true));
-        int fbh = Raylib.GetRenderHeight();
+        int fbh = layout.WindowHeight;
 
         for (int i = 0; i < items.Count; i++)
         {
@@ -238,7 +251,7 @@ public sealed class UiRenderer : IDisposable
         var uy = c[1] - c[0];
         float w = ux.Length(), h = uy.Length();
         float scale = rt.Rect.Width > 0 ? w / rt.Rect.Width : 1;
-        float size = text.FontSize * scale;
+        float size = LegibleSize(text.FontSize * scale);
         if (size < 1) return;
 
         var lines = Layout(text, size, w);
@@ -288,6 +301,9 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>The pixel size a text of <paramref name="size"/> pixels in the view is drawn at: small ones grow to stay legible.</summary>
+    public static float LegibleSize(float size) => size >= MinTextPixels ? size : MathF.Min(MinTextPixels, size * MaxTextGrowth);
+
     TextLines Layout(Text text, float size, float width)
     {
         if (!layouts.TryGetValue(text, out var cached))
@@ -304,7 +320,8 @@ public sealed class UiRenderer : IDisposable
         cached.Wrap = text.Wrap;
         cached.Lines.Clear();
         cached.Widths.Clear();
-        TextWrap.Wrap(text.Value, text.Wrap ? width : float.PositiveInfinity, s => Font.Measure(s, size).X, cached.Lines);
+        measureSize = size;
+        TextWrap.Wrap(text.Value, text.Wrap ? width : float.PositiveInfinity, measure, cached.Lines);
         foreach (var line in cached.Lines) cached.Widths.Add(Font.Measure(line, size).X);
         return cached;
     }
@@ -341,28 +358,4 @@ public sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => Font.Dispose();
-}
-
-/// <summary>Breaks text into lines that fit a width, at spaces; explicit line breaks are kept.</summary>
-public static class TextWrap
-{
-    public static void Wrap(string text, float width, Func<string, float> measure, List<string> lines)
-    {
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var words = paragraph.Split(' ');
-            string current = "";
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && measure(candidate) > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
-    }
 }

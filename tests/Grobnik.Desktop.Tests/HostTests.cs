@@ -124,16 +124,26 @@ public class HostTests
         Assert.Equal(new[] { 0.5f, 1f, -1f, 0f, -0.25f }, s);
     }
 
-    [Fact]
-    public void Text_breaks_at_spaces_and_keeps_its_own_line_breaks()
+    [Theory]
+    [InlineData("the quick brown fox\njumps", 110, new[] { "the quick", "brown fox", "jumps" })]
+    [InlineData("incomprehensibilities ok", 50, new[] { "incomprehensibilities", "ok" })]
+    [InlineData("one\n\ntwo", 100, new[] { "one", "", "two" })]
+    [InlineData("  lead and  twice ", 60, new[] { "lead", "and ", "twice " })]
+    [InlineData("fits whole", 1000, new[] { "fits whole" })]
+    public void Text_breaks_at_spaces_and_keeps_its_own_line_breaks(string text, float width, string[] expected)
     {
         var lines = new List<string>();
         // every character is 10 pixels wide
-        TextWrap.Wrap("the quick brown fox\njumps", 110, s => s.Length * 10, lines);
-        Assert.Equal(new[] { "the quick", "brown fox", "jumps" }, lines);
+        TextWrap.Wrap(text, width, s => s.Length * 10, lines);
+        Assert.Equal(expected, lines);
+    }
 
-        lines.Clear();
-        TextWrap.Wrap("incomprehensibilities ok", 50, s => s.Length * 10, lines);
-        Assert.Equal(new[] { "incomprehensibilities", "ok" }, lines);
+    [Fact]
+    public void A_text_of_one_line_is_laid_out_without_a_new_string()
+    {
+        const string label = "PLAY";
+        var lines = new List<string>();
+        TextWrap.Wrap(label, float.PositiveInfinity, s => s.Length, lines);
+        Assert.Same(label, Assert.Single(lines));
     }
 }

@@ -24,7 +24,7 @@ public class RenderQueueTests
         return obj.AddComponent<MeshRenderer>().Set(BuiltinMesh.Sphere(0.5f), new Material(name) { Transparent = transparent });
     }
 
-    static string[] Names(List<DrawItem> items) => items.Select(i => i.Renderer.Name).ToArray();
+    static string[] Names(List<DrawItem> items) => items.Select(i => i.Renderer!.Name).ToArray();
 
     [Fact]
     public void Opaque_surfaces_come_near_to_far_and_transparent_ones_far_to_near()
@@ -91,6 +91,38 @@ public class RenderQueueTests
         Assert.Equal(new[] { 0 }, q.Opaque.Select(i => i.Submesh));
         Assert.Equal(new[] { 1, 2 }, q.Transparent.Select(i => i.Submesh).Order());
         Assert.All(q.Transparent, i => Assert.Same(glass, i.Material));
-        Assert.Equal(new[] { r }, q.ShadowCasters);
+        Assert.Equal(new[] { r }, q.ShadowCasters.Select(c => c.Renderer));
+    }
+
+    sealed class Stepper : Component
+    {
+        protected override void FixedUpdate() => Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+    }
+
+    [Fact]
+    public void What_moves_in_fixed_steps_is_queued_with_what_it_carries_at_the_smoothed_pose()
+    {
+        var (scene, camera) = Setup();
+        var body = scene.CreateObject("body");
+        body.Transform.LocalPosition = new Vector3(0, 0, 10);
+        body.AddComponent<Stepper>();
+        scene.Motion.Add(body.Transform);
+        var carried = scene.CreateObject("carried", body.Transform);
+        carried.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var r = carried.AddComponent<MeshRenderer>().Set(BuiltinMesh.Sphere(0.5f), new Material("carried"));
+        r.CastsBlobShadow = true;
+        for (int i = 0; i < 4; i++) scene.RunFrame(1f / 60f);
+        Assert.InRange(scene.Motion.Alpha, 0.1f, 0.9f);
+
+        var q = new RenderQueue();
+        q.Collect(scene, camera, 1f);
+        float expected = body.Transform.Position.X - 0.1f * (1 - scene.Motion.Alpha);
+        Assert.Equal(expected, q.Opaque[0].World.Translation.X, 4);
+        Assert.Equal(1f, q.Opaque[0].World.Translation.Y, 4);
+        Assert.Equal(expected, q.ShadowCasters[0].Position.X, 4);
+
+        q.Interpolate = false;
+        q.Collect(scene, camera, 1f);
+        Assert.Equal(r.Transform.Position, q.Opaque[0].World.Translation);
     }
 }

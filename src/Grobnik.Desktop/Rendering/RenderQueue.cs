@@ -8,7 +8,8 @@ namespace Grobnik.Desktop.Rendering;
 /// <summary>One submesh to draw with its material at a world matrix; depth is the distance along the view.</summary>
 public struct DrawItem
 {
-    public MeshRenderer Renderer;
+    /// <summary>The renderer it comes from; null for a static batch and the host's own meshes.</summary>
+    public MeshRenderer? Renderer;
     public Mesh Mesh;
     public int Submesh;
     public Material Material;
@@ -16,21 +17,31 @@ public struct DrawItem
     public float Depth;
 }
 
+/// <summary>A renderer that casts a blob shadow, at its drawn position.</summary>
+public readonly record struct ShadowCaster(MeshRenderer Renderer, Vector3 Position);
+
 /// <summary>
 /// What one camera sees this frame: opaque surfaces near to far, transparent ones far to near, the
-/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. Reused every
-/// frame, so it allocates nothing once its lists have grown.
+/// blob-shadow casters and the lines, culled by the camera's layers and its view volume. What moves in fixed
+/// steps is placed at its smoothed pose (<see cref="MotionInterpolation"/>). Renderers merged
+/// into <see cref="Batches"/> come as their batches. Reused every frame, so it allocates nothing once its
+/// lists have grown.
 /// </summary>
 public sealed class RenderQueue
 {
     public readonly List<DrawItem> Opaque = new();
     public readonly List<DrawItem> Transparent = new();
-    public readonly List<MeshRenderer> ShadowCasters = new();
+    public readonly List<ShadowCaster> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
+    /// <summary>The static batches drawn in place of their members, for their own scene only; none when null.</summary>
+    public StaticBatches? Batches { get; set; }
+    /// <summary>Draws moving things between their last two fixed steps; off, at their poses as they are.</summary>
+    public bool Interpolate { get; set; } = true;
 
     Matrix4x4 view;
-    float tanX, tanY, secX, secY, near, far;
+    float tanX, tanY, secX, secY, near, far, alpha;
+    StaticBatches? batches;
     bool ortho;
     int mask;
 
@@ -43,6 +54,7 @@ public sealed class RenderQueue
         Particles.Clear();
         view = camera.ViewMatrix;
         mask = camera.CullingMask;
+        alpha = scene.Motion.Alpha;
         near = camera.NearClip;
         far = camera.FarClip;
         ortho = camera.Orthographic;
@@ -59,17 +71,29 @@ public sealed class RenderQueue
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);
 
+        batches = Batches != null && ReferenceEquals(Batches.Scene, scene) ? Batches : null;
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, Matrix4x4.Identity);
+        if (batches != null) AddBatches(batches.Batches);
 
         Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    void Walk(Transform t)
+    // a moving transform's correction holds for everything below it, until one below has its own; one
+    // below without its own (still, or moved by game code since the step) keeps to its parent's
+    void Walk(Transform t, bool corrected, in Matrix4x4 correction)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (t.IsInterpolated && Interpolate && MotionInterpolation.TryGetCorrection(t, alpha, out var own))
+            WalkHere(t, true, own);
+        else WalkHere(t, corrected, correction);
+    }
+
+    void WalkHere(Transform t, bool corrected, in Matrix4x4 correction)
+    {
+        var obj = t.GameObject;
         if ((mask & (1 << obj.Layer)) != 0)
         {
             var components = obj.Components;
@@ -78,7 +102,7 @@ public sealed class RenderQueue
                 switch (components[i])
                 {
                     case MeshRenderer r when r.IsActiveAndEnabled:
-                        Add(r);
+                        Add(r, corrected, correction);
                         break;
                     case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount >= 2:
                         Lines.Add(l);
@@ -89,15 +113,17 @@ public sealed class RenderQueue
                 }
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), corrected, correction);
     }
 
-    void Add(MeshRenderer r)
+    void Add(MeshRenderer r, bool corrected, in Matrix4x4 correction)
     {
         var mesh = r.Mesh;
-        if (r.CastsBlobShadow) ShadowCasters.Add(r);
-        if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
         var world = r.Transform.LocalToWorldMatrix;
+        if (corrected) world *= correction;
+        if (r.CastsBlobShadow) ShadowCasters.Add(new ShadowCaster(r, world.Translation));
+        if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) return;
+        if (batches != null && batches.Covers(r)) return;
         var bounds = mesh.Bounds.Transformed(world);
         var c = Vector3.Transform(bounds.Center, view);
         float radius = bounds.Extents.Length();
@@ -113,6 +139,21 @@ public sealed class RenderQueue
                 Transparent.Add(item);
             }
             else Opaque.Add(item);
+        }
+    }
+
+    void AddBatches(IReadOnlyList<StaticBatches.Batch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || b.Mesh.VertexCount == 0) continue;
+            var bounds = b.Mesh.Bounds;
+            var c = Vector3.Transform(bounds.Center, view);
+            float radius = bounds.Extents.Length();
+            if (!Visible(c, radius)) continue;
+            // ordered by its far side: a batch holds the floor, the farthest surface, and comes after what stands on it
+            Opaque.Add(new DrawItem { Mesh = b.Mesh, Submesh = 0, Material = b.Material, World = Matrix4x4.Identity, Depth = c.Z + radius });
         }
     }
 

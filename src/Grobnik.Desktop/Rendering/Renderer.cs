@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using Grobnik.Engine;
 using Grobnik.Engine.Rendering;
@@ -27,6 +26,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures;
     readonly RenderQueue queue = new();
+    readonly StaticBatches batches = new();
     readonly EngineMesh shadowQuad = EngineMesh.Builtin(BuiltinMesh.Plane());
     readonly EngineMaterial shadowMaterial;
     readonly EngineMaterial lineMaterial = new("line") { Unlit = true, VertexColors = true, DoubleSided = true, Transparent = true };
@@ -39,6 +39,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameras = new();
+    readonly List<Camera> gonePreviews = new();
     int frame;
     // the values last given to the shader in this pass, so unchanged ones are not sent again
     Vector4 lastColor, lastParams, lastTexTransform;
@@ -47,11 +48,13 @@ public sealed unsafe class Renderer : IDisposable
     bool cacheValid;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Draws what moves in fixed steps between its last two poses (on by default).</summary>
+    public bool InterpolateMotion { get => queue.Interpolate; set => queue.Interpolate = value; }
 
     public Renderer(string assetsDir)
     {
         textures = new GpuTextures(assetsDir);
-        shader = Raylib.LoadShaderFromMemory(ReadShader("lit.vs"), ReadShader("lit.fs"));
+        shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
         locBaseColor = Raylib.GetShaderLocation(shader, "baseColor");
@@ -73,14 +76,6 @@ public sealed unsafe class Renderer : IDisposable
     public Shader Shader => shader;
     internal GpuTextures Textures => textures;
     public Raylib_cs.Material RaylibMaterial => rlMaterial;
-
-    static string ReadShader(string name)
-    {
-        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("shaders/" + name)
-            ?? throw new InvalidOperationException($"shader {name} is not in the program");
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
 
     static Texture MakeShadowTexture()
     {
@@ -136,11 +131,13 @@ public sealed unsafe class Renderer : IDisposable
         return t;
     }
 
-    /// <summary>Once per frame, before any camera is drawn.</summary>
-    public void BeginFrame()
+    /// <summary>Once per frame, before any camera is drawn: the static batches are brought up to date.</summary>
+    public void BeginFrame(SceneGraph scene)
     {
         frame++;
         DrawCalls = 0;
+        batches.Update(scene);
+        queue.Batches = batches;
         meshes.BeginFrame();
         if (frame % 120 == 0) { SweepLines(); SweepParticles(); }
     }
@@ -281,8 +278,7 @@ public sealed unsafe class Renderer : IDisposable
         float floor = settings.ShadowFloorHeight;
         for (int i = 0; i < queue.ShadowCasters.Count; i++)
         {
-            var r = queue.ShadowCasters[i];
-            var p = r.Transform.Position;
+            var (r, p) = queue.ShadowCasters[i];
             float height = p.Y - floor;
             if (height < -0.25f) continue;
             float fade = Math.Clamp(1 - MathF.Max(0, height) / MathF.Max(0.01f, settings.ShadowFadeHeight), 0, 1);
@@ -508,12 +504,14 @@ public sealed unsafe class Renderer : IDisposable
     public void ForgetPreviewsExcept(List<Camera> live)
     {
         if (previews.Count == live.Count) return;
-        foreach (var cam in previews.Keys.ToArray())
+        foreach (var cam in previews.Keys)
+            if (!live.Contains(cam)) gonePreviews.Add(cam);
+        foreach (var cam in gonePreviews)
         {
-            if (live.Contains(cam)) continue;
             Raylib.UnloadRenderTexture(previews[cam]);
             previews.Remove(cam);
         }
+        gonePreviews.Clear();
     }
 
     public void Dispose()

@@ -31,6 +31,9 @@ public sealed class HeadlessHost
 
     public InputState Input => input;
 
+    /// <summary>Runs after every frame, however it was asked for (a bench draws the frame there).</summary>
+    public Action? Stepped { get; set; }
+
     /// <summary>Runs one frame with the current scripted input.</summary>
     public void Step()
     {
@@ -42,6 +45,7 @@ public sealed class HeadlessHost
         releasedKeys.Clear();
         Scene.RunFrame(FrameTime, input);
         Frame++;
+        Stepped?.Invoke();
     }
 
     public void Step(int frames)

@@ -247,9 +247,24 @@ public sealed class Rigidbody : Component
         hasRotateTarget = true;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(Scene).Enqueue(this);
-    protected internal override void OnDisable() => world?.Enqueue(this);
-    protected internal override void OnDestroy() => world?.Enqueue(this);
+    // a body moves in fixed steps, so it is drawn between its last two
+    protected internal override void OnEnable()
+    {
+        PhysicsWorld.For(Scene).Enqueue(this);
+        Scene.Motion.Add(Transform);
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.Enqueue(this);
+        Scene.Motion.Remove(Transform);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        world?.Enqueue(this);
+        Scene.Motion.Remove(Transform);
+    }
 
     // ---- used by the world ----
 

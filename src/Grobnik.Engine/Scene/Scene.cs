@@ -38,6 +38,8 @@ public sealed class Scene
     public TemplateRegistry Templates { get; }
     public TaskRunner Tasks { get; }
     public InputState Input { get; private set; } = new();
+    /// <summary>The poses of moving things at the last two fixed steps, for drawing them smoothly.</summary>
+    public MotionInterpolation Motion { get; } = new();
 
     /// <summary>The simulation switch: while off, no body moves and no contact is reported; fixed steps go on.</summary>
     public bool SimulationEnabled { get; set; } = true;
@@ -370,6 +372,7 @@ public sealed class Scene
         }
         // a frame too long to catch up with drops the rest rather than spiralling
         if (accumulator > fixedDt) accumulator = 0;
+        Motion.Alpha = fixedDt > 0 ? (float)Math.Clamp(accumulator / fixedDt, 0, 1) : 0;
 
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
         RunStarts();
@@ -402,6 +405,7 @@ public sealed class Scene
             if (c.IsRunnable) Call(c, static x => x.FixedUpdate());
         }
         for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.FixedDeltaTime, SimulationEnabled);
+        Motion.Record();
         Time.InFixedStep = false;
         Time.EndFixedStep();
     }

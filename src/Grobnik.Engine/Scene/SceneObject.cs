@@ -18,6 +18,13 @@ public sealed class SceneObject
     /// <summary>True after the end-of-frame destruction.</summary>
     public bool IsGone { get; internal set; }
 
+    /// <summary>
+    /// Says that this object and everything below it stand still and keep their looks, so the host may merge
+    /// their meshes into a few batches. One that moves, changes or goes all the same is taken out of its batch
+    /// and drawn on its own from then on.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>The render layer, 0 to 31; colliders use it too.</summary>
     public int Layer
     {

@@ -15,12 +15,15 @@ public class Transform
     bool worldDirty = true;
 
     internal readonly List<Transform> children = new();
+    internal MotionInterpolation.Track? motion;
 
     public SceneObject GameObject { get; private set; } = null!;
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     /// <summary>Grows on every write of the local pose; lets systems notice edits made by game code.</summary>
     public int Version { get; private set; }
+    /// <summary>Drawn between its poses of the last two fixed steps (see <see cref="MotionInterpolation"/>).</summary>
+    public bool IsInterpolated => motion != null;
 
     internal void Attach(SceneObject owner) => GameObject = owner;
 

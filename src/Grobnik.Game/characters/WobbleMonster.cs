@@ -102,6 +102,8 @@ public sealed partial class WobbleMonster : Component
         Transform.LocalScale = scale;
         baseForce = iceForce = Vector3.Zero;
         angle = Utils.NormalizeAngle(Transform.LocalEulerAngles.Y);
+        // the waddle and the lean turn the model in fixed steps: drawn between its last two, like the body
+        if (model != null) Scene.Motion.Add(model.Transform);
         if (type is Type.Enemy or Type.Civilian) SetUpAI();
         if (type != Type.WobblingOnly) audioSource = AddComponent<AudioSource>();
     }

@@ -621,7 +621,8 @@ internal static class FurnitureModels
     {
         const float plinth = 0.9f;
         Parts.Box(m, "Plinth", V(s.X, plinth, s.Z), c, V(0, plinth / 2f, 0), 0.04f);
-        Parts.Box(m, "Trim", V(s.X + 0.03f, 0.06f, s.Z + 0.03f), a, V(0, plinth - 0.03f, 0), 0.02f);
+        // just under the plinth's top, so the two tops never fight over the same depth
+        Parts.Box(m, "Trim", V(s.X + 0.03f, 0.06f, s.Z + 0.03f), a, V(0, plinth - 0.035f, 0), 0.02f);
         float glass = MathF.Max(0.2f, s.Y - plinth - 0.05f);
         Parts.Box(m, "Glass", V(s.X - 0.08f, glass, s.Z - 0.08f), Parts.Glass(Sky with { A = 0.3f }), V(0, plinth + glass / 2f, 0), 0.02f);
         // a frame, not a lid: the treasure shows from above

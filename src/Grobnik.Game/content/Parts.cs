@@ -11,6 +11,12 @@ namespace Grobnik.Game;
 /// </summary>
 internal static class Parts
 {
+    /// <summary>
+    /// Segments round a box's edge: at the run camera's distance a rounded edge is a few pixels wide and a
+    /// third segment no longer shows, while it costs a fifth of a busy room's frame in triangles.
+    /// </summary>
+    public const int CornerSegments = 2;
+
     /// <summary>A soft painted surface.</summary>
     public static Material Paint(Color color, string name = "paint") => new(color, name) { Rim = 0.3f };
 
@@ -54,7 +60,7 @@ internal static class Parts
     {
         size = Vector3.Max(size, new Vector3(0.005f));
         float r = MathF.Min(radius, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
-        var shape = r > 0.002f ? BuiltinMesh.RoundedBox(size, r, 3) : BuiltinMesh.Box(size);
+        var shape = r > 0.002f ? BuiltinMesh.RoundedBox(size, r, CornerSegments) : BuiltinMesh.Box(size);
         return Shape(parent, name, shape, material, center, euler);
     }
 

@@ -252,6 +252,8 @@ public static class RoomBuilder
             AddComponent(ctx, obj, entry, fromTemplate: node.Template != null, assignments);
         foreach (var child in node.Children)
             BuildNode(ctx, child, t, assignments);
+        // floors, walls and furniture never move: the host may merge their meshes
+        if (obj.GetComponent<RoomPiece>() != null) obj.IsStatic = true;
         if (node.Active is { } active) obj.SetActive(active);
     }
 

@@ -46,6 +46,21 @@ public class RoomCatalogueTests : SavedProgressTest
         }
         Assert.NotNull(room.Transform.GetChild(RoomFile.BackgroundChild).GameObject.GetComponent<RoomBackground>());
         Assert.InRange(room.GetComponentsInChildren<Coin>().Length, 0, 3);
+
+        // floors and walls are marked static, so the host may merge them; nothing that moves is under a static object
+        Assert.All(room.GetComponentsInChildren<Floor>(true), f => Assert.True(f.GameObject.IsStatic, f.Name));
+        Assert.All(room.GetComponentsInChildren<Wall>(true), w => Assert.True(w.GameObject.IsStatic, w.Name));
+        var moving = room.GetComponentsInChildren<Grobnik.Engine.Physics.Rigidbody>(true).Select(b => b.GameObject)
+            .Concat(room.GetComponentsInChildren<Coin>(true).Select(c => c.GameObject))
+            .Concat(room.GetComponentsInChildren<Destination>(true).Select(d => d.GameObject));
+        Assert.All(moving, obj => Assert.False(IsStaticInHierarchy(obj), obj.Name));
+    }
+
+    static bool IsStaticInHierarchy(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject.IsStatic) return true;
+        return false;
     }
 
     [Theory]
