@@ -20,12 +20,14 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly SceneFactory sceneFactory;
     readonly DesktopApplication app;
+    readonly StartupClock startup;
 
-    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app)
+    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app, StartupClock? startup = null)
     {
         this.options = options;
         this.sceneFactory = sceneFactory;
         this.app = app;
+        this.startup = startup ?? StartupClock.StartingNow();
     }
 
     /// <summary>The folder beside the program that holds fonts and other data.</summary>
@@ -62,8 +64,18 @@ public sealed class DesktopHost
         // made sounds are kept between starts; reading or making them goes on while the window opens
         Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Path.Combine(new XdgFolders().CacheHome, DesktopApplication.Name.Id, "sounds")));
         Grobnik.Game.SoundClips.Library.WarmUp();
+        // the font's glyphs and the scene are made on threads of their own while the window opens
+        var glyphs = Task.Factory.StartNew(() => UiFont.Rasterize(AssetsDir), TaskCreationOptions.LongRunning);
+        var building = Task.Factory.StartNew(() => PaintAhead(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
         bool screenshotRun = options.Screenshot != null;
-        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen)) return 1;
+        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen))
+        {
+            // nothing may still read the store when the program closes it
+            foreach (var g in glyphs.GetAwaiter().GetResult()) g?.Dispose();
+            try { building.Wait(); } catch (AggregateException) { }
+            return 1;
+        }
+        startup.Mark("window");
 
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
@@ -72,14 +84,18 @@ public sealed class DesktopHost
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(Math.Max(60, hz));
         }
+        startup.Mark("audio");
 
-        var frames = new FrameDrawer(AssetsDir);
+        var frames = new FrameDrawer(AssetsDir, glyphs.GetAwaiter().GetResult());
         var input = new InputPump();
+        startup.Mark("renderer");
         int status = 0;
         try
         {
-            var scene = sceneFactory(app, options);
+            var scene = building.GetAwaiter().GetResult();
             ConnectAudio(scene, audio);
+            startup.Mark("scene");
+            var game = FindGame(scene);
             if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
             if (options.Open is { } menu && !OpenMenu(scene, options, menu)) return 1;
             int frame = 0;
@@ -106,7 +122,8 @@ public sealed class DesktopHost
                 }
                 if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
-                if (last) break;
+                if (!startup.IsMenuReady) MarkStart(game);
+                if (last || (startup.IsBenched && startup.IsMenuReady)) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
             (scene.GetService<Grobnik.Game.ISkinPictures>() as IDisposable)?.Dispose();
@@ -118,6 +135,24 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return status;
+    }
+
+    /// <summary>The pictures of the scene's UI that are painted in code start being painted on the thread pool, shown or not.</summary>
+    static SceneGraph PaintAhead(SceneGraph scene)
+    {
+        var images = new List<Grobnik.Engine.UI.Image>();
+        foreach (var root in scene.Roots) root.GameObject.GetComponentsInChildren(images, includeInactive: true);
+        scene.Templates.PrepareAssets(images.Where(i => i.Texture != null).Select(i => i.Texture!));
+        return scene;
+    }
+
+    /// <summary>The first frame, then the frame after which the main menu takes taps (at once without one).</summary>
+    void MarkStart(Grobnik.Game.GameScript? game)
+    {
+        if (!startup.HasFirstFrame) startup.Mark(StartupClock.FirstFrame);
+        if (game?.Menus is { } menus && !menus.MainMenu.IsMainMenuTapPossible()) return;
+        startup.Mark(StartupClock.MenuReady);
+        Log.Info(startup.Summary());
     }
 
     /// <summary>The scene's mixer plays into the device, or paces itself when there is none.</summary>
