@@ -38,7 +38,7 @@ static class BreakablesBench
         }
         var host = new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime);
         var run = new RoomReplay.Session(host, play.Game);
-        run.WaitForStart();
+        run.WaitForStart(play.File.Solution.Count > 0 ? play.File.Solution[0] : null);
         var room = play.Session.GetRoom()!;
         int windows = room.GetComponentsInChildren<BreakableGlass>().Length;
         int vases = room.GetComponentsInChildren<Vase>().Length;

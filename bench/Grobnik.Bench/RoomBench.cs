@@ -39,7 +39,7 @@ static class RoomBench
         var play = RoomPlayScene.Create(room, seed: 1, logOutcome: false);
         var host = new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime);
         var run = new RoomReplay.Session(host, play.Game);
-        if (run.WaitForStart()) return (0, 0, run.Result.Describe(play.Label));
+        if (run.WaitForStart(play.File is { Solution.Count: > 0 } f ? f.Solution[0] : null)) return (0, 0, run.Result.Describe(play.Label));
         var sw = new Stopwatch();
         long bytes = 0;
         int frames = 0;

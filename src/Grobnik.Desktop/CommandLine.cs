@@ -38,7 +38,11 @@ public sealed partial class CommandLine
         Add(Value<(int, int)>("--size", "WxH", "window size in pixels (default 540x960)", ParseSize), (o, v) => o with { Width = v.Item1, Height = v.Item2, SizeGiven = true });
         Add(Value<string>("--data-dir", "DIR", "where saved progress is kept (else $GROBNIK_DATA_DIR, else $XDG_DATA_HOME/grobnik)", ParseFolder), (o, v) => o with { DataDir = v });
         Add(Value<string>("--room", "N|FILE", "play room N (0 is the waiting room), or the room in a room file, at once with a fixed camera", ParseRoom), (o, v) => o with { Room = v });
-        Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --headless and --room: replay the room's recorded solution (or the one in FILE) and print the outcome; exit status 0 only when the room was finished", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
+        Add(new Option<string?>("--replay") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne, Description = "with --room: replay the room's recorded solution (or the one in FILE); with --headless print the outcome, exit status 0 only when the room was finished; in the window watch it at the fixed 0.02 s step", CustomParser = ParseReplay }, (o, v) => o with { Replay = true, ReplayFile = v });
+        Flag("--slack", "with a headless --replay: replay again with each segment shortened and lengthened by 1, 2, 4 and 8 steps and print the largest shift every segment tolerates; status 0 only with a slack of at least 4", o => o with { Slack = true });
+        Add(Value<string>("--record", "FILE", "with --room, in the window: play at the fixed 0.02 s step and record the steering; when the room is finished the recording is replayed headlessly and written to FILE (a solution file, or into a room file's solution) only if it finishes the room the same way", ParseFile), (o, v) => o with { Record = v });
+        Add(Value<string>("--route", "ROUTE", "with --headless and --room: walk the monster along ROUTE (a file, or text like \"2.9,-5.6; 2.9,-2; wait 40; -3,4.6\": waypoints x,z in room units and waits in steps), print the outcome, the steps and the slack", ParseFile), (o, v) => o with { Route = v });
+        Add(Value<string>("--write-solution", "FILE", "with --route: write the route's solution to FILE (a solution file, or into a room file's solution) when it finishes the room with a slack of at least 4", ParseFile), (o, v) => o with { WriteSolution = v });
         Add(Value<string>("--screenshot", "PNG", "draw some frames, save the last one as PNG and quit", ParseScreenshot), (o, v) => o with { Screenshot = v });
         Add(Value<string>("--write-icon", "DIR", "(developers) draw the game's icon in the icon theme's sizes as DIR/NxN/apps/grobnik.png and quit", ParseFolder), (o, v) => o with { WriteIcon = v });
         Add(Value("--frames", "N", "frames to draw before quitting (30 with --screenshot, 600 with --headless)", WholeNumber(1)), (o, v) => o with { Frames = v });
@@ -51,6 +55,8 @@ public sealed partial class CommandLine
         Add(Value("--open", "MENU", "open a menu through its button on the main menu first: " + string.Join(", ", Grobnik.Game.MenuTour.Names), OneOf(Grobnik.Game.MenuTour.Names.Select(n => (n, (string?)n)).ToArray())), (o, v) => o with { Open = v });
         Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
+        Add(new Option<(int, int, string)>("--room-sheet") { HelpName = "FIRST-LAST PNG", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Description = "draw rooms FIRST to LAST as the run camera shows them at the start of a run into one contact sheet of labelled thumbnails, saved as PNG", CustomParser = ParseRoomSheet }, (o, v) => o with { RoomSheet = v });
+        Flag("--deuteranopia", "with --room-sheet: draw the sheet as a player who cannot tell red from green sees it", o => o with { Deuteranopia = true });
         Add(new Option<string[]>("--bench") { HelpName = "WHAT", Arity = ArgumentArity.ZeroOrMore, AllowMultipleArgumentsPerToken = true, Description = "measure and print figures: drawing against a plain raylib loop, or room N (also --bench --room N), motion, alloc", CustomParser = ParseBench }, (o, v) => o with { Bench = true, BenchArgs = v });
         Flag("--demo", "show the rendering demo room instead of the game", o => o with { Demo = true });
         Flag("--version", "show the version", o => o with { Version = true });
@@ -61,15 +67,24 @@ public sealed partial class CommandLine
     [
         ((_, given) => given("--windowed") && given("--fullscreen"), "--windowed and --fullscreen exclude each other"),
         ((o, _) => o.Replay && o.Room == null, "--replay needs --room: which room to replay"),
-        ((o, _) => o.Replay && !o.Headless, "--replay runs without a window; add --headless"),
+        ((o, _) => o.Slack && !(o.Replay && o.Headless), "--slack goes with --headless --replay"),
+        ((o, _) => o.Record != null && o.Room == null, "--record needs --room: which room to record"),
+        ((o, _) => o.Record != null && o.Headless, "--record records a player in the window; it cannot go with --headless"),
+        ((o, _) => o.Record != null && o.Replay, "--record and --replay exclude each other"),
+        ((o, _) => o.Route != null && !(o.Headless && o.Room != null), "--route walks a room without a window: add --headless and --room"),
+        ((o, _) => o.Route != null && o.Replay, "--route and --replay exclude each other"),
+        ((o, _) => o.WriteSolution != null && o.Route == null, "--write-solution goes with --route"),
         ((o, _) => o.PlayThrough != null && !o.Headless && o.Screenshot == null, "--play-through runs without a window (add --headless) or before a --screenshot"),
         ((o, _) => o.Trace && !(o.Replay || (o.PlayThrough != null && o.Headless)), "--trace goes with --replay or a headless --play-through"),
         ((o, _) => o.FailLastRoom && o.PlayThrough == null, "--fail-last-room goes with --play-through"),
         ((o, _) => o.PlayThrough != null && o.Room != null, "--play-through starts from the main menu; it cannot go with --room"),
         ((o, _) => o.Open != null && (o.Room != null || o.PlayThrough != null || o.Demo), "--open starts from the main menu; it cannot go with --room, --play-through or --demo"),
         ((o, _) => o.Headless && o.Screenshot != null, "--screenshot needs a window; it cannot go with --headless"),
+        ((o, _) => o.Screenshot != null && (o.Record != null || (o.Replay && !o.Headless)), "--screenshot cannot go with --record or a replay in the window"),
         ((o, _) => o.Headless && o.Bench, "--bench draws in a window; it cannot go with --headless"),
         ((o, _) => o.Bench && o.Screenshot != null, "--bench and --screenshot exclude each other"),
+        ((o, _) => o.RoomSheet != null && (o.Headless || o.Room != null || o.Screenshot != null || o.Bench), "--room-sheet draws its rooms in a window of its own; it goes with no --headless, --room, --screenshot or --bench"),
+        ((o, _) => o.Deuteranopia && o.RoomSheet == null, "--deuteranopia goes with --room-sheet"),
     ];
 
     static readonly Lazy<string> usage = new(() => new CommandLine().HelpText());
@@ -173,14 +188,18 @@ public sealed partial class CommandLine
     static (string?, string?) ParseFolder(string name, string text) =>
         text.Length == 0 ? (null, $"{name} needs a folder") : (text, null);
 
+    static (string?, string?) ParseFile(string name, string text) =>
+        string.IsNullOrWhiteSpace(text) ? (null, $"{name} needs a file") : (text, null);
+
     static (string?, string?) ParseRoom(string name, string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return (null, $"{name} needs a room number or a room file");
         // anything that looks like a number is a room number, never a file name
         if (!LooksLikeANumber().IsMatch(text)) return (text, null);
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)
-            ? (text, null)
-            : (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {int.MaxValue}");
+        int last = Grobnik.Game.RoomIds.theme1.Length;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return (null, $"{name} {text}: room numbers are whole numbers from 0 (the waiting room) to {last}");
+        return n <= last ? (text, null) : (null, $"{name} {text}: there is no room {n}; the rooms go from 1 to {last} (0 is the waiting room)");
     }
 
     static string[] ParseBench(ArgumentResult result)
@@ -204,6 +223,31 @@ public sealed partial class CommandLine
         string text = result.Tokens[0].Value;
         if (text.Length == 0) result.AddError("--replay= needs a solution file");
         return text;
+    }
+
+    static (int, int, string) ParseRoomSheet(ArgumentResult result)
+    {
+        if (result.Tokens.Count != 2)
+        {
+            result.AddError("--room-sheet needs a range of rooms and a file: --room-sheet 1-10 sheet.png");
+            return default;
+        }
+        string range = result.Tokens[0].Value, png = result.Tokens[1].Value;
+        int dash = range.IndexOf('-');
+        int last = Grobnik.Game.RoomIds.theme1.Length;
+        if (dash <= 0 || !int.TryParse(range[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+            || !int.TryParse(range[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+            || first < 1 || to < first || to > last)
+        {
+            result.AddError($"--room-sheet {range}: expected FIRST-LAST, rooms from 1 to {last}, like 1-10");
+            return default;
+        }
+        if (!png.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--room-sheet {png}: the file name must end in .png");
+            return default;
+        }
+        return (first, to, png);
     }
 
     static ((int, int), string?) ParseSize(string name, string text)

@@ -9,11 +9,14 @@ namespace Grobnik.Desktop;
 /// <summary>
 /// Writes a crash report beside the log when the game stops on an exception, or the first time a
 /// component throws (the frame goes on then; one report per run is enough to act on): the version and
-/// build, what failed, the game's state as its <see cref="ICrashReportContext"/> tells it, and the exception.
+/// build, what failed, the game's state as its <see cref="ICrashReportContext"/> tells it, and the exception;
+/// the run's input so far goes into a solution file beside it that replays the run to that moment.
 /// </summary>
 sealed class CrashReporter : IDisposable
 {
     public const string FilePrefix = "crash-";
+    /// <summary>The run's input so far lies beside its report, with this extension instead of ".txt".</summary>
+    public const string RunInputExtension = ".run.json";
 
     readonly string folder;
     readonly IDisposable listening;
@@ -43,6 +46,7 @@ sealed class CrashReporter : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            string? run = WriteRunInput(path);
             using (var report = new StreamWriter(path))
             {
                 report.WriteLine($"{DesktopApplication.Product} crash report");
@@ -51,6 +55,7 @@ sealed class CrashReporter : IDisposable
                 report.WriteLine($"build: {DesktopApplication.Build}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}");
                 report.WriteLine($"failed: {what}");
                 DescribeGame(report);
+                if (run != null) report.WriteLine(run);
                 report.WriteLine("exception:");
                 report.WriteLine(e.ToString());
             }
@@ -61,6 +66,23 @@ sealed class CrashReporter : IDisposable
         {
             Log.Warn($"crash report {path} could not be written: {io.Message}");
             return null;
+        }
+    }
+
+    /// <summary>The run's input so far, beside the report, and the line that says how to replay it.</summary>
+    string? WriteRunInput(string reportPath)
+    {
+        if (Scene?.GetService<ICrashReportContext>() is not { } context) return null;
+        try
+        {
+            if (context.RunInput() is not { } input) return null;
+            string file = Path.ChangeExtension(reportPath, RunInputExtension);
+            File.WriteAllText(file, input.FileText);
+            return $"run so far: {input.Steps} steps, replayed by: grobnik {input.ReplayOptions} {file}";
+        }
+        catch (Exception e)
+        {
+            return $"run so far: could not be written ({e.GetType().Name}: {e.Message})";
         }
     }
 

@@ -68,7 +68,9 @@ public sealed class DesktopHost
         var glyphs = Task.Factory.StartNew(() => UiFont.Rasterize(AssetsDir), TaskCreationOptions.LongRunning);
         var building = Task.Factory.StartNew(() => PaintAhead(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
         bool screenshotRun = options.Screenshot != null;
-        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun, options.Window == WindowMode.Fullscreen))
+        // a recording or a replay paces itself at the fixed step, which a display's vertical sync would halve
+        bool fixedStep = options.Room != null && (options.Record != null || options.Replay);
+        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun && !fixedStep, options.Window == WindowMode.Fullscreen))
         {
             // nothing may still read the store when the program closes it
             foreach (var g in glyphs.GetAwaiter().GetResult()) g?.Dispose();
@@ -79,15 +81,10 @@ public sealed class DesktopHost
 
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
-        if (!screenshotRun)
-        {
-            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(Math.Max(60, hz));
-        }
         startup.Mark("audio");
 
         var frames = new FrameDrawer(AssetsDir, glyphs.GetAwaiter().GetResult());
-        var input = new InputPump();
+        using var input = new InputPump();
         startup.Mark("renderer");
         int status = 0;
         try
@@ -96,19 +93,28 @@ public sealed class DesktopHost
             ConnectAudio(scene, audio);
             startup.Mark("scene");
             var game = FindGame(scene);
+            // a recording or a replay runs at the fixed step, one step a frame, as the headless host does
+            var tool = RoomWindowTool.For(options, scene, Console.Out);
+            if (tool != null) Raylib.SetTargetFPS((int)MathF.Round(1f / tool.FrameTime));
+            else if (!screenshotRun) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             if (options.PlayThrough is int rooms && !PlayUpToLastOutcome(scene, options, rooms)) return 1;
             if (options.Open is { } menu && !OpenMenu(scene, options, menu)) return 1;
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
                 // a screenshot run steps a fixed 1/60 s so the same frame comes out every time
-                float dt = screenshotRun ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.25f);
+                float dt = tool != null ? tool.FrameTime : screenshotRun ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.25f);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool saveF12 = Raylib.IsKeyPressed(KeyboardKey.F12);
 
                 var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                input.Pump(layout);
-                scene.RunFrame(dt, input.State);
+                if (tool is { DrivesFrames: true }) tool.RunFrame();
+                else
+                {
+                    input.Pump(layout);
+                    scene.RunFrame(dt, input.State);
+                }
+                tool?.AfterFrame();
                 audio.Pump();
 
                 Raylib.BeginDrawing();
@@ -123,9 +129,10 @@ public sealed class DesktopHost
                 if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
                 if (!startup.IsMenuReady) MarkStart(game);
-                if (last || (startup.IsBenched && startup.IsMenuReady)) break;
+                if (last || tool?.IsDone == true || (startup.IsBenched && startup.IsMenuReady)) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
+            if (tool != null && tool.Status != 0) status = tool.Status;
             (scene.GetService<Grobnik.Game.ISkinPictures>() as IDisposable)?.Dispose();
         }
         finally

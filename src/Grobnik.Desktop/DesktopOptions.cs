@@ -17,6 +17,14 @@ public sealed record DesktopOptions
     /// <summary>Replay the room's recorded solution (or the one in <see cref="ReplayFile"/>) and report the outcome.</summary>
     public bool Replay { get; init; }
     public string? ReplayFile { get; init; }
+    /// <summary>With a headless replay: measure how many steps every segment of the solution may be off by.</summary>
+    public bool Slack { get; init; }
+    /// <summary>Record the player's steering in the window and write it here once it is checked by a replay.</summary>
+    public string? Record { get; init; }
+    /// <summary>A route (a file, or its text) to walk headlessly for a solution.</summary>
+    public string? Route { get; init; }
+    /// <summary>Where the route's solution goes.</summary>
+    public string? WriteSolution { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before quitting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -37,6 +45,10 @@ public sealed record DesktopOptions
     /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
     public bool Trace { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Rooms FIRST to LAST drawn at the run camera into one contact sheet, a PNG.</summary>
+    public (int First, int Last, string Path)? RoomSheet { get; init; }
+    /// <summary>With --room-sheet: the sheet as a player without red-green vision sees it.</summary>
+    public bool Deuteranopia { get; init; }
     /// <summary>The words after --bench that pick what it measures ("room 10", "motion"); read by the bench.</summary>
     public IReadOnlyList<string> BenchArgs { get; init; } = [];
     /// <summary>Shows the rendering demo room instead of the game.</summary>

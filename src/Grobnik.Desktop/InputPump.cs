@@ -11,9 +11,11 @@ namespace Grobnik.Desktop;
 /// gamepad's left stick, and the screen's size, density and safe area. A gamepad's buttons come as keys: A and
 /// Start as Enter, B as Escape (the back key), the pad and the pushed stick as the arrows, so the menus' keys
 /// work with it. While the window is not focused nothing is held: keys and buttons held when it lost the
-/// focus are let go.
+/// focus are let go. A click whose press and release both came between two frames is kept (the X server's
+/// own count of the button's events tells of it), so that the snapshot shows the press in one frame and the
+/// release in the next.
 /// </summary>
-public sealed class InputPump
+public sealed class InputPump : IDisposable
 {
     const float StickDeadZone = 0.2f;
     /// <summary>How far the stick must be pushed to count as an arrow.</summary>
@@ -40,7 +42,12 @@ public sealed class InputPump
     readonly Dictionary<int, Vector2> lastTouches = new();
     readonly Dictionary<int, Vector2> seen = new();
 
+    readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    bool lastHeld;
+
     public InputState State { get; } = new();
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     public void Pump(in ViewLayout layout)
     {
@@ -53,7 +60,12 @@ public sealed class InputPump
 
         bool focused = Raylib.IsWindowFocused();
         var mouse = layout.WindowToScreen(Raylib.GetMousePosition());
-        s.SetPointer(mouse, focused && Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
+        buttonEvents?.Drain();
+        // the server's events count for this window only while it has the focus and the pointer
+        bool ours = focused && Raylib.IsCursorOnScreen();
+        s.SetPointer(mouse, down, ours && buttonEvents != null && ChangedAndBack(lastHeld, down, buttonEvents.Presses, buttonEvents.Releases));
+        lastHeld = down;
         s.MouseWheel = focused ? Raylib.GetMouseWheelMove() : 0f;
         if (focused) PumpExtraTouches(layout);
 
@@ -76,6 +88,13 @@ public sealed class InputPump
             Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
             Stick());
     }
+
+    /// <summary>
+    /// Whether the button went the other way and back between two frames: it reads the same as before, yet
+    /// the server sent it both ways.
+    /// </summary>
+    public static bool ChangedAndBack(bool wasHeld, bool held, int presses, int releases) =>
+        wasHeld == held && presses > 0 && releases > 0;
 
     /// <summary>The gamepad's buttons as keys, and its stick pushed far enough as an arrow.</summary>
     void PumpGamepad()

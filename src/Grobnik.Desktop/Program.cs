@@ -64,8 +64,10 @@ static class Program
             return ExitOk;
         }
         // a room replayed from the command line keeps the player's data folder out of it
-        if (options.Replay) return RoomCommands.Replay(options, stdout, stderr);
+        if (options.Replay && options.Headless) return RoomCommands.Replay(options, stdout, stderr);
+        if (options.Route != null) return RoomCommands.Route(options, stdout, stderr);
         if (options.Bench) return Bench.Run(options);
+        if (options.RoomSheet != null) return RoomSheet.Run(options, stdout, stderr);
         if (options.WriteIcon != null) return IconWriter.Write(options.WriteIcon);
 
         environment ??= Environment.GetEnvironmentVariable;

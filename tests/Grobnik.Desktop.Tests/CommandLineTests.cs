@@ -24,12 +24,23 @@ public class CommandLineTests
         { new[] { "--room", "-1" }, "--room -1: room numbers are whole numbers from 0" },
         { new[] { "--room", "+3" }, "--room +3: room numbers" },
         { new[] { "--room", "2147483648" }, "--room 2147483648: room numbers" },
+        { new[] { "--room", "132" }, "--room 132: there is no room 132; the rooms go from 1 to 131 (0 is the waiting room)" },
         { new[] { "--room", "" }, "--room needs a room number or a room file" },
         { new[] { "--frames", "many" }, "--frames needs a whole number of at least 1, not 'many'" },
         { new[] { "--data-dir" }, "--data-dir needs" },
         { new[] { "--headless", "--replay" }, "--replay needs --room" },
         { new[] { "--headless", "--trace" }, "--trace goes with --replay" },
-        { new[] { "--room", "3", "--replay" }, "add --headless" },
+        { new[] { "--room", "3", "--replay", "--slack" }, "--slack goes with --headless --replay" },
+        { new[] { "--record", "r.json" }, "--record needs --room" },
+        { new[] { "--headless", "--room", "3", "--record", "r.json" }, "cannot go with --headless" },
+        { new[] { "--room", "3", "--route", "1,2" }, "add --headless and --room" },
+        { new[] { "--headless", "--room", "3", "--write-solution", "s.json" }, "--write-solution goes with --route" },
+        { new[] { "--room-sheet", "10-2", "s.png" }, "--room-sheet 10-2: expected FIRST-LAST, rooms from 1 to 131" },
+        { new[] { "--room-sheet", "1-132", "s.png" }, "--room-sheet 1-132: expected FIRST-LAST" },
+        { new[] { "--room-sheet", "1-10", "s.jpg" }, "--room-sheet s.jpg: the file name must end in .png" },
+        { new[] { "--room-sheet", "1-10" }, "--room-sheet" },
+        { new[] { "--headless", "--room-sheet", "1-10", "s.png" }, "--room-sheet draws its rooms in a window of its own" },
+        { new[] { "--deuteranopia" }, "--deuteranopia goes with --room-sheet" },
         { new[] { "--ads", "never" }, "--ads takes skip or offline" },
         { new[] { "--analytics" }, "--analytics needs a value" },
         { new[] { "--analytics", "yes" }, "--analytics takes on or off, not 'yes'" },
@@ -89,6 +100,21 @@ public class CommandLineTests
         Assert.Equal((3, true), (shotAfterPlay.PlayThrough, shotAfterPlay.FailLastRoom));
 
         Assert.Equal("free-coins", CommandLine.Parse(new[] { "--screenshot", "m.png", "--open", "free-coins" }, out _)!.Open);
+
+        var tools = new[]
+        {
+            CommandLine.Parse(new[] { "--room", "3", "--record", "r.json" }, out _)!,
+            CommandLine.Parse(new[] { "--room", "3", "--replay" }, out _)!,
+            CommandLine.Parse(new[] { "--headless", "--room", "3", "--replay", "--slack" }, out _)!,
+            CommandLine.Parse(new[] { "--headless", "--room", "3", "--route", "1,2; wait 4", "--write-solution", "s.json" }, out _)!,
+            CommandLine.Parse(new[] { "--room-sheet", "11-40", "sheet.png", "--deuteranopia" }, out _)!,
+        };
+        Assert.Equal("r.json", tools[0].Record);
+        Assert.True(tools[1].Replay && !tools[1].Headless);
+        Assert.True(tools[2].Slack);
+        Assert.Equal(("1,2; wait 4", "s.json"), (tools[3].Route, tools[3].WriteSolution));
+        Assert.Equal((11, 40, "sheet.png"), tools[4].RoomSheet);
+        Assert.True(tools[4].Deuteranopia);
 
         var headless = CommandLine.Parse(new[] { "--headless" }, out _);
         Assert.Equal(CommandLine.DefaultHeadlessFrames, headless!.Frames);

@@ -67,6 +67,61 @@ public class RoomCommandTests
     }
 
     [Fact]
+    public void A_replay_with_slack_prints_the_largest_shift_every_segment_tolerates()
+    {
+        var (status, stdout, _) = Run("--headless", "--room", "2", "--replay", "--slack");
+        Assert.Equal(Program.ExitOk, status);
+        Assert.Matches(@"^room 2: finished in \d+ steps, \d coins?\r?\nroom 2: slack 8 steps\r?\n$", stdout);
+
+        var tight = TempFile("""[ { "heading": 0, "steps": 99 } ]""");
+        try
+        {
+            (status, stdout, _) = Run("--headless", "--room", "1", "--replay", tight, "--slack");
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Matches(@"\nroom 1: slack [0-2] steps \(segment 1 shortened by \d: not finished after \d+ steps\)\r?\n$", stdout);
+        }
+        finally
+        {
+            File.Delete(tight);
+        }
+    }
+
+    [Fact]
+    public void A_route_writes_its_solution_into_a_room_file_that_then_replays_and_keeps_the_rest_of_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-route-").FullName;
+        try
+        {
+            var room = Path.Combine(dir, "Room1.json");
+            string original = Grobnik.Game.RoomTemplates.ReadResource(1)!;
+            File.WriteAllText(room, original);
+            var (status, stdout, stderr) = Run("--headless", "--room", room, "--route", "-1.5,-2; 0,4.6", "--write-solution", room);
+            Assert.Equal("", stderr);
+            Assert.Equal(Program.ExitOk, status);
+            var lines = stdout.TrimEnd().Split('\n');
+            Assert.Matches(@"^room Room1.json: finished in \d+ steps, \d coins?; the solution has \d+ segments, \d+ steps$", lines[0].TrimEnd());
+            Assert.Equal("room Room1.json: slack 8 steps", lines[1].TrimEnd());
+            Assert.Equal($"solution written into the room file {room}", lines[2].TrimEnd());
+
+            string written = File.ReadAllText(room);
+            string Head(string text) => text[..text.IndexOf("\"solution\"", StringComparison.Ordinal)];
+            Assert.Equal(Head(original), Head(written));
+            Assert.StartsWith("room Room1.json: finished", Run("--headless", "--room", room, "--replay").stdout);
+
+            // a route that cannot finish writes nothing
+            var solution = Path.Combine(dir, "solution.json");
+            (status, stdout, _) = Run("--headless", "--room", "1", "--route", "-3,-5; wait 200", "--write-solution", solution);
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains("the route ended without reaching the diamond", stdout);
+            Assert.False(File.Exists(solution));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Another_solution_that_stops_short_reports_the_room_not_finished()
     {
         var file = TempFile("""[ { "heading": 0, "steps": 20 } ]""");
@@ -101,6 +156,82 @@ public class RoomCommandTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    /// <summary>Files a room or solution may not be read from, made in a temporary folder: the name and what is said.</summary>
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "a device", "is empty, or not a regular file" },
+        { "a named pipe", "is empty, or not a regular file" },
+        { "a folder", "is a folder, not a file" },
+        { "a file past the size a room can have", "is 16,777,217 bytes, more than a room file can be (16,777,216)" },
+        { "a missing file", "no such file" },
+    };
+
+    static string MakeUnreadable(string what, string dir)
+    {
+        string path = Path.Combine(dir, "Room9.json");
+        switch (what)
+        {
+            case "a device": return "/dev/zero";
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a file past the size a room can have":
+                using (var f = File.Create(path)) f.SetLength(Grobnik.Game.RoomFileText.MaxBytes + 1);
+                break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public async Task A_room_or_solution_that_is_not_a_regular_file_of_a_room_s_size_is_refused_at_once(string what, string said)
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-unreadable-").FullName;
+        try
+        {
+            string path = MakeUnreadable(what, dir);
+            // a pipe or a device must never hold the replay up
+            var room = Task.Run(() => Run("--headless", "--room", path, "--replay"));
+            var solution = Task.Run(() => Run("--headless", "--room", "1", "--replay", path));
+            await Task.WhenAll(room, solution).WaitAsync(TimeSpan.FromSeconds(60));
+
+            var (status, stdout, stderr) = await room;
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains($"the waiting room stands in: room file {Path.GetFileName(path)}: /: {said}", stderr);
+            Assert.Contains("(waiting room): not finished", stdout);
+
+            (status, stdout, stderr) = await solution;
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Equal("", stdout);
+            Assert.Contains($"room file {Path.GetFileName(path)}: /: {said}", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_room_whose_player_would_start_inside_a_wall_is_broken_and_never_reported_finished()
+    {
+        var dir = Directory.CreateTempSubdirectory("grobnik-room-").FullName;
+        try
+        {
+            // room 1's start moved into its back wall
+            var path = Path.Combine(dir, "Room1.json");
+            File.WriteAllText(path, Grobnik.Game.RoomTemplates.ReadResource(1)!.Replace("\"position\": [0, 0, -5.6]", "\"position\": [0, 0, 7]"));
+            var (status, stdout, stderr) = Run("--headless", "--room", path, "--replay");
+            Assert.Equal(Program.ExitFailed, status);
+            Assert.Contains("the waiting room stands in: room file Room1.json: /children/0/children/0: the player starts inside the solid 'Walls/WallBack'", stderr);
+            Assert.StartsWith("room Room1.json (waiting room): not finished", stdout);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
         }
     }
 

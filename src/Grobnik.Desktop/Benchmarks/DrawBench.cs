@@ -22,7 +22,7 @@ static class DrawBench
     {
         using var window = BenchWindow.Open(options);
         if (window == null) return 1;
-        var input = new InputPump();
+        using var input = new InputPump();
         var scene = BuildScene();
         using var plain = new PlainRaylibLoop(scene, Camera.Main(scene)!);
         var hostTimes = new List<double>(Frames);

@@ -64,7 +64,7 @@ static class MotionBench
         window.Renderer.InterpolateMotion = smooth;
         var steps = new List<double>(FramesEach);
         frameTimes = new List<double>(FramesEach);
-        var input = new InputPump();
+        using var input = new InputPump();
         while (steps.Count < FramesEach && !window.Closed)
         {
             var play = RoomPlayScene.Create("1", options.Seed, logOutcome: false);

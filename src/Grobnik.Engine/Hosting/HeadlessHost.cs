@@ -12,6 +12,7 @@ public sealed class HeadlessHost
     readonly InputState input = new();
     Vector2 pointer;
     bool pointerHeld;
+    bool pointerChangedAndBack;
     readonly List<Key> heldKeys = new();
     readonly List<Key> releasedKeys = new();
 
@@ -37,7 +38,8 @@ public sealed class HeadlessHost
     public void Step()
     {
         input.BeginFrame();
-        input.SetPointer(pointer, pointerHeld);
+        input.SetPointer(pointer, pointerHeld, pointerChangedAndBack);
+        pointerChangedAndBack = false;
         foreach (var k in heldKeys) input.SetKey(k, true);
         foreach (var k in releasedKeys) input.SetKey(k, false);
         releasedKeys.Clear();
@@ -69,6 +71,16 @@ public sealed class HeadlessHost
     public void PointerDown(Vector2 screen) { pointer = screen; pointerHeld = true; }
     public void PointerMove(Vector2 screen) => pointer = screen;
     public void PointerUp() => pointerHeld = false;
+
+    /// <summary>
+    /// A click whose press and release both come before the next frame, as a mouse sends a quick click or a
+    /// touchpad its tap: the input shows the press in the next frame and the release in the one after.
+    /// </summary>
+    public void ClickBetweenFrames(Vector2 screen)
+    {
+        pointer = screen;
+        pointerChangedAndBack = true;
+    }
 
     /// <summary>Presses for one frame and releases in the next.</summary>
     public void Tap(Vector2 screen)

@@ -79,18 +79,30 @@ public sealed class InputState
 
     /// <summary>
     /// Feeds the pointer (the mouse or one scripted finger) for this frame: the left button and touch 0 with
-    /// its phase follow from the previous frame's pointer.
+    /// its phase follow from the previous frame's pointer. <paramref name="changedAndBack"/> says the button
+    /// went the other way and back since the last frame (a click shorter than a frame, a touchpad's tap): each
+    /// frame shows one state of the button, so this frame shows the press (or the release) and the next one
+    /// shows it going back, and no click is lost.
     /// </summary>
-    public void SetPointer(Vector2 position, bool held)
+    public void SetPointer(Vector2 position, bool held, bool changedAndBack = false)
     {
+        if (changedAndBack) QueueButton(!held);
+        QueueButton(held);
+        bool shown = MouseHeld;
+        if (queuedButtons > 0)
+        {
+            shown = buttonQueue[0];
+            queuedButtons--;
+            Array.Copy(buttonQueue, 1, buttonQueue, 0, queuedButtons);
+        }
         bool wasHeld = MouseHeld;
         var last = lastPointer;
         MousePosition = position;
-        SetMouseButton(held);
+        SetMouseButton(shown);
         lastPointer = position;
-        if (!held && !wasHeld) return;
-        var phase = held && !wasHeld ? TouchPhase.Began
-            : !held ? TouchPhase.Ended
+        if (!shown && !wasHeld) return;
+        var phase = shown && !wasHeld ? TouchPhase.Began
+            : !shown ? TouchPhase.Ended
             : position != last ? TouchPhase.Moved : TouchPhase.Stationary;
         AddTouch(new Touch
         {
@@ -101,7 +113,17 @@ public sealed class InputState
         });
     }
 
+    /// <summary>A state of the button still to be shown, unless it is the one shown (or queued) last.</summary>
+    void QueueButton(bool held)
+    {
+        bool latest = queuedButtons > 0 ? buttonQueue[queuedButtons - 1] : MouseHeld;
+        if (held != latest && queuedButtons < buttonQueue.Length) buttonQueue[queuedButtons++] = held;
+    }
+
     Vector2 lastPointer;
+    // states of the button that came between frames, one shown per frame
+    readonly bool[] buttonQueue = new bool[4];
+    int queuedButtons;
 
     public void SetKey(Key key, bool held)
     {

@@ -25,6 +25,12 @@ public sealed class FieldOfView : Component
     public const float DetectionInterval = 0.1f;
     /// <summary>The cone sees a little wider than it is drawn: half the angle would be / 2.</summary>
     public const float DetectionAngleDivisor = 1.75f;
+    /// <summary>
+    /// A sighting counts only where the fan as last drawn reaches the player's body (its radius, and a little
+    /// for a guard that turned since): what the cone sees past its drawn edge, or through a gap its rays were
+    /// cut short of, does not fail a run that shows no cone near the player.
+    /// </summary>
+    public const float DrawnFanReach = MonsterTemplates.ColliderRadius + 0.05f;
 
     /// <summary>Detection and drawing radius; set from the monster's sight radius.</summary>
     public float viewRadius = 3f;
@@ -48,19 +54,28 @@ public sealed class FieldOfView : Component
     /// <summary>Where the brighter band along the fan's rim is put; none draws no band.</summary>
     [Setting]
     public MeshRenderer? edgeMeshFilter;
-    /// <summary>How far the rim band reaches in from the fan's edge.</summary>
+    /// <summary>How far the bright band reaches in from the fan's dark outline.</summary>
     [Setting]
     public float edgeWidth = 0.08f;
+    /// <summary>How wide the dark outline round the whole fan is: it reads on every floor, pale or not.</summary>
+    [Setting]
+    public float outlineWidth = 0.05f;
     [Setting]
     public Color innerColor = GuardInner;
     [Setting]
     public Color outerColor = GuardOuter;
     [Setting]
     public Color edgeColor = GuardEdge;
+    [Setting]
+    public Color outlineColor = GuardOutline;
 
-    // a guard's cone is amber, a civilian's pink: being seen by one fails the run, by the other it raises a scream
-    static readonly Color GuardInner = new(1f, 0.86f, 0.3f, 0.5f), GuardOuter = new(1f, 0.68f, 0.14f, 0.66f), GuardEdge = new(1f, 0.5f, 0.06f, 0.95f);
-    static readonly Color CivilianInner = new(1f, 0.72f, 0.86f, 0.42f), CivilianOuter = new(1f, 0.5f, 0.74f, 0.58f), CivilianEdge = new(0.93f, 0.25f, 0.58f, 0.95f);
+    // a guard's cone is amber, a civilian's pink: being seen by one fails the run, by the other it raises a
+    // scream. Each has a dark outline and a bright band inside it, so that it stands out by lightness as well
+    // as by hue: on a pale floor, on an orange one, and for a player who cannot tell red from green.
+    static readonly Color GuardInner = new(1f, 0.86f, 0.3f, 0.5f), GuardOuter = new(1f, 0.68f, 0.14f, 0.66f), GuardEdge = new(1f, 0.62f, 0.08f, 0.95f),
+        GuardOutline = new(0.3f, 0.09f, 0.02f, 0.92f);
+    static readonly Color CivilianInner = new(1f, 0.72f, 0.86f, 0.42f), CivilianOuter = new(1f, 0.5f, 0.74f, 0.58f), CivilianEdge = new(0.95f, 0.3f, 0.62f, 0.95f),
+        CivilianOutline = new(0.3f, 0.04f, 0.22f, 0.92f);
 
     /// <summary>The colours of a civilian's cone instead of a guard's.</summary>
     public void UseCivilianColors()
@@ -68,16 +83,26 @@ public sealed class FieldOfView : Component
         innerColor = CivilianInner;
         outerColor = CivilianOuter;
         edgeColor = CivilianEdge;
+        outlineColor = CivilianOutline;
     }
     public Mesh? viewMesh;
     public Mesh? edgeMesh;
     public WobbleMonster? wobbleMonster;
     public GameTask? findTargetsTask;
     public bool isFindTargetsTaskRunning;
+    // a cone acts on what it sees only once its fan has been drawn since it was last switched on
+    bool isDrawnSinceEnabled;
+
+    /// <summary>The fan has been drawn since the cone was last switched on: only then does a sighting count.</summary>
+    public bool IsDrawnSinceEnabled => isDrawnSinceEnabled;
 
     readonly List<Collider> overlaps = new();
     PhysicsWorld? world;
     Vector3[] points = [];
+    // the fan as last drawn, on the floor in world space: its origin and its rays' ends
+    Vector2 drawnOrigin;
+    Vector2[] drawnPoints = [];
+    int drawnCount;
     Vector3[] vertices = [];
     Color32[] colors = [];
     int[] triangles = [];
@@ -104,6 +129,7 @@ public sealed class FieldOfView : Component
 
     protected override void OnEnable()
     {
+        isDrawnSinceEnabled = false;
         // a task stopped with its object goes on where it stopped: past its first wait, a pass runs at once
         if (findTargetsTask != null && !isFindTargetsTaskRunning && !findTargetsTask.IsRunning) StartTask(findTargetsTask);
     }
@@ -122,12 +148,17 @@ public sealed class FieldOfView : Component
         }
     }
 
-    /// <summary>One detection pass and what follows from it.</summary>
+    /// <summary>
+    /// One detection pass and what follows from it. A cone that has not been drawn since it came on (at the
+    /// start of a run, after a confusion, a sleeper woken) looks but does not act: every sighting has a cone
+    /// on screen as its cause, never one that comes on and fails the run in the same frame.
+    /// </summary>
     public void FindVisibleTargets()
     {
         ScanVisibleTargets();
         var game = Game;
-        if (visibleTargets.Count == 0 || game == null || wobbleMonster == null || !game.IsGameRunning()) return;
+        if (visibleTargets.Count == 0 || game == null || wobbleMonster == null || !game.IsGameRunning() || !isDrawnSinceEnabled) return;
+        if (!AnyTouchesDrawnFan()) return;
         if (game.IsPlayerDisguisedAsGuard())
         {
             wobbleMonster.HasSpottedPlayerDisguisedAsGuard();
@@ -170,6 +201,46 @@ public sealed class FieldOfView : Component
 
     static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * Euler.Rad2Deg;
 
+    bool AnyTouchesDrawnFan()
+    {
+        for (int i = 0; i < visibleTargets.Count; i++)
+        {
+            var p = visibleTargets[i].Position;
+            if (DistanceToDrawnFan(new Vector2(p.X, p.Z)) <= DrawnFanReach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far a floor point lies from the fan as last drawn: 0 inside it.</summary>
+    public float DistanceToDrawnFan(Vector2 q)
+    {
+        float nearest = float.MaxValue;
+        var o = drawnOrigin;
+        for (int i = 0; i + 1 < drawnCount; i++)
+        {
+            var a = drawnPoints[i];
+            var b = drawnPoints[i + 1];
+            if (InTriangle(q, o, a, b)) return 0f;
+            nearest = MathF.Min(nearest, MathF.Min(ToSegment(q, a, b), MathF.Min(ToSegment(q, o, a), ToSegment(q, o, b))));
+        }
+        return nearest;
+    }
+
+    static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float d1 = Cross(b - a, q - a), d2 = Cross(c - b, q - b), d3 = Cross(a - c, q - c);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static float ToSegment(Vector2 q, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(q, a + ab * t);
+    }
+
     // after every per-frame update, so that the fan sits where the monster is now
     protected override void LateUpdate()
     {
@@ -202,7 +273,11 @@ public sealed class FieldOfView : Component
         {
             float a = yaw - viewAngle / 2f + step * i;
             points[i] = ViewCast(a).point;
+            drawnPoints[i] = new Vector2(points[i].X, points[i].Z);
         }
+        var origin = Transform.Position;
+        drawnOrigin = new Vector2(origin.X, origin.Z);
+        drawnCount = n + 1;
         var toLocal = Transform.WorldToLocalMatrix;
         var inner = innerColor.ToColor32();
         var outer = outerColor.ToColor32();
@@ -228,47 +303,63 @@ public sealed class FieldOfView : Component
         viewMesh.SetTriangles(triangles.AsSpan(0, n * 3));
         viewMesh.RecalculateNormals();
         if (edgeMesh != null) DrawEdge(n);
+        isDrawnSinceEnabled = true;
     }
 
-    /// <summary>A band just inside the fan's rim, where it reaches its radius and where walls cut it.</summary>
+    /// <summary>
+    /// The fan's outline: along its rim (where it reaches its radius and where walls cut it) and along its two
+    /// straight sides, a dark line at the very edge and a bright band inside it that fades into the fan.
+    /// </summary>
     void DrawEdge(int n)
     {
-        var c = edgeColor.ToColor32();
+        var dark = outlineColor.ToColor32();
+        var bright = edgeColor.ToColor32();
         var faded = (edgeColor with { A = edgeColor.A * 0.35f }).ToColor32();
-        for (int i = 0; i <= n; i++)
+        int quads = 0;
+        // the fan's boundary runs clockwise seen from above: origin, the rays' ends, back to the origin
+        for (int i = 0; i <= n + 1; i++)
         {
-            var p = vertices[i + 1];
-            float length = p.Length();
-            var inward = length > 1e-5f ? p / length * MathF.Min(edgeWidth, length) : Vector3.Zero;
-            edgeVertices[i * 2] = p;
-            edgeVertices[i * 2 + 1] = p - inward;
-            edgeColors[i * 2] = c;
-            edgeColors[i * 2 + 1] = faded;
+            var a = vertices[i];
+            var b = i == n + 1 ? vertices[0] : vertices[i + 1];
+            var along = b - a;
+            float length = along.Length();
+            if (length < 1e-4f) continue;
+            // clockwise, the inside lies to the right
+            var inward = new Vector3(along.Z, 0f, -along.X) / length;
+            var line = inward * outlineWidth;
+            var band = inward * (outlineWidth + edgeWidth);
+            Quad(quads++, a, b, b + line, a + line, dark, dark);
+            Quad(quads++, a + line, b + line, b + band, a + band, bright, faded);
         }
-        for (int i = 0; i < n; i++)
-        {
-            int a = i * 2, t = i * 6;
-            edgeTriangles[t] = a; edgeTriangles[t + 1] = a + 2; edgeTriangles[t + 2] = a + 1;
-            edgeTriangles[t + 3] = a + 1; edgeTriangles[t + 4] = a + 2; edgeTriangles[t + 5] = a + 3;
-        }
-        int count = (n + 1) * 2;
         edgeMesh!.Clear();
-        edgeMesh.SetVertices(edgeVertices.AsSpan(0, count));
-        edgeMesh.SetColors(edgeColors.AsSpan(0, count));
-        edgeMesh.SetTriangles(edgeTriangles.AsSpan(0, n * 6));
+        edgeMesh.SetVertices(edgeVertices.AsSpan(0, quads * 4));
+        edgeMesh.SetColors(edgeColors.AsSpan(0, quads * 4));
+        edgeMesh.SetTriangles(edgeTriangles.AsSpan(0, quads * 6));
         edgeMesh.RecalculateNormals();
+    }
+
+    /// <summary>One quad of the outline: its edge side in one colour, its inner side in another.</summary>
+    void Quad(int q, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 edge, Color32 inner)
+    {
+        int v = q * 4, t = q * 6;
+        edgeVertices[v] = a; edgeVertices[v + 1] = b; edgeVertices[v + 2] = c; edgeVertices[v + 3] = d;
+        edgeColors[v] = edge; edgeColors[v + 1] = edge; edgeColors[v + 2] = inner; edgeColors[v + 3] = inner;
+        edgeTriangles[t] = v; edgeTriangles[t + 1] = v + 1; edgeTriangles[t + 2] = v + 2;
+        edgeTriangles[t + 3] = v; edgeTriangles[t + 4] = v + 2; edgeTriangles[t + 5] = v + 3;
     }
 
     void EnsureCapacity(int n)
     {
         if (points.Length >= n + 1) return;
         points = new Vector3[n + 1];
+        drawnPoints = new Vector2[n + 1];
         vertices = new Vector3[n + 2];
         colors = new Color32[n + 2];
         triangles = new int[n * 3];
-        edgeVertices = new Vector3[(n + 1) * 2];
-        edgeColors = new Color32[(n + 1) * 2];
-        edgeTriangles = new int[n * 6];
+        // two quads for each side of the fan: its n rim segments and its two straight sides
+        edgeVertices = new Vector3[(n + 2) * 8];
+        edgeColors = new Color32[(n + 2) * 8];
+        edgeTriangles = new int[(n + 2) * 12];
     }
 
     /// <summary>The cone's heading in the world, degrees clockwise from +z seen from above.</summary>

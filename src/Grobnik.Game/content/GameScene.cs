@@ -34,9 +34,9 @@ public static class GameScene
 {
     /// <summary>
     /// The camera's scene position; the game and menu positions follow from it and the screen's shape. On a 9:16
-    /// screen the game position is the room play camera's, which frames a room 9 wide and 14 deep.
+    /// screen the game position is the run camera's, <see cref="CameraDirector.RunCameraPosition"/>.
     /// </summary>
-    public static readonly Vector3 CameraScenePosition = new(0f, 17.06f, -21.93f);
+    public static readonly Vector3 CameraScenePosition = CameraDirector.SceneCameraPosition;
     public static readonly Vector3 PlayerPreviewScenePosition = new(0f, -60f, 0f);
 
     public static GameScript Build(SceneRoot scene, GameSceneOptions? options = null)

@@ -9,6 +9,11 @@ namespace Grobnik.Game;
 /// <summary>The in-game HUD: pause icon, skip button, stage number, the start banner, the joystick, the caption.</summary>
 static class HudBuilder
 {
+    /// <summary>The top row's middle lies this far below the top of the screen, in reference pixels; its tallest element, the pause icon, is this tall.</summary>
+    public const float TopRowMiddle = 62f, TopRowHeight = 88f;
+    /// <summary>How far the top row reaches down from the top of the screen, in reference pixels.</summary>
+    public const float TopRowDepth = TopRowMiddle + TopRowHeight / 2f;
+
     public static Hud.Parts Build(GameScene.SceneParts parts)
     {
         var scene = parts.Scene;
@@ -19,20 +24,20 @@ static class HudBuilder
         var hud = Cover(scene, "Hud", safe);
 
         // pause, top left
-        var pause = Place(scene, "PauseIconContainer", hud, TopLeft, new Vector2(62, -62), new Vector2(88), Centre);
+        var pause = Place(scene, "PauseIconContainer", hud, TopLeft, new Vector2(62, -TopRowMiddle), new Vector2(TopRowHeight), Centre);
         var (pauseButton, pauseClick) = ChunkyButton(scene, "PauseButton", pause, Centre, Vector2.Zero, new Vector2(80), UiStyle.Purple);
         Icon(scene, pauseButton, "Icon", UiIcons.Pause, 54, new Vector2(0, 2));
         OnClick(pauseClick, flow.OnPauseButtonTapped);
 
         // skip for a video, top right
-        var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -62), new Vector2(132, 80), Centre);
+        var skip = Place(scene, "InGameSkipButtonContainer", hud, TopRight, new Vector2(-80, -TopRowMiddle), new Vector2(132, 80), Centre);
         var (skipButton, skipClick) = ChunkyButton(scene, "SkipButton", skip, Centre, Vector2.Zero, new Vector2(128, 70), UiStyle.Orange, 30);
         OnClick(skipClick, flow.OnInGameSkipButtonTapped);
         Icon(scene, skipButton, "Video", UiIcons.Video, 40, new Vector2(-38, 2));
         Caption(scene, skipButton, "Label", "SKIP", 30, Color.White, new Vector2(18, 2));
 
         // the stage number, top middle
-        var stage = Place(scene, "HudStageNumber", hud, Top, new Vector2(-4, -62), new Vector2(226, 60), Centre);
+        var stage = Place(scene, "HudStageNumber", hud, Top, new Vector2(-4, -TopRowMiddle), new Vector2(226, 60), Centre);
         Fill(stage, UiStyle.PillDark, 30);
         Caption(scene, stage, "Text", "STAGE #1", 34, Color.White, new Vector2(0, 1));
 
@@ -100,14 +105,16 @@ static class HudBuilder
         canvas.ReferenceResolution = Canvas.DefaultReferenceResolution / 100f;
         var safe = SafeCover(scene, canvas.Transform);
         var area = scene.CreateRect("JoystickArea", safe, new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-1.5f, 2.2f), new Vector2(3f));
-        var ring = Cover(scene, "Ring", area);
-        Fill(ring, Color.White).Texture = UiIcons.Joystick;
+        // the ring is the pad's own picture, so that the knob is its first child, as the joystick takes it
+        Fill(area, Color.White, raycast: true).Texture = UiIcons.Joystick;
         var knob = Place(scene, "Knob", area, Centre, Vector2.Zero, new Vector2(1.2f));
         var knobShadow = scene.CreateRect("Shadow", knob, Vector2.Zero, Vector2.One, Centre, new Vector2(0, -0.08f), Vector2.Zero);
         Fill(knobShadow, UiStyle.Shadow, 0.6f);
         var knobFace = Cover(scene, "Face", knob);
         Fill(knobFace, Color.White, 0.6f);
         Gradient(knobFace, Color.FromHex("#E5DDFF"), Color.White);
+        // the knob travels 0.8 of the pad's 1.5 radius, in the canvas's units of a hundred reference pixels
+        area.Add<OnScreenJoystick>();
         canvas.GameObject.SetActive(false);
         return (canvas.GameObject, area.GameObject);
     }

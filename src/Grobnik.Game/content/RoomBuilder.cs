@@ -1,4 +1,6 @@
+using System.Numerics;
 using Grobnik.Engine;
+using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 using SceneRoot = Grobnik.Engine.Scene.Scene;
@@ -98,6 +100,7 @@ public static class RoomBuilder
     /// </summary>
     public static void Check(RoomFile file, TemplateRegistry templates, RoomComponentRegistry registry, List<RoomFileError> errors)
     {
+        int before = errors.Count;
         var scratch = new SceneRoot(templates);
         scratch.BeginBatch();
         var root = scratch.CreateObject(file.Name);
@@ -113,6 +116,72 @@ public static class RoomBuilder
         }
         CheckLayout(file, root, registry, errors);
         WarnAboutPatrols(file, built);
+        if (errors.Count == before) CheckAwake(file, templates, errors);
+    }
+
+    /// <summary>A character's middle: a sphere at half its height, a little smaller than its body.</summary>
+    const float BodyCheckHeight = 0.5f, BodyCheckRadius = 0.3f;
+
+    /// <summary>
+    /// Builds the room once more as it is played, every component awake and its colliders in a physics world,
+    /// so that a piece that cannot be made, or a character that would start inside a solid piece (which the
+    /// physics cannot resolve), breaks the file here and not the run.
+    /// </summary>
+    static void CheckAwake(RoomFile file, TemplateRegistry templates, List<RoomFileError> errors)
+    {
+        var scene = new SceneRoot(templates);
+        var world = PhysicsWorld.Attach(scene);
+        var built = new List<(SceneObject obj, string jsonPath)>();
+        var lines = new List<(Log.Level level, string line)>();
+        SceneObject? root = null;
+        using (Log.Capture((level, line) => lines.Add((level, line))))
+        {
+            try
+            {
+                // the faults of building were found by the first pass
+                root = scene.Build(file.Name, r => BuildInto(file, r, [], built));
+                // colliders join the world on the first query
+                world.OverlapSphere(Vector3.Zero, 0.01f, Layers.Everything, []);
+            }
+            catch (Exception e)
+            {
+                lines.Add((Log.Level.Error, $"building the room failed: {e.Message}"));
+            }
+        }
+        foreach (var (level, line) in lines)
+        {
+            if (level == Log.Level.Error) errors.Add(new RoomFileError(file.FileName, "", line));
+            else if (level == Log.Level.Warning) Log.Warn(line);
+            else Log.Info(line);
+        }
+        if (root == null || root.Transform.ChildCount < RoomFile.MinChildren) return;
+
+        var overlaps = new List<Collider>();
+        int obstacles = 1 << GameLayers.Obstacle;
+        void CheckClear(SceneObject who, string what)
+        {
+            var middle = who.Transform.Position + new Vector3(0, BodyCheckHeight, 0);
+            world.OverlapSphere(middle, BodyCheckRadius, obstacles, overlaps);
+            foreach (var c in overlaps)
+            {
+                if (c.Transform.IsChildOf(who.Transform)) continue;
+                string path = built.Find(b => b.obj == who).jsonPath ?? "";
+                errors.Add(new RoomFileError(file.FileName, path, $"{what} starts inside the solid '{PathOf(OwnerOf(c, built), root.Transform)}'"));
+                return;
+            }
+        }
+        var start = root.Transform.GetChild(RoomFile.StartChild);
+        if (start.ChildCount > 0) CheckClear(start.GetChild(0).GameObject, "the player");
+        foreach (var monster in root.Transform.GetChild(RoomFile.CharactersChild).GameObject.GetComponentsInChildren<WobbleMonster>())
+            CheckClear(monster.GameObject, $"'{monster.Name}'");
+    }
+
+    /// <summary>The object a room node made that holds the collider (pieces keep their colliders in their model).</summary>
+    static Transform OwnerOf(Collider c, List<(SceneObject obj, string jsonPath)> built)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (built.Exists(b => b.obj == t.GameObject)) return t;
+        return c.Transform;
     }
 
     /// <summary>A patrol with fewer waits than points loads (the rest wait 0), but the designer hears of it.</summary>

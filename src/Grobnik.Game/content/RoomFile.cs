@@ -85,6 +85,14 @@ public sealed class RoomFile
     public const int MinChildren = 9;
     public const string ItemsChild = "Items";
 
+    // How far the numbers of a file may go, by what they are used for: a room is about 9 by 14 units, so these
+    // leave room for any real room while keeping every number well inside what a float and the physics hold.
+    public const float MaxPosition = 1000f, MaxScale = 1000f, MaxRotation = 3600f, MaxSetting = 10000f;
+    /// <summary>A solution's headings are degrees of one turn either way.</summary>
+    public const float MaxHeading = 360f;
+    /// <summary>Steps of one solution entry: more than half an hour of play.</summary>
+    public const int MaxSteps = 100_000;
+
     public required string FileName { get; init; }
     public required string Name { get; init; }
     public Color? Background { get; init; }
@@ -246,8 +254,8 @@ public sealed class RoomFile
             {
                 Name = name ?? TemplateRegistry.NameOf(template ?? ""),
                 Template = template,
-                Position = ReadVector(e, "position", path),
-                Rotation = ReadVector(e, "rotation", path),
+                Position = ReadVector(e, "position", path, MaxPosition, "positions"),
+                Rotation = ReadVector(e, "rotation", path, MaxRotation, "rotations in degrees"),
                 Scale = ReadScale(e, path),
                 Active = ReadBool(e, "active", path),
                 Tag = tag,
@@ -356,31 +364,41 @@ public sealed class RoomFile
                 CheckKeys(s, path, s.TryGetProperty("idle", out _) ? ["idle", "note"] : ["heading", "steps", "note"]);
                 if (s.TryGetProperty("idle", out var idle))
                 {
-                    if (TrySteps(idle, out int n)) into.Add(RoomSolutionStep.Idle(n));
-                    else Error(path + "/idle", $"expected a whole number of steps of at least 1, got {Describe(idle)}");
+                    if (ReadSteps(idle, path + "/idle", out int n)) into.Add(RoomSolutionStep.Idle(n));
                     continue;
                 }
                 bool ok = true;
-                float heading = 0;
+                double heading = 0;
                 int steps = 0;
-                if (!s.TryGetProperty("heading", out var h) || h.ValueKind != JsonValueKind.Number || !float.IsFinite(heading = (float)h.GetDouble()))
+                if (!s.TryGetProperty("heading", out var h) || h.ValueKind != JsonValueKind.Number)
                 {
                     Error(path + "/heading", "expected a heading in degrees (0 up the screen, 90 right)");
                     ok = false;
                 }
-                if (!s.TryGetProperty("steps", out var st) || !TrySteps(st, out steps))
+                else if (!InRange(h, path + "/heading", MaxHeading, "headings in degrees", out heading)) ok = false;
+                if (!s.TryGetProperty("steps", out var st))
                 {
                     Error(path + "/steps", "expected a whole number of steps of at least 1");
                     ok = false;
                 }
-                if (ok) into.Add(RoomSolutionStep.Drag(heading, steps));
+                else if (!ReadSteps(st, path + "/steps", out steps)) ok = false;
+                if (ok) into.Add(RoomSolutionStep.Drag((float)heading, steps));
             }
         }
 
-        static bool TrySteps(JsonElement e, out int n)
+        /// <summary>A whole number of steps from 1 to <see cref="MaxSteps"/>; anything else is reported.</summary>
+        bool ReadSteps(JsonElement e, string path, out int n)
         {
             n = 0;
-            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out n) && n >= 1;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l) && l >= 1 && l <= MaxSteps)
+            {
+                n = (int)l;
+                return true;
+            }
+            Error(path, e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && d == Math.Floor(d) && d >= 1
+                ? $"{e.GetRawText()} is out of range: steps lie between {Between(1, MaxSteps)}"
+                : $"expected a whole number of steps of at least 1, got {Describe(e)}");
+            return false;
         }
 
         // ---- values ----
@@ -460,9 +478,9 @@ public sealed class RoomFile
             string? problem = null;
             if (type == typeof(float) || type == typeof(double))
             {
-                if (e.ValueKind == JsonValueKind.Number && double.IsFinite(e.GetDouble()))
-                    value = type == typeof(float) ? (object)(float)e.GetDouble() : e.GetDouble();
-                else problem = "a number";
+                if (e.ValueKind != JsonValueKind.Number) problem = "a number";
+                else if (!InRange(e, path, MaxSetting, "numbers of settings", out double d)) return false;
+                else value = type == typeof(float) ? (object)(float)d : d;
             }
             else if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte))
             {
@@ -493,14 +511,28 @@ public sealed class RoomFile
                 if (match != null) value = Enum.Parse(type, match);
                 else problem = $"one of {string.Join(", ", names)}";
             }
-            else if (type == typeof(Vector2)) { if (TryFloats(e, 2, out var f)) value = new Vector2(f[0], f[1]); else problem = "[x, y]"; }
-            else if (type == typeof(Vector3)) { if (TryFloats(e, 3, out var f)) value = new Vector3(f[0], f[1], f[2]); else problem = "[x, y, z]"; }
-            else if (type == typeof(Vector4)) { if (TryFloats(e, 4, out var f)) value = new Vector4(f[0], f[1], f[2], f[3]); else problem = "[x, y, z, w]"; }
+            else if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4))
+            {
+                int n = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
+                if (!TryNumbers(e, n, out var d)) problem = n switch { 2 => "[x, y]", 3 => "[x, y, z]", _ => "[x, y, z, w]" };
+                else if (!InRange(e, d, MaxSetting, path, "numbers of settings")) return false;
+                else value = n switch
+                {
+                    2 => new Vector2((float)d[0], (float)d[1]),
+                    3 => new Vector3((float)d[0], (float)d[1], (float)d[2]),
+                    _ => (object)new Vector4((float)d[0], (float)d[1], (float)d[2], (float)d[3]),
+                };
+            }
             else if (type == typeof(Quaternion))
             {
-                if (TryFloats(e, 3, out var f)) value = Euler.ToQuaternion(new Vector3(f[0], f[1], f[2]));
-                else if (TryFloats(e, 4, out f)) value = Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3]));
-                else problem = "Euler angles [x, y, z] in degrees";
+                if (TryNumbers(e, 3, out var d))
+                {
+                    if (!InRange(e, d, MaxRotation, path, "rotations in degrees")) return false;
+                    value = Euler.ToQuaternion(new Vector3((float)d[0], (float)d[1], (float)d[2]));
+                }
+                else if (TryNumbers(e, 4, out d) && d.All(static x => Math.Abs(x) <= 1) && d.Any(static x => Math.Abs(x) > 1e-3))
+                    value = Quaternion.Normalize(new Quaternion((float)d[0], (float)d[1], (float)d[2], (float)d[3]));
+                else problem = "Euler angles [x, y, z] in degrees, or a quaternion [x, y, z, w] of numbers from -1 to 1";
             }
             else if (type == typeof(Color))
             {
@@ -540,18 +572,51 @@ public sealed class RoomFile
             return null;
         }
 
-        Vector3? ReadVector(JsonElement e, string key, string path)
+        Vector3? ReadVector(JsonElement e, string key, string path, float limit, string what)
         {
             if (!e.TryGetProperty(key, out var v)) return null;
-            if (TryFloats(v, 3, out var f)) return new Vector3(f[0], f[1], f[2]);
-            Error($"{path}/{key}", $"expected [x, y, z], got {Describe(v)}");
-            return null;
+            if (!TryNumbers(v, 3, out var d))
+            {
+                Error($"{path}/{key}", $"expected [x, y, z], got {Describe(v)}");
+                return null;
+            }
+            return InRange(v, d, limit, $"{path}/{key}", what) ? new Vector3((float)d[0], (float)d[1], (float)d[2]) : null;
         }
 
         Vector3? ReadScale(JsonElement e, string path)
         {
-            if (e.TryGetProperty("scale", out var v) && v.ValueKind == JsonValueKind.Number) return new Vector3((float)v.GetDouble());
-            return ReadVector(e, "scale", path);
+            if (e.TryGetProperty("scale", out var v) && v.ValueKind == JsonValueKind.Number)
+                return InRange(v, path + "/scale", MaxScale, "scales", out double d) ? new Vector3((float)d) : null;
+            return ReadVector(e, "scale", path, MaxScale, "scales");
+        }
+
+        /// <summary>A number within [-limit, limit]; anything else is reported with the allowed range.</summary>
+        bool InRange(JsonElement e, string path, double limit, string what, out double value)
+        {
+            value = 0;
+            if (!e.TryGetDouble(out value) || !double.IsFinite(value) || Math.Abs(value) > limit)
+            {
+                Error(path, $"{e.GetRawText()} is out of range: {what} lie between {Between(-limit, limit)}");
+                return false;
+            }
+            return true;
+        }
+
+        /// <summary>Every number of a list within [-limit, limit]; each one outside is reported at its own path.</summary>
+        bool InRange(JsonElement list, double[] values, double limit, string path, string what)
+        {
+            bool ok = true;
+            int i = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                if (!double.IsFinite(values[i]) || Math.Abs(values[i]) > limit)
+                {
+                    Error($"{path}/{i}", $"{item.GetRawText()} is out of range: {what} lie between {Between(-limit, limit)}");
+                    ok = false;
+                }
+                i++;
+            }
+            return ok;
         }
 
         void CheckKeys(JsonElement e, string path, string[] allowed)
@@ -567,20 +632,22 @@ public sealed class RoomFile
     internal static bool IsReference(Type t) =>
         t == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 
-    static bool TryFloats(JsonElement e, int n, out float[] values)
+    /// <summary>"-1,000 and 1,000", the same in every culture.</summary>
+    static string Between(double min, double max) => string.Create(CultureInfo.InvariantCulture, $"{min:N0} and {max:N0}");
+
+    /// <summary>A list of exactly <paramref name="n"/> numbers; their range is checked where they are used.</summary>
+    static bool TryNumbers(JsonElement e, int n, out double[] values)
     {
         values = [];
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n) return false;
-        var f = new float[n];
+        var d = new double[n];
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number) return false;
-            double d = item.GetDouble();
-            if (!double.IsFinite(d)) return false;
-            f[i++] = (float)d;
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out d[i])) return false;
+            i++;
         }
-        values = f;
+        values = d;
         return true;
     }
 
@@ -588,10 +655,10 @@ public sealed class RoomFile
     {
         color = default;
         if (e.ValueKind == JsonValueKind.String) return Color.TryParseHex(e.GetString()!, out color) && e.GetString()!.StartsWith('#');
-        if (TryFloats(e, 3, out var f) || TryFloats(e, 4, out f))
+        if (TryNumbers(e, 3, out var f) || TryNumbers(e, 4, out f))
         {
-            foreach (var x in f) if (x < 0 || x > 1) return false;
-            color = new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
+            foreach (var x in f) if (!(x >= 0 && x <= 1)) return false;
+            color = new Color((float)f[0], (float)f[1], (float)f[2], f.Length == 4 ? (float)f[3] : 1f);
             return true;
         }
         return false;

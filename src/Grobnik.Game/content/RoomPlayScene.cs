@@ -15,8 +15,8 @@ namespace Grobnik.Game;
 /// </summary>
 public sealed class RoomPlayScene
 {
-    /// <summary>The fixed camera: pitch 65, far enough back that a room 9 wide and 14 deep fits the portrait view.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 21.3f, -10.4f);
+    /// <summary>The fixed camera: the run's camera at pitch 65, which frames a room 9 wide and 14 deep.</summary>
+    public static readonly Vector3 CameraPosition = CameraDirector.RunCameraPosition;
     public const float CameraPitch = 65f;
     public const float CameraFieldOfView = 50f;
 
@@ -54,18 +54,26 @@ public sealed class RoomPlayScene
             int id = RoomIds.GetRoomIdByRoomNumber(1, roomNumber);
             file = RoomTemplates.Get(templates, id);
             if (file == null && id != RoomIds.WaitingRoomId)
-                standIn = RoomTemplates.GetErrors(templates, id).Count > 0 ? $"Room{id}.json is broken" : $"template {id} has no room file yet";
+                standIn = RoomTemplates.GetErrors(templates, id) is { Count: > 0 } errors
+                    ? $"Room{id}.json is broken: {errors[0]}{(errors.Count > 1 ? $" (and {errors.Count - 1} more)" : "")}"
+                    : $"template {id} has no room file yet";
         }
         else
         {
             label = Path.GetFileName(room);
             roomNumber = 1;
-            file = RoomTemplates.ReadFile(room, templates);
+            var errors = new List<RoomFileError>();
+            file = RoomTemplates.ReadFile(room, templates, errors);
             // a designer's room is placed in the scene, where loading adopts it
             if (file != null) RoomTemplates.BuildAtRoot(scene, file);
             else
             {
-                standIn = "the file is broken or cannot be read";
+                standIn = errors.Count switch
+                {
+                    0 => "the file is broken",
+                    1 => errors[0].ToString(),
+                    _ => $"{errors[0]} (and {errors.Count - 1} more)",
+                };
                 // past the catalogue the controller loads the waiting room
                 roomNumber = RoomIds.theme1.Length + 1;
             }
@@ -105,18 +113,20 @@ public sealed class RoomPlayScene
     {
         public string label = "";
         RoomSession? session;
-        int steps;
+        RunRecorder? recorder;
 
-        protected override void Start() => session = Scene.GetService<RoomSession>();
+        protected override void Start()
+        {
+            session = Scene.GetService<RoomSession>();
+            recorder = Scene.GetService<RunRecorder>();
+        }
 
         protected override void FixedUpdate()
         {
-            if (session == null) return;
-            steps++;
-            if (!session.IsRoomFinished()) return;
+            if (session == null || !session.IsRoomFinished()) return;
             var reason = session.GetFailReason();
             var outcome = reason == RoomSession.FailReason.None ? RoomReplay.Outcome.Finished : RoomReplay.Outcome.Failed;
-            Log.Info(new RoomReplay.Result(outcome, reason, steps, session.GetCollectedCoinsInRoom()).Describe(label));
+            Log.Info(new RoomReplay.Result(outcome, reason, recorder?.RunSteps ?? 0, session.GetCollectedCoinsInRoom()).Describe(label));
             Destroy(this);
         }
     }

@@ -47,10 +47,15 @@ public static class RoomSchema
             ["node"] = Node(templatePaths),
             ["component"] = Component(types),
             ["solutionEntry"] = SolutionEntry(),
-            ["vector2"] = Numbers(2, 2, "[x, y]"),
-            ["vector3"] = Numbers(3, 3, "[x, y, z]"),
-            ["vector4"] = Numbers(4, 4, "[x, y, z, w]"),
-            ["rotation"] = Numbers(3, 4, "Euler angles [x, y, z] in degrees (or a quaternion [x, y, z, w])"),
+            ["vector2"] = Numbers(2, 2, RoomFile.MaxSetting, "[x, y]"),
+            ["vector3"] = Numbers(3, 3, RoomFile.MaxSetting, "[x, y, z]"),
+            ["vector4"] = Numbers(4, 4, RoomFile.MaxSetting, "[x, y, z, w]"),
+            ["position"] = Numbers(3, 3, RoomFile.MaxPosition, "[x, y, z]"),
+            ["eulerAngles"] = Numbers(3, 3, RoomFile.MaxRotation, "Euler angles [x, y, z] in degrees"),
+            ["rotation"] = Described(new JsonObject
+            {
+                ["anyOf"] = new JsonArray(Ref("eulerAngles"), Numbers(4, 4, 1, "a quaternion [x, y, z, w]")),
+            }, "Euler angles [x, y, z] in degrees (or a quaternion [x, y, z, w])"),
             ["color"] = Described(new JsonObject
             {
                 ["anyOf"] = new JsonArray(
@@ -108,9 +113,12 @@ public static class RoomSchema
         {
             ["name"] = Described(new JsonObject { ["type"] = "string", ["minLength"] = 1 }, "Left out, the template's last part."),
             ["template"] = Described(new JsonObject { ["enum"] = Strings(templatePaths.Order(StringComparer.Ordinal)) }, "The template the object starts from."),
-            ["position"] = Described(Ref("vector3"), "Local position [x, y, z]."),
-            ["rotation"] = Described(Ref("vector3"), "Local Euler angles [x, y, z] in degrees."),
-            ["scale"] = Described(new JsonObject { ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "number" }, Ref("vector3")) }, "A number for all three axes, or [x, y, z]."),
+            ["position"] = Described(Ref("position"), "Local position [x, y, z]."),
+            ["rotation"] = Described(Ref("eulerAngles"), "Local Euler angles [x, y, z] in degrees."),
+            ["scale"] = Described(new JsonObject
+            {
+                ["anyOf"] = new JsonArray(Number(RoomFile.MaxScale), Numbers(3, 3, RoomFile.MaxScale, "[x, y, z]")),
+            }, "A number for all three axes, or [x, y, z]."),
             ["active"] = new JsonObject { ["type"] = "boolean" },
             ["tag"] = new JsonObject { ["type"] = "string" },
             ["layer"] = Described(new JsonObject { ["enum"] = Strings(RoomFile.LayerNames()) }, "A render layer by name."),
@@ -166,7 +174,7 @@ public static class RoomSchema
                 $"An object of the room{(type == typeof(SceneObject) ? "" : " with a " + type.Name)}: a path from the room's root (\"Characters/Guard1\") or from this object (\"./Path\", \"../Other\").");
         if (type.IsArray && type.GetArrayRank() == 1) return ListOf(Value(type.GetElementType()!, where));
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(Value(type.GetGenericArguments()[0], where));
-        if (type == typeof(float) || type == typeof(double)) return new JsonObject { ["type"] = "number" };
+        if (type == typeof(float) || type == typeof(double)) return Number(RoomFile.MaxSetting);
         if (type == typeof(int)) return Integer(int.MinValue, int.MaxValue);
         if (type == typeof(long)) return Integer(long.MinValue, long.MaxValue);
         if (type == typeof(short)) return Integer(short.MinValue, short.MaxValue);
@@ -184,7 +192,7 @@ public static class RoomSchema
 
     static JsonObject SolutionEntry()
     {
-        var steps = new JsonObject { ["type"] = "integer", ["minimum"] = 1, ["maximum"] = int.MaxValue };
+        var steps = Integer(1, RoomFile.MaxSteps);
         return new JsonObject
         {
             ["description"] = "A drag along a heading for some fixed steps, or no touch for some steps.",
@@ -194,7 +202,7 @@ public static class RoomSchema
                     ["type"] = "object", ["required"] = new JsonArray("heading", "steps"), ["additionalProperties"] = false,
                     ["properties"] = new JsonObject
                     {
-                        ["heading"] = Described(new JsonObject { ["type"] = "number" }, "Degrees: 0 up the screen, 90 right."),
+                        ["heading"] = Described(Number(RoomFile.MaxHeading), "Degrees: 0 up the screen, 90 right."),
                         ["steps"] = steps.DeepClone(),
                         ["note"] = Ref("note"),
                     },
@@ -224,9 +232,12 @@ public static class RoomSchema
 
     static JsonObject Integer(long min, long max) => new() { ["type"] = "integer", ["minimum"] = min, ["maximum"] = max };
 
-    static JsonObject Numbers(int min, int max, string description) => Described(new JsonObject
+    /// <summary>A number from -limit to limit, as the loader takes it.</summary>
+    static JsonObject Number(float limit) => new() { ["type"] = "number", ["minimum"] = -limit, ["maximum"] = limit };
+
+    static JsonObject Numbers(int min, int max, float limit, string description) => Described(new JsonObject
     {
-        ["type"] = "array", ["minItems"] = min, ["maxItems"] = max, ["items"] = new JsonObject { ["type"] = "number" },
+        ["type"] = "array", ["minItems"] = min, ["maxItems"] = max, ["items"] = Number(limit),
     }, description);
 
     /// <summary>A description beside the kind; in draft 7 a "$ref" hides its siblings, so a reference is wrapped.</summary>

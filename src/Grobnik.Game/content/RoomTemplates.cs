@@ -76,23 +76,16 @@ public static class RoomTemplates
         return errors.Count == before ? file : null;
     }
 
-    /// <summary>Reads and checks a room file from disk (a designer's room); faults are logged.</summary>
-    public static RoomFile? ReadFile(string path, TemplateRegistry templates)
+    /// <summary>Reads and checks a room file from disk (a designer's room); faults are logged and added to <paramref name="errors"/>.</summary>
+    public static RoomFile? ReadFile(string path, TemplateRegistry templates, List<RoomFileError>? errors = null)
     {
         var name = Path.GetFileName(path);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"room file {name}: cannot be read: {e.Message}");
-            return null;
-        }
-        var errors = new List<RoomFileError>();
-        var file = Read(json, name, templates, errors);
-        foreach (var e in errors) Log.Error(e.ToString());
+        errors ??= new List<RoomFileError>();
+        int before = errors.Count;
+        var json = RoomFileText.Read(path, out var problem);
+        var file = json == null ? null : Read(json, name, templates, errors);
+        if (json == null) errors.Add(new RoomFileError(name, "", problem!));
+        for (int i = before; i < errors.Count; i++) Log.Error(errors[i].ToString());
         return file;
     }
 

@@ -19,6 +19,23 @@ public sealed class CameraDirector : Component
 
     /// <summary>Screens narrower than this (width / height) get the camera pulled up and back.</summary>
     public const float NarrowScreenAspect = 0.68f;
+    /// <summary>The portrait screen the window always shows (letterboxed in other shapes).</summary>
+    public const float PortraitAspect = 9f / 16f;
+
+    /// <summary>
+    /// Where the camera stands during a run on the portrait screen: a room 9 wide and 14 deep, its walls up to 2
+    /// high, fills the play area between the HUD's top row and the banner, centred in it, with a margin.
+    /// </summary>
+    public static readonly Vector3 RunCameraPosition = new(0f, 21.1f, -9.85f);
+
+    /// <summary>The camera's place in the scene from which the start-up's rule gives <see cref="RunCameraPosition"/> on the portrait screen.</summary>
+    public static readonly Vector3 SceneCameraPosition = new(0f,
+        RunCameraPosition.Y - NarrowScreenUp * (NarrowScreenAspect - PortraitAspect),
+        RunCameraPosition.Z - GameForward + NarrowScreenBack * (NarrowScreenAspect - PortraitAspect));
+
+    // the start-up's rule: the game position lies 9 ahead of the scene position, pulled up 25 and back 10 per
+    // unit of aspect below the narrow-screen limit
+    const float GameForward = 9f, NarrowScreenUp = 25f, NarrowScreenBack = 10f;
     public const float CameraMenuPitch = 40f;
     public const float CameraGamePitch = 65f;
     const float FlightTime = 0.8f;
@@ -59,13 +76,13 @@ public sealed class CameraDirector : Component
     /// <summary>The camera's game height and depth from its scene position and the screen's shape.</summary>
     internal static (float y, float z) CameraGamePosition(float sceneY, float sceneZ, int width, int height)
     {
-        float y = sceneY, z = sceneZ + 9f;
+        float y = sceneY, z = sceneZ + GameForward;
         float aspect = height > 0 ? width / (float)height : NarrowScreenAspect;
         if (aspect < NarrowScreenAspect)
         {
             float m = NarrowScreenAspect - aspect;
-            y += 25f * m;
-            z -= 10f * m;
+            y += NarrowScreenUp * m;
+            z -= NarrowScreenBack * m;
         }
         return (y, z);
     }

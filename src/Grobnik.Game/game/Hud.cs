@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grobnik.Engine;
 using Grobnik.Engine.Scene;
 using Grobnik.Engine.UI;
 using static Grobnik.Game.SmoothTranslator;
@@ -164,6 +165,32 @@ public sealed class Hud : Component, IPlayerControls, ISightConeSurface
             stageCaption = Localization.STAGE + " #" + number;
         }
         return stageCaption;
+    }
+
+    // ---- the play area ----
+
+    /// <summary>The free play area on the reference screen of 540 x 960, as the HUD is laid out: for drawings of rooms without a HUD.</summary>
+    public static Rect ReferenceFreePlayArea => new(0, LocalAdViews.BannerHeight, Canvas.DefaultReferenceResolution.X,
+        Canvas.DefaultReferenceResolution.Y - HudBuilder.TopRowDepth - LocalAdViews.BannerHeight);
+
+    /// <summary>
+    /// The part of the screen a room has during a run, in screen pixels: below the HUD's top row (the pause
+    /// icon, the stage number, the skip button) and above the advertising banner.
+    /// </summary>
+    public Rect GetFreePlayArea()
+    {
+        var input = Scene.Input;
+        float top = input.ScreenHeight;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var element in (ReadOnlySpan<SceneObject>)[parts.PauseIconContainer, parts.StageNumber, parts.InGameSkipButtonContainer])
+        {
+            if (element.Transform is not RectTransform rt) continue;
+            rt.GetWorldCorners(corners);
+            top = MathF.Min(top, MathF.Min(corners[0].Y, corners[3].Y));
+        }
+        float scale = parts.Root.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        float bottom = LocalAdViews.BannerHeight * scale;
+        return new Rect(0, bottom, input.ScreenWidth, top - bottom);
     }
 
     // ---- overlays ----

@@ -96,7 +96,7 @@ public static class PlayThrough
     static RoomReplay.Result Fail(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
     {
         var session = new RoomReplay.Session(host, game);
-        if (!session.WaitForStart() && solution.Count > 0)
+        if (solution.Count > 0 && !session.WaitForStart(solution[0]))
             for (int i = 0; i < FailAfterSteps && !session.IsOver; i++)
             {
                 if (solution[0].IsIdle) session.Lift();

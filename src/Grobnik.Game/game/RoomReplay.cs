@@ -6,7 +6,9 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// Plays a room's recorded solution through the real input path, one frame per fixed step: each drag is a
-/// finger on the screen pulled along the heading and held there, each idle entry no touch at all.
+/// finger on the screen pulled along the heading and held there, each idle entry no touch at all. Step 1 is
+/// the first frame of the running run; a solution that begins with a drag has its finger put down in the
+/// frame before, so that it walks from its first step as a player who held on through the start does.
 /// </summary>
 public static class RoomReplay
 {
@@ -22,11 +24,14 @@ public static class RoomReplay
     public readonly record struct Result(Outcome Outcome, RoomSession.FailReason Reason, int Steps, int Coins)
     {
         /// <summary>"room 3: finished in 412 steps, 2 coins", "room 3: failed (laser) after 80 steps"...</summary>
-        public string Describe(string room) => Outcome switch
+        public string Describe(string room) => $"room {room}: {Summary}";
+
+        /// <summary>"finished in 412 steps, 2 coins", "failed (laser) after 80 steps", "not finished after 600 steps".</summary>
+        public string Summary => Outcome switch
         {
-            Outcome.Finished => $"room {room}: finished in {Steps} steps, {Coins} {(Coins == 1 ? "coin" : "coins")}",
-            Outcome.Failed => $"room {room}: failed ({ReasonName(Reason)}) after {Steps} steps",
-            _ => $"room {room}: not finished after {Steps} steps",
+            Outcome.Finished => $"finished in {Steps} steps, {Coins} {(Coins == 1 ? "coin" : "coins")}",
+            Outcome.Failed => $"failed ({ReasonName(Reason)}) after {Steps} steps",
+            _ => $"not finished after {Steps} steps",
         };
 
         public bool IsFinished => Outcome == Outcome.Finished;
@@ -49,25 +54,44 @@ public static class RoomReplay
 
     /// <summary>
     /// Starts a run of the loaded room (when none is going on) and plays the solution. The host's frame time
-    /// must be the fixed step, so that each frame is one step. Steps count from the start of the run.
+    /// must be the fixed step, so that each frame is one step. Steps count from the run's first running frame.
     /// </summary>
     public static Result Run(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
     {
+        var result = default(Result);
+        foreach (var r in Frames(host, game, solution)) result = r;
+        return result;
+    }
+
+    /// <summary>The same replay one frame at a time, the outcome so far after each: a window draws between them.</summary>
+    public static IEnumerable<Result> Frames(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
+    {
         var session = new Session(host, game);
-        if (session.WaitForStart()) return session.Result;
+        var first = solution.Count > 0 ? solution[0] : RoomSolutionStep.Idle(1);
+        for (int i = 0; i < MaxWaitForStart && session.WaitStep(first); i++) yield return session.Result;
+        if (session.IsOver)
+        {
+            yield return session.Result;
+            yield break;
+        }
         foreach (var entry in solution)
         {
             for (int i = 0; i < entry.Steps; i++)
             {
                 if (entry.IsIdle) session.Lift();
                 else session.Drag(entry.Heading);
-                if (session.Step()) return session.Result;
+                bool over = session.Step();
+                yield return session.Result;
+                if (over) yield break;
             }
         }
         session.Lift();
         for (int i = 0; i < GraceSteps; i++)
-            if (session.Step()) return session.Result;
-        return session.Result;
+        {
+            bool over = session.Step();
+            yield return session.Result;
+            if (over) yield break;
+        }
     }
 
     /// <summary>
@@ -108,12 +132,30 @@ public static class RoomReplay
             }
         }
 
-        /// <summary>Runs steps until the start delay is over; true when the run ended before that.</summary>
-        public bool WaitForStart()
+        /// <summary>
+        /// Runs frames until the next one is the run's first running frame, the last of them with the finger as
+        /// the solution's <paramref name="first"/> entry begins (down for a drag, up without one), and counts from
+        /// there; true when the run ended before that.
+        /// </summary>
+        public bool WaitForStart(RoomSolutionStep? first = null)
         {
-            for (int i = 0; i < MaxWaitForStart && !game.IsGameRunning(); i++)
-                if (Step()) return true;
+            var lead = first ?? RoomSolutionStep.Idle(1);
+            for (int i = 0; i < MaxWaitForStart && WaitStep(lead); i++) { }
             return IsOver;
+        }
+
+        /// <summary>One frame of <see cref="WaitForStart"/>; false, without a frame, once the run's first running frame is next (or the run is over).</summary>
+        public bool WaitStep(RoomSolutionStep first)
+        {
+            var session = game.Session;
+            if (IsOver || game.IsGameRunning() || (session.IsRunInProgress() && session.GetStartDelay() <= 1)) return false;
+            if (session.IsRunInProgress() && session.GetStartDelay() == 2)
+            {
+                if (first.IsIdle) Lift();
+                else Drag(first.Heading);
+            }
+            finger.Step();
+            return true;
         }
 
         /// <summary>Puts the finger down (or keeps it down) dragging along the heading for the next step.</summary>
@@ -135,15 +177,10 @@ public static class RoomReplay
     public static List<RoomSolutionStep>? ReadSolutionFile(string path, List<RoomFileError> errors)
     {
         string name = Path.GetFileName(path);
-        try
-        {
-            return RoomFile.ParseSolution(File.ReadAllText(path), name, errors);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new RoomFileError(name, "", $"cannot be read: {e.Message}"));
-            return null;
-        }
+        var json = RoomFileText.Read(path, out var problem);
+        if (json != null) return RoomFile.ParseSolution(json, name, errors);
+        errors.Add(new RoomFileError(name, "", problem!));
+        return null;
     }
 
     /// <summary>

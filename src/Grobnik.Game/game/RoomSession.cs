@@ -75,8 +75,8 @@ public sealed class RoomSession : Component, IRoomRun
     public event Action? PlayerPlaced;
 
     /// <summary>
-    /// What every scene that plays a room has on the controller's root: the game's sound sources, the wallet and
-    /// the session itself, connected to the scene's services.
+    /// What every scene that plays a room has on the controller's root: the game's sound sources, the wallet,
+    /// the session itself and the run's recorder, connected to the scene's services.
     /// </summary>
     public static RoomSession AddTo(SceneObject root, GameServices services)
     {
@@ -85,6 +85,7 @@ public sealed class RoomSession : Component, IRoomRun
         wallet.Connect(services.Preferences);
         var session = root.AddComponent<RoomSession>();
         session.Connect(services, audio, wallet);
+        root.AddComponent<RunRecorder>().Connect();
         return session;
     }
 
@@ -363,6 +364,7 @@ public sealed class RoomSession : Component, IRoomRun
             return;
         }
         made.Name = PlayerName;
+        made.AddComponent<PlayerOutline>();
         made.Transform.SetAsFirstSibling();
         player = made;
         made.Transform.Position = position;

@@ -12,6 +12,9 @@ namespace Grobnik.Game;
 /// </summary>
 sealed class LocalAdViews
 {
+    /// <summary>The banner's height in reference pixels: the bottom of the screen a room must leave free.</summary>
+    public const float BannerHeight = 84f;
+
     /// <summary>A made-up product the local network advertises.</summary>
     readonly record struct Advert(string Name, string Slogan, string Banner, Color From, Color To);
 
@@ -107,7 +110,7 @@ sealed class LocalAdViews
         // ---- the banner ----
         var banner = scene.CreateCanvas("AdBanner", bannerSortOrder, parent);
         var strip = scene.CreateRect("Strip", banner.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f),
-            Vector2.Zero, new Vector2(0, 84));
+            Vector2.Zero, new Vector2(0, BannerHeight));
         var stripImage = strip.Add<Image>();
         stripImage.Color = Color.FromHex("#2B2147EB");
         var left = new Vector2(0f, 0.5f);

@@ -10,7 +10,7 @@ public class TemplateAssetTests
     }
 
     [Fact]
-    public void An_asset_asked_for_from_many_threads_at_once_is_made_once()
+    public async Task An_asset_asked_for_from_many_threads_at_once_is_made_once()
     {
         var templates = new TemplateRegistry();
         int makings = 0;
@@ -23,9 +23,9 @@ public class TemplateAssetTests
         var askers = Enumerable.Range(0, 8).Select(_ => Task.Run(() => templates.LoadAsset<Made>("slow"))).ToArray();
         Thread.Sleep(50);
         go.Set();
-        Task.WaitAll(askers);
+        var made = await Task.WhenAll(askers);
         Assert.Equal(1, makings);
-        Assert.All(askers, a => Assert.Same(askers[0].Result, a.Result));
+        Assert.All(made, m => Assert.Same(made[0], m));
     }
 
     [Fact]

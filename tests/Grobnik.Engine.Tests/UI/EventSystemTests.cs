@@ -200,6 +200,16 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_click_whose_press_and_release_both_come_between_two_frames_clicks()
+    {
+        var ui = new Ui();
+        var a = ui.Element("a", ui.canvas.Transform);
+        ui.host.ClickBetweenFrames(a.ScreenCenter);
+        ui.host.Step(2);
+        Assert.Equal(["a:Enter", "a:Down", "a:Up", "a:Click", "a:Exit"], ui.log);
+    }
+
+    [Fact]
     public void A_press_that_began_off_an_element_does_not_click_it_on_release()
     {
         var ui = new Ui();

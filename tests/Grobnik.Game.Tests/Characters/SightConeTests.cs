@@ -154,7 +154,7 @@ public class SightConeTests : SavedProgressTest
     }
 
     [Fact]
-    public void Reopening_the_cone_of_a_monster_that_saw_the_player_looks_again_at_once()
+    public void Reopening_the_cone_of_a_monster_that_saw_the_player_looks_again_at_once_and_acts_once_its_fan_is_drawn()
     {
         using var rig = new GuardRig(playerAt: new Vector3(0, 0, 2));
         var civilian = rig.Civilian(Vector3.Zero, 0f);
@@ -164,12 +164,45 @@ public class SightConeTests : SavedProgressTest
         Assert.False(cone.ActiveSelf);
         Assert.False(fov.isFindTargetsTaskRunning);
 
-        rig.Steps(80);
+        rig.Steps(100);
+        Assert.Equal(AIState.Idle, civilian.aiState);
         fov.visibleTargets.Clear();
         cone.SetActive(true);
         Assert.NotEmpty(fov.visibleTargets);
+        // a cone that has not been on screen since it came back sees, but does not act yet
+        Assert.Equal(AIState.Idle, civilian.aiState);
+        Assert.False(fov.IsDrawnSinceEnabled);
+        rig.Steps(1);
+        Assert.True(fov.IsDrawnSinceEnabled);
+        rig.Steps(FramesPerLook);
         Assert.Equal(AIState.Jumping, civilian.aiState);
         Assert.True(rig.Game.IsGameRunning());
+    }
+
+    /// <summary>Frames between two looks of a cone at the rig's 60 frames a second.</summary>
+    const int FramesPerLook = 6;
+
+    [Fact]
+    public void A_guard_whose_cone_comes_back_after_a_confusion_beside_the_player_shows_its_cone_before_the_run_fails()
+    {
+        // the player stands still right before a guard that a scream confused, as a player who bumped it does
+        using var rig = new GuardRig(playerAt: new Vector3(0, 0, 1.2f), running: false);
+        var guard = rig.Guard(Vector3.Zero, 0f);
+        rig.Steps(1);
+        guard.OnHearScream();
+        rig.SetRunning(true);
+        int back = -1;
+        for (int i = 0; i < 400 && !rig.IsSpotted; i++)
+        {
+            bool wasOff = !guard.aiSightCone!.ActiveSelf;
+            rig.Steps(1);
+            if (back < 0 && wasOff && (guard.aiSightCone!.ActiveSelf || rig.IsSpotted)) back = rig.Host.Frame;
+        }
+        Assert.True(rig.IsSpotted);
+        Assert.True(back > 0, "the cone came back");
+        // the frame it came back in drew it; the sighting came at a later look
+        Assert.True(rig.Host.Frame > back, $"spotted in frame {rig.Host.Frame}, the cone came back in frame {back}");
+        Assert.True(guard.SightConeFieldOfView!.viewMesh!.TriangleCount > 0);
     }
 
     [Theory]

@@ -47,6 +47,36 @@ public class SkinTemplateTests : SavedProgressTest
 
     [Theory]
     [MemberData(nameof(Skins))]
+    public void The_player_in_every_skin_is_outlined_just_outside_its_body_by_shells_that_show_their_far_side(Monster.Type skin)
+    {
+        var scene = new SceneRoot();
+        MonsterTemplates.Register(scene.Templates);
+        var root = scene.Instantiate("prefabs/monster/" + skin)!;
+        root.AddComponent<PlayerOutline>();
+        var model = root.GetComponent<WobbleMonster>()!.model!;
+        var shells = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == PlayerOutline.ShellName).ToArray();
+        Assert.Equal(2, shells.Length);
+        var body = model.GetComponentsInChildren<MeshRenderer>().First(r => r.CastsBlobShadow).WorldBounds;
+        foreach (var (shell, width) in shells.Zip(new[] { PlayerOutline.LightWidth, PlayerOutline.DarkWidth }))
+        {
+            var b = shell.WorldBounds;
+            // around the body on the floor by the line's width, neither hugging nor ballooning
+            Assert.Equal(body.Min.X - width, b.Min.X, 0.01f);
+            Assert.Equal(body.Max.Z + width, b.Max.Z, 0.01f);
+            Assert.True(shell.Material!.Unlit);
+            // wound inside out: the faces that the camera sees look inwards
+            var mesh = shell.Mesh!;
+            var v = mesh.Vertices;
+            var t = mesh.GetTriangles();
+            var centre = (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;
+            var face = (v[t[0]] + v[t[1]] + v[t[2]]) / 3f;
+            var normal = Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]]);
+            Assert.True(Vector3.Dot(normal, face - centre) < 0, "the shell's faces look outwards");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Skins))]
     public void Every_skin_stands_upright_and_walks_where_it_is_dragged(Monster.Type skin)
     {
         using var f = new MonsterFixture(skin);

@@ -35,14 +35,16 @@ sealed class GameSceneRig
 
     /// <summary>
     /// The scene at a saved room number; <paramref name="waitingRoomOnly"/> leaves every room but the waiting room out,
-    /// and <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>.
+    /// <paramref name="roomJson"/> stands for every room instead of <see cref="RoomJson"/>, and
+    /// <paramref name="realRooms"/> plays the game's own room files instead.
     /// The build type is always given, so a Release build of the tests does not force the debug settings away.
     /// Unless <paramref name="dailyBonusDue"/>, a save without a daily bonus claim has claimed today, so that the
     /// daily bonus does not open by itself at start-up.
     /// </summary>
     public static GameSceneRig Build(Preferences prefs, int roomNumber = 1, bool waitingRoomOnly = false, int width = 540, int height = 960,
         int? startRoom = null, IAnalyticsSdk? analytics = null, LocalAdNetwork.Mode? ads = null,
-        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null, bool dailyBonusDue = false)
+        GameScript.BuildType buildType = GameScript.BuildType.Debug, float frame = Frame, string? roomJson = null, bool dailyBonusDue = false,
+        bool realRooms = false)
     {
         if (roomNumber != 1) prefs.SaveRoomNumber(1, roomNumber);
         if (!dailyBonusDue && prefs.GetDailyBonusDate().Length == 0) prefs.SaveDailyBonusDate();
@@ -54,7 +56,7 @@ sealed class GameSceneRig
         {
             Store = prefs.Store,
             Clock = prefs.Clock,
-            Rooms = id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : roomJson ?? RoomJson,
+            Rooms = realRooms ? null : id => waitingRoomOnly && id != RoomIds.WaitingRoomId ? null : roomJson ?? RoomJson,
             StartRoomNumber = startRoom,
             BuildType = buildType,
         });

@@ -73,6 +73,51 @@ public class RoomCatalogueTests : SavedProgressTest
         Assert.True(result.IsFinished, result.Describe(play.Label));
     }
 
+    [Theory]
+    [MemberData(nameof(PlayableTemplateIds))]
+    public void Every_room_s_solution_tolerates_each_segment_four_steps_shorter_or_longer(int id)
+    {
+        string room = RoomNumberOf(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var solution = RoomPlayScene.Create(room).File!.Solution;
+        var slack = RoomSlack.Measure(() => RoomPlayScene.Create(room), solution, upTo: RoomSlack.Required);
+        Assert.True(slack.Slack >= RoomSlack.Required, slack.Describe(room));
+    }
+
+    /// <summary>How far past the drawn cone a sighting may reach: the player's body, and a guard's turn of one step.</summary>
+    const float SeenBeyondTheCone = MonsterTemplates.ColliderRadius + 0.1f;
+
+    [Theory]
+    [MemberData(nameof(PlayableTemplateIds))]
+    public void Every_spotted_player_touches_the_cone_the_guard_drew_when_it_saw_it(int id)
+    {
+        // the solution with each segment in turn well off its timing, so that the guards get their chances
+        string room = RoomNumberOf(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var solution = RoomPlayScene.Create(room).File!.Solution;
+        var variants = Enumerable.Range(0, solution.Count).SelectMany(i => new[] { -16, -8, 8, 16 }.Select(by => (i, by))).ToArray();
+        var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
+        int spotted = 0;
+        Parallel.ForEach(variants, v =>
+        {
+            var play = RoomPlayScene.Create(room);
+            var witness = ConeWitness.AddTo(play.Scene);
+            var result = RoomReplay.Run(play, RoomSlack.Shift(solution, v.i, v.by));
+            if (result.Reason != RoomSession.FailReason.Spotted) return;
+            Interlocked.Increment(ref spotted);
+            var player = play.Session.GetPlayer()!.Transform.Position;
+            foreach (var guard in play.Session.GetAllWobbleMonster())
+            {
+                if (guard.type != WobbleMonster.Type.Enemy || guard.aiState != WobbleMonster.AIState.Jumping || guard.SightConeFieldOfView is not { } fov) continue;
+                string variant = $"segment {v.i + 1} {(v.by < 0 ? "shortened" : "lengthened")} by {Math.Abs(v.by)}, {result.Summary}: '{guard.Name}'";
+                var seen = witness.DistanceToFan(fov, player);
+                if (seen == null) problems.Add($"{variant} never drew its cone");
+                // the frame of the sighting draws nothing more; its cone is the one drawn in the frame before
+                else if (seen.Value.framesAgo > 2) problems.Add($"{variant} last drew its cone {seen.Value.framesAgo - 1} frames before it saw");
+                else if (seen.Value.distance > SeenBeyondTheCone) problems.Add($"{variant} saw the player {seen.Value.distance:0.00} from its cone");
+            }
+        });
+        Assert.True(problems.IsEmpty, $"room {room}, of {spotted} variants spotted:\n" + string.Join("\n", problems.Order()));
+    }
+
     [Fact]
     public void The_waiting_room_cannot_be_finished_however_long_the_player_walks()
     {

@@ -148,6 +148,38 @@ public class RoomFileTests
             "/solution/1/idle", "expected a whole number of steps of at least 1"
         },
         {
+            "a position past what a float holds", r => r["children"]![0]!["children"]![0]!["position"] = JsonNode.Parse("[1e39, 0, -4]"),
+            "/children/0/children/0/position/0", "1e39 is out of range: positions lie between -1,000 and 1,000"
+        },
+        {
+            "a setting past what a float holds", r => r["children"]![2]!["children"]![0]!["components"]![0]!["fields"]!["speed"] = JsonNode.Parse("1e39"),
+            "/children/2/children/0/components/0/fields/speed", "1e39 is out of range: numbers of settings lie between -10,000 and 10,000"
+        },
+        {
+            "a piece far past any room", r => r["children"]![2]!["children"]![0]!["position"] = JsonNode.Parse("[0, 1e308, 0]"),
+            "/children/2/children/0/position/1", "1e308 is out of range: positions lie between -1,000 and 1,000"
+        },
+        {
+            "a heading of two turns", r => r["solution"]![0]!["heading"] = 720,
+            "/solution/0/heading", "720 is out of range: headings in degrees lie between -360 and 360"
+        },
+        {
+            "a wait of a month", r => r["solution"]![1]!["idle"] = 130_000_000,
+            "/solution/1/idle", "130000000 is out of range: steps lie between 1 and 100,000"
+        },
+        {
+            "the start inside a solid piece", r => AddTo(r, 3, new JsonObject
+            {
+                ["name"] = "Pillar", ["layer"] = "Obstacle", ["position"] = new JsonArray(1, 0, -4),
+                ["components"] = new JsonArray { Component("BoxCollider", new JsonObject { ["size"] = new JsonArray(1, 2, 1), ["center"] = new JsonArray(0, 1, 0) }) },
+            }),
+            "/children/0/children/0", "the player starts inside the solid 'Walls/Pillar'"
+        },
+        {
+            "a piece that cannot be made", r => AddTo(r, 4, new JsonObject { ["template"] = Broken }),
+            "", "FailsToWake on 'Broken' failed: System.InvalidOperationException: its parts cannot be made"
+        },
+        {
             "no background", r => r.Remove("background"),
             "/children/8", "child 8 is the background"
         },
@@ -158,6 +190,13 @@ public class RoomFileTests
     };
 
     static JsonArray Decor(JsonObject room) => (JsonArray)room["children"]![7]!["children"]!;
+
+    static void AddTo(JsonObject room, int child, JsonObject node)
+    {
+        var parent = room["children"]![child]!.AsObject();
+        if (parent["children"] is not JsonArray children) parent["children"] = children = new JsonArray();
+        children.Add(node);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -174,7 +213,7 @@ public class RoomFileTests
         Assert.Equal("Room7.json", error.File);
         Assert.True(error.Path == path && error.Message.Contains(message, StringComparison.Ordinal),
             $"{what}: got {error}");
-        Assert.StartsWith($"room file Room7.json: {path}: ", error.ToString());
+        Assert.StartsWith($"room file Room7.json: {(path.Length == 0 ? "/" : path)}: ", error.ToString());
     }
 
     [Fact]

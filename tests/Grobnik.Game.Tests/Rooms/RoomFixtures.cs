@@ -11,6 +11,13 @@ static class RoomFixtures
 {
     public const string Thing = "prefabs/test/Thing";
     public const string Marker = "prefabs/test/Marker";
+    /// <summary>A piece whose making fails when it wakes, as a piece with sizes its parts cannot take.</summary>
+    public const string Broken = "prefabs/test/Broken";
+
+    sealed class FailsToWake : Component
+    {
+        protected override void Awake() => throw new InvalidOperationException("its parts cannot be made");
+    }
 
     /// <summary>A spinning lamp: a root with a RotatorY and a child "Body" with a mesh.</summary>
     public static void RegisterThings(TemplateRegistry templates)
@@ -22,6 +29,7 @@ static class RoomFixtures
             body.AddComponent<MeshRenderer>().Set(BuiltinMesh.Box(1, 1, 1), new Material(Color.White));
         });
         templates.Register(Marker, _ => { });
+        templates.Register(Broken, root => root.AddComponent<FailsToWake>());
     }
 
     public static JsonObject Room(string name = "Room7") => new()
