@@ -22,6 +22,8 @@ public sealed class PlatformPiece : RoomPiece
     [Setting]
     public Color accentColor = Color.FromHex("#E27D5A");
 
+    public override bool IsStill => false;
+
     protected override void BuildModel(SceneObject model)
     {
         GameObject.Layer = GameLayers.Floor;
