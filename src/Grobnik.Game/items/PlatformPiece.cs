@@ -15,6 +15,9 @@ public sealed class PlatformPiece : RoomPiece
     const float Height = 0.08f;
     const float SolidTop = 0.02f, SolidDepth = 0.1f;
 
+    /// <summary>The platform turns, and its look with it.</summary>
+    public override bool IsFixed => false;
+
     [Setting]
     public float radius = 1.5f;
     [Setting]

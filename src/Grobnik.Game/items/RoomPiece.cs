@@ -14,6 +14,9 @@ public abstract class RoomPiece : Component
     /// <summary>The object holding the made parts; null before the piece wakes.</summary>
     public SceneObject? ModelRoot => model;
 
+    /// <summary>Whether the piece never moves, so that the host may merge its meshes.</summary>
+    public virtual bool IsFixed => true;
+
     protected override void Awake() => Rebuild();
 
     /// <summary>Makes the model again from the current settings.</summary>
