@@ -48,8 +48,6 @@ public sealed partial class WobbleMonster : Component
     const float VelocityKeptPerStep = 0.7f;
     const float TrapdoorHeight = -0.25f;
     const float FootstepInterval = 0.3f;
-    /// <summary>How far keys or a stick must be pushed along either axis before they steer.</summary>
-    const float SteerAxisThreshold = 0.5f;
 
     static readonly float[] IceAcceleration = { 1.0f, 1.2f, 1.4f, 1.6f, 1.8f, 2.0f };
     static readonly float[] IceDecay = { 0.99f, 0.94f, 0.89f, 0.84f, 0.79f, 0.74f };
@@ -231,7 +229,7 @@ public sealed partial class WobbleMonster : Component
         if (!isWalking)
         {
             var axis = Scene.Input.SteerAxis;
-            if (OnScreenJoystick.IsThresholdPassed(axis, SteerAxisThreshold))
+            if (OnScreenJoystick.IsThresholdPassed(axis, InputManager.SteerAxisThreshold))
             {
                 isWalking = true;
                 heading = Utils.NormalizeAngle(OnScreenJoystick.GetClockwiseAngle(axis) + 90f);
