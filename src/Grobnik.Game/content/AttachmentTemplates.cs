@@ -105,20 +105,33 @@ public static class AttachmentTemplates
         root.AddComponent<SpeechBubble>();
     }
 
+    /// <summary>
+    /// The sleep letters as seen: centre and half-size of each Z, rising to the right. Each sits clear of the
+    /// one below it, strokes and outlines included, so that the three read as Zs and not as one tangle.
+    /// </summary>
+    internal static readonly (Vector2 at, float size)[] SleepZs = [(new(0.22f, 0.8f), 0.11f), (new(0.42f, 1.205f), 0.14f), (new(0.64f, 1.69f), 0.175f)];
+    /// <summary>A Z's stroke radius as a share of its half-size.</summary>
+    internal const float SleepZStroke = 0.18f;
+    /// <summary>
+    /// How far the letters stand out of their plane towards the camera: the same place on the screen, but high
+    /// over the sleeper instead of low behind it, so that a wall at its back does not hide them.
+    /// </summary>
+    internal const float SleepZsTowardsCamera = 3f;
+
     /// <summary>Three letters Z rising over a sleeper, tipped back to face the game camera, floating gently.</summary>
     static void BuildSleepZLetters(SceneObject root)
     {
         root.Transform.LocalEulerAngles = new Vector3(-RoomPlayScene.CameraPitch, 0f, 0f);
         var letters = root.Scene.CreateObject("Letters", root.Transform);
-        (Vector2 at, float size)[] zs = [(new Vector2(0.28f, 1.12f), 0.16f), (new Vector2(0.46f, 1.38f), 0.21f), (new Vector2(0.68f, 1.7f), 0.27f)];
-        foreach (var (at, size) in zs)
+        letters.Transform.LocalPosition = new Vector3(0f, 0f, SleepZsTowardsCamera);
+        foreach (var (at, size) in SleepZs)
         {
             var z = new List<Vector2>
             {
                 at + new Vector2(-size, size), at + new Vector2(size, size),
                 at + new Vector2(-size, -size), at + new Vector2(size, -size),
             };
-            Stroke(letters, "Z", z, size * 0.2f, SleepColor, sharp: true);
+            Stroke(letters, "Z", z, size * SleepZStroke, SleepColor, sharp: true);
         }
         var bob = letters.AddComponent<BouncyPositionY>();
         bob.intensity = 0.07f;
