@@ -43,7 +43,7 @@ static class HudBuilder
 
         var (banner, digits) = StartBanner(scene, hud);
 
-        // between the room finished menu's diamond panel and its buttons
+        // between the room finished menu's diamond panel and its buttons (the outcome menus take it onto their canvas)
         var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, -108), new Vector2(540, 140));
         var finished = ShadowedLabel(scene, caption, "Text", "WELL DONE!", 80, Color.White, Centre, Vector2.Zero, new Vector2(540, 110));
         Gradient(finished.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
