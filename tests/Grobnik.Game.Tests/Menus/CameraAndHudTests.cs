@@ -33,6 +33,27 @@ public class CameraAndHudTests : SavedProgressTest
     }
 
     [Fact]
+    public void The_menu_sway_keeps_its_angles_and_the_room_in_the_middle_of_the_picture()
+    {
+        var rig = GameSceneRig.Build(Prefs, frame: 1f / 30f);
+        var camera = rig.Game.CameraDirector!.MainCameraObject.GetComponent<Engine.Rendering.Camera>()!;
+        float widest = 0, furthestTurn = 0;
+        // the yaw's whole period: 360 degrees at 15 a second
+        for (int frame = 0; frame < 24 * 30; frame++)
+        {
+            rig.Host.Step();
+            var centre = camera.WorldToScreenPoint(Vector3.Zero);
+            widest = MathF.Max(widest, MathF.Abs(centre.X - 270f));
+            float yaw = rig.Camera.LocalEulerAngles.Y;
+            furthestTurn = MathF.Max(furthestTurn, MathF.Abs(yaw > 180f ? yaw - 360f : yaw));
+        }
+        Assert.InRange(furthestTurn, 24.9f, 25.01f);
+        // the room's middle stays in the middle of the picture (the yaw once swung it out of the picture altogether)
+        Assert.InRange(widest, 0f, 1f);
+        Assert.Equal(CameraMenuPitch, rig.Camera.EulerAngles.X, 3);
+    }
+
+    [Fact]
     public void A_flight_back_started_during_the_fly_in_turns_smoothly_and_arrives_at_the_menu_position()
     {
         var rig = StartRun();
