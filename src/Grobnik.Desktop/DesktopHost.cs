@@ -170,7 +170,7 @@ public sealed class DesktopHost
         if (game == null) return false;
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.StopAtFinish;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last, options.FailBy);
         Log.Info(report.Summary);
         return true;
     }
@@ -198,7 +198,7 @@ public sealed class DesktopHost
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         if (options.Trace) Grobnik.Engine.Physics.PoseTrace.Attach(scene, stdout);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last, options.FailBy);
         stdout.WriteLine(report.Summary);
         return report.IsComplete(rooms) ? 0 : 1;
     }

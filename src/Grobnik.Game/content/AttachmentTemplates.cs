@@ -7,7 +7,8 @@ namespace Grobnik.Game;
 /// <summary>
 /// What guards and civilians carry: the sight cone ("prefabs/monster/attachments/SightCone": child 0 the
 /// detector, child 1 the fan drawn on the floor) and the marks over them, the question mark, the exclamation
-/// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor.
+/// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor;
+/// and the marks of what caught the player (a laser's spark, the arrow over a fall).
 /// </summary>
 public static class AttachmentTemplates
 {
@@ -31,6 +32,8 @@ public static class AttachmentTemplates
         templates.Register(WobbleMonster.QuestionMarkPath, BuildQuestionMark);
         templates.Register(WobbleMonster.ExclamationMarkPath, BuildExclamationMark);
         templates.Register(WobbleMonster.SleepZLettersPath, BuildSleepZLetters);
+        templates.Register(CaughtMoment.LaserZapTemplate, BuildLaserZap);
+        templates.Register(CaughtMoment.FallArrowTemplate, BuildFallArrow);
     }
 
     // ---- the sight cone ----
@@ -136,6 +139,37 @@ public static class AttachmentTemplates
         var bob = letters.AddComponent<BouncyPositionY>();
         bob.intensity = 0.07f;
         bob.speed = 140f;
+    }
+
+    // ---- the marks of what caught the player ----
+
+    static readonly Color ZapColor = Color.FromHex("#FFE14D");
+
+    /// <summary>A spark where a laser hit: rays long and short round a white-hot middle, facing the camera.</summary>
+    static void BuildLaserZap(SceneObject root)
+    {
+        root.AddComponent<AlwaysFaceToCamera>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f * Euler.Deg2Rad;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Stroke(root, "Ray", [d * 0.2f, d * (i % 2 == 0 ? 0.62f : 0.42f)], 0.065f, ZapColor, taper: 0.45f);
+        }
+        Dot(root, Vector2.Zero, 0.15f, Color.White);
+    }
+
+    /// <summary>Where the player left the floor: a red ring on it and an arrow over it pointing down, facing the camera.</summary>
+    static void BuildFallArrow(SceneObject root)
+    {
+        Parts.Shape(root, "Ring", BuiltinMesh.Torus(0.6f, 0.06f, 32, 8), MarkMaterial(ExclamationColor), new Vector3(0, 0.04f, 0));
+        var arrow = root.Scene.CreateObject("Arrow", root.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        arrow.AddComponent<AlwaysFaceToCamera>();
+        Stroke(arrow, "Shaft", [new(0f, 0.75f), new(0f, 0.08f)], 0.085f, ExclamationColor);
+        Stroke(arrow, "Head", [new(-0.3f, 0.32f), new(0f, 0f), new(0.3f, 0.32f)], 0.085f, ExclamationColor, sharp: true);
+        var bob = arrow.AddComponent<BouncyPositionY>();
+        bob.intensity = 0.12f;
+        bob.speed = 260f;
     }
 
     /// <summary>A thick rounded stroke through points (as seen), with its outline just behind it.</summary>

@@ -89,6 +89,7 @@ public static class GameScene
             flow.Connect(context, review);
             var parts = new SceneParts(scene, root, context);
             hud.Connect(HudBuilder.Build(parts), coneSurface, confetti, session, services.Preferences);
+            root.AddComponent<CaughtMoment>().Connect(session, hud.Objects.CaughtFlash);
             // the menus in the order the back key asks them, the last registered first
             var menusArea = MainMenuBuilder.Build(parts, previewStage);
             var effects = StatusBarBuilder.Build(parts);

@@ -50,6 +50,11 @@ static class HudBuilder
         caption.Add<DialogPopIn>().speed = 3f;
         caption.GameObject.SetActive(false);
 
+        // over the whole view, notches too, and outside the HUD, which goes as the run fails
+        var caught = Cover(scene, "CaughtFlash", canvas.Transform);
+        var flash = Fill(caught, UiStyle.Red);
+        flash.Texture = UiIcons.Vignette;
+
         var (joystickRoot, joystickArea) = Joystick(scene);
         hud.GameObject.SetActive(false);
         return new Hud.Parts
@@ -65,6 +70,7 @@ static class HudBuilder
             TextRoomFinished = caption.GameObject,
             OnScreenJoystickRoot = joystickRoot,
             OnScreenJoystickArea = joystickArea,
+            CaughtFlash = flash,
         };
     }
 
