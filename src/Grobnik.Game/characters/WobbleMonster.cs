@@ -86,6 +86,8 @@ public sealed partial class WobbleMonster : Component
     public Vector3 IceForce => iceForce;
     public bool IsOnIce => isOnIce;
     public bool IsTrappedByTrapdoor => isTrappedByTrapdoor;
+    /// <summary>The player's footsteps so far, one at each footstep sound.</summary>
+    public int Footsteps { get; private set; }
 
     // ---- creation ----
 
@@ -340,6 +342,7 @@ public sealed partial class WobbleMonster : Component
         }
         if (!isWalking) return;
         footStepSoundDelay = FootstepInterval;
+        Footsteps++;
         Sound.PlayFootstep1Sound(audioSource);
     }
 

@@ -8,7 +8,7 @@ namespace Grobnik.Game;
 /// What guards and civilians carry: the sight cone ("prefabs/monster/attachments/SightCone": child 0 the
 /// detector, child 1 the fan drawn on the floor) and the marks over them, the question mark, the exclamation
 /// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor;
-/// and the marks of what caught the player (a laser's spark, the arrow over a fall).
+/// the marks of what caught the player (a laser's spark, the arrow over a fall) and the "+1" over a coin taken.
 /// </summary>
 public static class AttachmentTemplates
 {
@@ -34,6 +34,7 @@ public static class AttachmentTemplates
         templates.Register(WobbleMonster.SleepZLettersPath, BuildSleepZLetters);
         templates.Register(CaughtMoment.LaserZapTemplate, BuildLaserZap);
         templates.Register(CaughtMoment.FallArrowTemplate, BuildFallArrow);
+        templates.Register(CoinPopups.PlusOneTemplate, BuildPlusOne);
     }
 
     // ---- the sight cone ----
@@ -170,6 +171,20 @@ public static class AttachmentTemplates
         var bob = arrow.AddComponent<BouncyPositionY>();
         bob.intensity = 0.12f;
         bob.speed = 260f;
+    }
+
+    // ---- the coin's "+1" ----
+
+    static readonly Color CoinGold = Color.FromHex("#FFC83D");
+
+    /// <summary>"+1" in the coin's gold, centred on its origin, facing the camera.</summary>
+    static void BuildPlusOne(SceneObject root)
+    {
+        root.AddComponent<AlwaysFaceToCamera>();
+        const float r = 0.065f;
+        Stroke(root, "PlusAcross", [new(-0.31f, 0f), new(-0.01f, 0f)], r, CoinGold);
+        Stroke(root, "PlusUp", [new(-0.16f, -0.15f), new(-0.16f, 0.15f)], r, CoinGold);
+        Stroke(root, "One", [new(0.11f, 0.13f), new(0.24f, 0.25f), new(0.24f, -0.25f)], r, CoinGold, sharp: true);
     }
 
     /// <summary>A thick rounded stroke through points (as seen), with its outline just behind it.</summary>

@@ -90,6 +90,8 @@ public static class GameScene
             var parts = new SceneParts(scene, root, context);
             hud.Connect(HudBuilder.Build(parts), coneSurface, confetti, session, services.Preferences);
             root.AddComponent<CaughtMoment>().Connect(session, hud.Objects.CaughtFlash);
+            root.AddComponent<FootstepDust>().Connect(session);
+            root.AddComponent<CoinPopups>().Connect(session);
             // the menus in the order the back key asks them, the last registered first
             var menusArea = MainMenuBuilder.Build(parts, previewStage);
             var effects = StatusBarBuilder.Build(parts);

@@ -6,6 +6,7 @@ namespace Grobnik.Game;
 /// <summary>
 /// A mark of what caught the player: it flashes on and off for a moment, then stays lit until the room goes.
 /// </summary>
+[NotForContent]
 public sealed class CaughtMark : Component
 {
     public const float FlashSeconds = 1.6f;
