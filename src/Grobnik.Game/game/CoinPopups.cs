@@ -26,16 +26,15 @@ public sealed class CoinPopups : Component, ICoinPopups
     public void Connect(RoomSession session)
     {
         var holder = Scene.CreateObject("CoinPopups", Transform);
-        for (int i = 0; i < PoolSize; i++)
-        {
-            popups[i] = Scene.Instantiate(PlusOneTemplate, holder.Transform)!;
-            popups[i].SetActive(false);
-        }
+        // awake from the start, hidden at the first frame: showing one later wakes nothing
+        for (int i = 0; i < PoolSize; i++) popups[i] = Scene.Instantiate(PlusOneTemplate, holder.Transform)!;
         session.Unloaded += HideAll;
         session.PlayerPlaced += HideAll;
         Scene.SetService<ICoinPopups>(this);
         Scene.SetService(this);
     }
+
+    protected override void Start() => HideAll();
 
     /// <summary>The popups, shown or not, for the tests.</summary>
     public ReadOnlySpan<SceneObject> Popups => popups;
