@@ -36,7 +36,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false with a message on standard error when it cannot.</summary>
     public static bool OpenWindow(int width, int height, bool vsync, bool fullscreen)
     {
-        var problem = DisplayCheck.Problem();
+        // the check's connection stays open until the window has its own
+        var problem = DisplayCheck.Probe(out var held);
+        using var _ = held;
         if (problem != null)
         {
             Console.Error.WriteLine($"grobnik: cannot open a window: {problem}");
