@@ -11,7 +11,7 @@ namespace Grobnik.Game;
 public sealed class CoinPopups : Component, ICoinPopups
 {
     public const string PlusOneTemplate = "prefabs/marks/PlusOne";
-    /// <summary>More than a room's coins can be taken within one popup's life.</summary>
+    /// <summary>More than the coins a player takes within one popup's life.</summary>
     public const int PoolSize = 4;
     /// <summary>It starts this high over the coin, rises this much more and is gone after so many seconds.</summary>
     public const float StartHeight = 0.7f, Rise = 1.1f, Seconds = 0.85f;
