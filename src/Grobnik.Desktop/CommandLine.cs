@@ -87,8 +87,10 @@ public sealed partial class CommandLine
         ((o, _) => o.Deuteranopia && o.RoomSheet == null, "--deuteranopia goes with --room-sheet"),
     ];
 
-    /// <summary>The help text: usage, every option and the keys.</summary>
-    public static string Usage { get; } = new CommandLine().HelpText();
+    static readonly Lazy<string> usage = new(() => new CommandLine().HelpText());
+
+    /// <summary>The help text: usage, every option and the keys (made when first asked for: a start needs none).</summary>
+    public static string Usage => usage.Value;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -85,17 +85,17 @@ public static class UiIcons
         });
         Add(templates, Tv, PaintTv);
         Add(templates, Hand, PaintHand);
-        templates.RegisterAsset(Shadow, PaintShadow);
+        templates.RegisterAsset(Shadow, PaintShadow, anyThread: true);
         Add(templates, CoinSilhouette, c =>
         {
             c.Fill(p => Circle(p, new(0.5f), 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.35f));
             c.Fill(p => Star(p, new(0.5f), 0.19f, 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.25f));
         });
-        templates.RegisterAsset(CoinCollected, () => templates.LoadAsset<Texture>(Coin));
+        templates.RegisterAsset(CoinCollected, () => templates.LoadAsset<Texture>(Coin), anyThread: true);
         Add(templates, DiamondSilhouette, c =>
             c.Fill(p => Polygon(p, [new(0.28f, 0.84f), new(0.72f, 0.84f), new(0.95f, 0.6f), new(0.5f, 0.07f), new(0.05f, 0.6f)]) - 0.015f,
                 new Color(0.1f, 0.05f, 0.22f, 0.35f)));
-        templates.RegisterAsset(DiamondCollected, () => templates.LoadAsset<Texture>(Diamond));
+        templates.RegisterAsset(DiamondCollected, () => templates.LoadAsset<Texture>(Diamond), anyThread: true);
         Add(templates, Info, c =>
         {
             c.Fill(p => Circle(p, new(0.5f, 0.76f), 0.08f), White);
@@ -173,7 +173,7 @@ public static class UiIcons
             var c = new IconCanvas(Size);
             paint(c);
             return c.ToTexture();
-        });
+        }, anyThread: true);
     }
 
     static readonly Color White = Color.White;
