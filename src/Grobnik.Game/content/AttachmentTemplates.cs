@@ -17,8 +17,11 @@ public static class AttachmentTemplates
     public const float SightConeMeshResolution = 0.5f;
     /// <summary>Height of the detector above the monster's feet: its rays pass under nothing and meet every wall.</summary>
     public const float SightConeEyeHeight = 0.25f;
-    /// <summary>The fan floats this far above the floor so that it never flickers with it.</summary>
-    public const float SightConeFloorOffset = 0.02f;
+    /// <summary>
+    /// The fan floats this far above the floor: over the rails of a belt and the rim of a turning platform (0.13)
+    /// and the ice, so that no piece a monster walks onto hides the part of a cone that reaches over it.
+    /// </summary>
+    public const float SightConeFloorOffset = 0.15f;
 
     static readonly Color QuestionColor = Color.FromHex("#FFD43B");
     static readonly Color ExclamationColor = Color.FromHex("#FF4B3E");

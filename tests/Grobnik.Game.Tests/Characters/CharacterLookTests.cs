@@ -39,6 +39,25 @@ public class CharacterLookTests : SavedProgressTest
         Assert.NotNull(cone.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>());
     }
 
+    [Theory]
+    [InlineData(HazardTemplates.ConveyorPath)]
+    [InlineData(HazardTemplates.IceFloorPath)]
+    [InlineData(HazardTemplates.RotatingPlatformPath)]
+    public void A_guard_s_cone_is_drawn_over_the_pieces_a_monster_walks_onto(string piece)
+    {
+        using var rig = new GuardRig(playerAt: new Vector3(0, 0, -6), register: HazardTemplates.Register);
+        var guard = rig.Guard(new Vector3(0, 0, 0));
+        var walkOn = rig.Scene.Instantiate(piece, rig.Room.Transform)!;
+        walkOn.Transform.Position = new Vector3(0, 0, 2);
+        rig.Steps(5);
+
+        float top = walkOn.GetComponentsInChildren<MeshRenderer>(true).Max(static r => r.WorldBounds.Max.Y);
+        var fan = guard.aiSightCone!.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(fan.Enabled);
+        // a cone under the top of a belt or a sheet of ice would hide the part of it that reaches over them
+        Assert.True(fan.WorldBounds.Min.Y > top, $"the cone lies at {fan.WorldBounds.Min.Y}, under the top of {piece} at {top}");
+    }
+
     [Fact]
     public void The_guard_s_uniform_is_a_colour_no_skin_wears()
     {
