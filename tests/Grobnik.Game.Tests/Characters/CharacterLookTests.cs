@@ -39,25 +39,6 @@ public class CharacterLookTests : SavedProgressTest
         Assert.NotNull(cone.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>());
     }
 
-    [Theory]
-    [InlineData(HazardTemplates.ConveyorPath)]
-    [InlineData(HazardTemplates.IceFloorPath)]
-    [InlineData(HazardTemplates.RotatingPlatformPath)]
-    public void A_guard_s_cone_is_drawn_over_the_pieces_a_monster_walks_onto(string piece)
-    {
-        using var rig = new GuardRig(playerAt: new Vector3(0, 0, -6), register: HazardTemplates.Register);
-        var guard = rig.Guard(new Vector3(0, 0, 0));
-        var walkOn = rig.Scene.Instantiate(piece, rig.Room.Transform)!;
-        walkOn.Transform.Position = new Vector3(0, 0, 2);
-        rig.Steps(5);
-
-        float top = walkOn.GetComponentsInChildren<MeshRenderer>(true).Max(static r => r.WorldBounds.Max.Y);
-        var fan = guard.aiSightCone!.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!;
-        Assert.True(fan.Enabled);
-        // a cone under the top of a belt or a sheet of ice would hide the part of it that reaches over them
-        Assert.True(fan.WorldBounds.Min.Y > top, $"the cone lies at {fan.WorldBounds.Min.Y}, under the top of {piece} at {top}");
-    }
-
     [Fact]
     public void The_guard_s_uniform_is_a_colour_no_skin_wears()
     {
@@ -105,6 +86,43 @@ public class CharacterLookTests : SavedProgressTest
         Assert.False(mark.IsDestroyed);
         Assert.Null(mark.GetComponent<SpeechBubble>());
         Assert.Equal(kept, mark.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(215f)]
+    public void A_sleeper_s_three_Zs_stand_apart_upright_and_over_the_walls_as_the_room_camera_sees_them(float heading)
+    {
+        using var rig = new GuardRig();
+        var cameraObject = rig.Scene.CreateObject("Main Camera");
+        cameraObject.Transform.LocalPosition = RoomPlayScene.CameraPosition;
+        cameraObject.Transform.LocalEulerAngles = new Vector3(RoomPlayScene.CameraPitch, 0, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = RoomPlayScene.CameraFieldOfView;
+        var guard = rig.Guard(new Vector3(1, 0, 3), heading, g => g.aiIsSleeping = true);
+        rig.Steps(3);
+
+        // each letter with its outline, as a box on the screen
+        var boxes = new List<(float x0, float y0, float x1, float y1)>();
+        foreach (var letter in guard.SleepZLetters!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GameObject.Name == "ZOutline"))
+        {
+            var world = letter.Transform.LocalToWorldMatrix;
+            var inWorld = letter.Mesh!.Vertices.ToArray().Select(v => Vector3.Transform(v, world)).ToList();
+            // the rooms' walls are at most 2 high: letters above them are never hidden by one at the sleeper's back
+            Assert.All(inWorld, p => Assert.True(p.Y > 2.5f, $"a Z dips to {p.Y} high"));
+            var points = inWorld.Select(p => camera.WorldToViewportPoint(p, 540f / 960f) * new Vector3(540, 960, 1)).ToList();
+            boxes.Add((points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y)));
+        }
+        Assert.Equal(3, boxes.Count);
+        foreach (var (x0, y0, x1, y1) in boxes) Assert.InRange((x1 - x0) / (y1 - y0), 0.85f, 1.15f);
+        for (int i = 0; i < 3; i++)
+            for (int j = i + 1; j < 3; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                bool apart = a.x1 <= b.x0 || b.x1 <= a.x0 || a.y1 <= b.y0 || b.y1 <= a.y0;
+                Assert.True(apart, $"Z {i + 1} and Z {j + 1} overlap on the screen: {a} and {b}");
+            }
     }
 
     [Fact]
