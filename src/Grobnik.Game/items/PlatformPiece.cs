@@ -22,6 +22,9 @@ public sealed class PlatformPiece : RoomPiece
     [Setting]
     public Color accentColor = Color.FromHex("#E27D5A");
 
+    /// <summary>The platform turns, and its look with it.</summary>
+    public override bool IsStill => false;
+
     protected override void BuildModel(SceneObject model)
     {
         GameObject.Layer = GameLayers.Floor;

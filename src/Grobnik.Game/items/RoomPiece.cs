@@ -14,6 +14,9 @@ public abstract class RoomPiece : Component
     /// <summary>The object holding the made parts; null before the piece wakes.</summary>
     public SceneObject? ModelRoot => model;
 
+    /// <summary>False for a piece that moves (a turning disc): the room does not mark it static.</summary>
+    public virtual bool IsStill => true;
+
     protected override void Awake() => Rebuild();
 
     /// <summary>Makes the model again from the current settings.</summary>
