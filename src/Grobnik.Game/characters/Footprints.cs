@@ -27,6 +27,19 @@ public sealed class Footprints : Component
     [Setting]
     public string singleFootprintObject = "";
 
+    /// <summary>Makes at once as many prints as can show together, switched off, so that the walk makes none.</summary>
+    protected override void Start()
+    {
+        room ??= Scene.GetService<IRoomRun>()?.GetRoom();
+        if (room == null || room.IsGone) return;
+        int showing = (int)MathF.Ceiling(SingleFootprint.Lifetime / (stepDistance * Time.FixedDeltaTime)) + 1;
+        for (int i = prints.Count; i < showing; i++)
+        {
+            if (MakePrint(room) is not { } made) return;
+            made.SetActive(false);
+        }
+    }
+
     protected override void FixedUpdate()
     {
         wobbleMonster ??= GameObject.GetComponentInParent<WobbleMonster>();
@@ -59,10 +72,11 @@ public sealed class Footprints : Component
     /// <summary>A faded print of this room switched on again, or a new one.</summary>
     SceneObject? NextPrint(SceneObject room)
     {
-        for (int i = prints.Count - 1; i >= 0; i--)
+        // the earliest made first, so that prints shown at once lie in the room in the order they were laid
+        for (int i = 0; i < prints.Count; i++)
         {
             var p = prints[i];
-            if (p.IsDestroyed || p.GameObject.IsGone || p.Transform.Parent != room.Transform) prints.RemoveAt(i);
+            if (p.IsDestroyed || p.GameObject.IsGone || p.Transform.Parent != room.Transform) prints.RemoveAt(i--);
             else if (!p.GameObject.ActiveSelf)
             {
                 p.Restart();
@@ -70,6 +84,11 @@ public sealed class Footprints : Component
                 return p.GameObject;
             }
         }
+        return MakePrint(room);
+    }
+
+    SceneObject? MakePrint(SceneObject room)
+    {
         var made = Scene.Instantiate(singleFootprintObject, room.Transform);
         if (made == null) return null;
         madeRotation = made.Transform.LocalRotation;

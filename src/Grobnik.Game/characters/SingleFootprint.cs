@@ -7,6 +7,8 @@ namespace Grobnik.Game;
 public sealed class SingleFootprint : Component
 {
     const float FadePerSecond = 0.3f;
+    /// <summary>Seconds an opaque print takes to fade.</summary>
+    public const float Lifetime = 1f / FadePerSecond;
 
     [Setting]
     public MeshRenderer? meshRenderer;

@@ -123,7 +123,7 @@ public class TrailTests : SavedProgressTest
     }
 
     [Fact]
-    public void Faded_prints_are_laid_again_so_walking_on_makes_no_new_objects_and_allocates_nothing()
+    public void The_prints_are_made_with_the_trail_and_laid_again_when_faded_so_walking_makes_no_objects_and_allocates_nothing()
     {
         var rig = Walking(Trail.Type.Footprint);
         var room = rig.Session.GetRoom()!;
@@ -138,11 +138,11 @@ public class TrailTests : SavedProgressTest
             }
             Assert.True(rig.Session.IsGameRunning());
         }
-        Walk(600);
+        // as many as can show at once are made with the trail: a print lasts about 3.3 s, one is laid every 0.26 s
         var made = new List<SingleFootprint>();
         room.GetComponentsInChildren(made, includeInactive: true);
-        // a print lasts about 3.3 s: ten seconds lay several times as many as there are
-        Assert.InRange(made.Count, 2, 20);
+        Assert.InRange(made.Count, 13, 16);
+        Walk(600);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Walk(600);
