@@ -22,6 +22,8 @@ public sealed class RewardShowcase : Component
     SceneObject coinAnimationArea = null!;
     int rewardAnimationCount;
     static readonly float[] CollectedCoinXs = [-90f, 0f, 90f];
+    /// <summary>Tokens made when a showcase starts, at most, so that its flights make none.</summary>
+    const int MaxTokensMadeAhead = 40;
     readonly List<RewardFlyingInMenu> coinTokens = new(), diamondTokens = new();
     Action? coinLandedLoud, coinLandedQuiet, diamondLanded;
 
@@ -56,6 +58,8 @@ public sealed class RewardShowcase : Component
         bool subtractCoinsForAnimation, int amountDiamonds, bool subtractDiamondsForAnimation, float startOffsetX, float startOffsetY)
     {
         rewardAnimationCount++;
+        Prepare(CoinFlyingTemplate, coinTokens, amountCoins + (showcaiseCollectedCoins ? Math.Min(3, collectedCoinsInRoom) : 0));
+        Prepare(DiamondFlyingTemplate, diamondTokens, amountDiamonds);
         wallet.IsCoinAndDiamondCountAnimationEnabled = false;
         if (subtractCoinsForAnimation)
             wallet.AddCoinsOnScreen(-(amountCoins + (showcaiseCollectedCoins ? collectedCoinsInRoom : 0)));
@@ -150,17 +154,13 @@ public sealed class RewardShowcase : Component
         }
         else
         {
-            var token = Scene.Instantiate(template, area);
-            if (token == null)
+            fly = Made(template, pool, area);
+            if (fly == null)
             {
                 landed();
                 return;
             }
-            token.Transform.LocalPosition = from;
-            fly = token.GetComponent<RewardFlyingInMenu>() ?? token.AddComponent<RewardFlyingInMenu>();
-            fly.switchOffWhenLanded = true;
-            fly.onFinished = new UIEvent();
-            pool.Add(fly);
+            fly.Transform.LocalPosition = from;
         }
         var r = area.Rect;
         var random = Scene.Random;
@@ -168,6 +168,38 @@ public sealed class RewardShowcase : Component
         fly.destinationPosition = new Vector3(x + random.Range(-20, 20), r.Y + r.Height + random.Range(-20, 20), 0);
         fly.onFinished!.RemoveAllListeners();
         fly.onFinished.AddListener(landed);
+    }
+
+    /// <summary>Tokens made ahead, switched off, up to the showcase's count (or <see cref="MaxTokensMadeAhead"/>).</summary>
+    void Prepare(string template, List<RewardFlyingInMenu> pool, int count)
+    {
+        if (coinAnimationArea.Transform is not RectTransform area) return;
+        count = Math.Min(count, MaxTokensMadeAhead);
+        for (int i = Free(pool, area); i < count; i++)
+        {
+            if (Made(template, pool, area) is not { } fly) return;
+            fly.GameObject.SetActive(false);
+        }
+    }
+
+    static int Free(List<RewardFlyingInMenu> pool, RectTransform area)
+    {
+        Landed(pool, area);
+        int free = 0;
+        foreach (var fly in pool) if (!fly.GameObject.ActiveSelf) free++;
+        return free;
+    }
+
+    RewardFlyingInMenu? Made(string template, List<RewardFlyingInMenu> pool, RectTransform area)
+    {
+        var token = Scene.Instantiate(template, area);
+        if (token == null) return null;
+        var fly = token.GetComponent<RewardFlyingInMenu>() ?? token.AddComponent<RewardFlyingInMenu>();
+        fly.switchOffWhenLanded = true;
+        // one listener at a time: the landing of its flight
+        fly.onFinished = new UIEvent(1);
+        pool.Add(fly);
+        return fly;
     }
 
     /// <summary>A token of the pool that has landed and is still in the area, or null.</summary>

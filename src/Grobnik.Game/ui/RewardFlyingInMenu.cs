@@ -23,16 +23,23 @@ public sealed class RewardFlyingInMenu : Component
     public UIEvent? onFinished;
     /// <summary>Landed, it is switched off rather than destroyed, to fly again after <see cref="FlyAgain"/>.</summary>
     public bool switchOffWhenLanded;
-    bool burstPending;
+    bool started, burstPending;
 
-    protected override void Start() => Burst();
+    protected override void Start()
+    {
+        started = true;
+        Burst();
+    }
 
-    /// <summary>From where it is now, as when it was made: the burst's direction is drawn in its next update.</summary>
+    /// <summary>
+    /// From where it is now, as when it was made: the burst's direction is drawn in its next update, or in its
+    /// start when it has not flown yet.
+    /// </summary>
     public void FlyAgain()
     {
         step = 0;
         t = 0f;
-        burstPending = true;
+        burstPending = started;
         GameObject.SetActive(true);
     }
 

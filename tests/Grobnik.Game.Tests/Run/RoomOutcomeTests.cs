@@ -109,7 +109,7 @@ public class RoomOutcomeTests : SavedProgressTest
     }
 
     [Fact]
-    public void A_later_showcase_flies_the_landed_tokens_again_and_its_flights_and_counters_make_no_garbage()
+    public void A_showcase_makes_its_tokens_as_it_starts_and_flies_landed_ones_again_so_its_flights_and_counters_make_no_garbage()
     {
         var rig = Running();
         var game = rig.Game;
@@ -118,6 +118,7 @@ public class RoomOutcomeTests : SavedProgressTest
         game.Session.OnRoomFinished();
         rig.RunSeconds(10f);
         Func<bool> over = () => showcase.RewardAnimationCount == 0;
+        int tokensAtStart = 0;
         long Showcase()
         {
             game.Wallet.IncreaseCoins(4);
@@ -125,13 +126,16 @@ public class RoomOutcomeTests : SavedProgressTest
             // the counters show the old balances, and each token landing adds one
             showcase.Start(4, 0, false, false, 2, false, 0, 0);
             rig.Step();
+            tokensAtStart = area.ChildCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             rig.Host.RunUntil(over, 900, "the showcase ends");
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // more tokens than the room's showcase made: the rest are made as the showcase starts, none in flight
         Showcase();
         int tokens = area.ChildCount;
         Assert.True(tokens >= 6);
+        Assert.Equal(tokens, tokensAtStart);
 
         Assert.Equal(0, Showcase());
         Assert.Equal(tokens, area.ChildCount);
