@@ -35,6 +35,8 @@ public sealed unsafe class Renderer : IDisposable
     readonly List<LineRenderer> staleLines = new();
     readonly Dictionary<ParticleEffect, ParticleMesh> particleMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<ParticleEffect> staleParticles = new();
+    // meshes of effects gone, for the next effects to come (the next room's)
+    readonly Stack<ParticleMesh> freeParticleMeshes = new();
     readonly EngineMaterial dotMaterial;
     readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
@@ -397,7 +399,8 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>
     /// The billboards of one effect, made when the effect is first seen (idle too) with room for its particles
-    /// (up to <see cref="QuadsMadeAhead"/>), so that a small puff starting later in a room makes nothing.
+    /// (up to <see cref="QuadsMadeAhead"/>), so that a small puff starting later in a room makes nothing; an
+    /// effect gone hands its mesh on to a later one.
     /// </summary>
     sealed class ParticleMesh
     {
@@ -434,7 +437,7 @@ public sealed unsafe class Renderer : IDisposable
             var effect = queue.Particles[i];
             if (!particleMeshes.TryGetValue(effect, out var pm))
             {
-                pm = new ParticleMesh(effect.MaxParticles);
+                pm = freeParticleMeshes.Count > 0 ? freeParticleMeshes.Pop() : new ParticleMesh(effect.MaxParticles);
                 particleMeshes[effect] = pm;
             }
             if (effect.Count == 0) continue;
@@ -492,7 +495,11 @@ public sealed unsafe class Renderer : IDisposable
     {
         foreach (var effect in particleMeshes.Keys)
             if (effect.IsDestroyed || effect.GameObject.IsGone) staleParticles.Add(effect);
-        foreach (var effect in staleParticles) particleMeshes.Remove(effect);
+        foreach (var effect in staleParticles)
+        {
+            freeParticleMeshes.Push(particleMeshes[effect]);
+            particleMeshes.Remove(effect);
+        }
         staleParticles.Clear();
     }
 
