@@ -62,9 +62,8 @@ public static class Bench
             case Mode.Room: return RoomBench.Run(options, c.Room!);
             case Mode.Motion: return MotionBench.Run(options);
             case Mode.Alloc: return AllocBench.Run(options);
-            case Mode.Startup or Mode.Memory:
-                Console.Error.WriteLine($"grobnik: --bench {c.Mode.ToString().ToLowerInvariant()} is not measured yet");
-                return Program.ExitUsage;
+            case Mode.Startup: return StartupBench.Run(options);
+            case Mode.Memory: return MemoryBench.Run(options);
             default: return DrawBench.Run(options);
         }
     }

@@ -20,12 +20,14 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly SceneFactory sceneFactory;
     readonly DesktopApplication app;
+    readonly StartupClock startup;
 
-    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app)
+    public DesktopHost(DesktopOptions options, SceneFactory sceneFactory, DesktopApplication app, StartupClock? startup = null)
     {
         this.options = options;
         this.sceneFactory = sceneFactory;
         this.app = app;
+        this.startup = startup ?? StartupClock.StartingNow();
     }
 
     /// <summary>The folder beside the program that holds fonts and other data.</summary>
@@ -34,7 +36,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false with a message on standard error when it cannot.</summary>
     public static bool OpenWindow(int width, int height, bool vsync, bool fullscreen)
     {
-        var problem = DisplayCheck.Problem();
+        // the check's connection stays open until the window has its own
+        var problem = DisplayCheck.Probe(out var held);
+        using var _ = held;
         if (problem != null)
         {
             Console.Error.WriteLine($"grobnik: cannot open a window: {problem}");
@@ -62,21 +66,35 @@ public sealed class DesktopHost
         // made sounds are kept between starts; reading or making them goes on while the window opens
         Grobnik.Game.SoundClips.UseCache(new Grobnik.Game.SoundCache(Path.Combine(new XdgFolders().CacheHome, DesktopApplication.Name.Id, "sounds")));
         Grobnik.Game.SoundClips.Library.WarmUp();
+        // the font's glyphs and the scene are made on threads of their own while the window opens
+        var glyphs = Task.Factory.StartNew(() => UiFont.Rasterize(AssetsDir), TaskCreationOptions.LongRunning);
+        var building = Task.Factory.StartNew(() => PaintAhead(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
         bool screenshotRun = options.Screenshot != null;
         // a recording or a replay paces itself at the fixed step, which a display's vertical sync would halve
         bool fixedStep = options.Room != null && (options.Record != null || options.Replay);
-        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun && !fixedStep, options.Window == WindowMode.Fullscreen)) return 1;
+        if (!OpenWindow(options.Width, options.Height, vsync: !screenshotRun && !fixedStep, options.Window == WindowMode.Fullscreen))
+        {
+            // nothing may still read the store when the program closes it
+            foreach (var g in glyphs.GetAwaiter().GetResult()) g?.Dispose();
+            try { building.Wait(); } catch (AggregateException) { }
+            return 1;
+        }
+        startup.Mark("window");
 
         using var audio = new AudioOutput();
         if (!screenshotRun) audio.Open();
+        startup.Mark("audio");
 
-        var frames = new FrameDrawer(AssetsDir);
+        var frames = new FrameDrawer(AssetsDir, glyphs.GetAwaiter().GetResult());
         using var input = new InputPump();
+        startup.Mark("renderer");
         int status = 0;
         try
         {
-            var scene = sceneFactory(app, options);
+            var scene = building.GetAwaiter().GetResult();
             ConnectAudio(scene, audio);
+            startup.Mark("scene");
+            var game = FindGame(scene);
             // a recording or a replay runs at the fixed step, one step a frame, as the headless host does
             var tool = RoomWindowTool.For(options, scene, Console.Out);
             if (tool != null) Raylib.SetTargetFPS((int)MathF.Round(1f / tool.FrameTime));
@@ -112,7 +130,8 @@ public sealed class DesktopHost
                 }
                 if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
-                if (last || tool?.IsDone == true) break;
+                if (!startup.IsMenuReady) MarkStart(game);
+                if (last || tool?.IsDone == true || (startup.IsBenched && startup.IsMenuReady)) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
             if (tool != null && tool.Status != 0) status = tool.Status;
@@ -125,6 +144,24 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return status;
+    }
+
+    /// <summary>The pictures of the scene's UI that are painted in code start being painted on the thread pool, shown or not.</summary>
+    static SceneGraph PaintAhead(SceneGraph scene)
+    {
+        var images = new List<Grobnik.Engine.UI.Image>();
+        foreach (var root in scene.Roots) root.GameObject.GetComponentsInChildren(images, includeInactive: true);
+        scene.Templates.PrepareAssets(images.Where(i => i.Texture != null).Select(i => i.Texture!));
+        return scene;
+    }
+
+    /// <summary>The first frame, then the frame after which the main menu takes taps (at once without one).</summary>
+    void MarkStart(Grobnik.Game.GameScript? game)
+    {
+        if (!startup.HasFirstFrame) startup.Mark(StartupClock.FirstFrame);
+        if (game?.Menus is { } menus && !menus.MainMenu.IsMainMenuTapPossible()) return;
+        startup.Mark(StartupClock.MenuReady);
+        Log.Info(startup.Summary());
     }
 
     /// <summary>The scene's mixer plays into the device, or paces itself when there is none.</summary>
@@ -170,7 +207,7 @@ public sealed class DesktopHost
         if (game == null) return false;
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.StopAtFinish;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last, options.FailBy);
         Log.Info(report.Summary);
         return true;
     }
@@ -198,7 +235,7 @@ public sealed class DesktopHost
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         if (options.Trace) Grobnik.Engine.Physics.PoseTrace.Attach(scene, stdout);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last, options.FailBy);
         stdout.WriteLine(report.Summary);
         return report.IsComplete(rooms) ? 0 : 1;
     }

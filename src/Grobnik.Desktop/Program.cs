@@ -12,8 +12,10 @@ static class Program
 
     static int Main(string[] args)
     {
+        var startup = StartupClock.OfProcess(Environment.GetEnvironmentVariable);
+        startup.Mark("runtime");
         Grobnik.Engine.Log.Sink = (level, message) => Console.Error.WriteLine("grobnik: " + Grobnik.Engine.Log.Format(level, message));
-        return Run(args, Console.Out, Console.Error, CreateScene);
+        return Run(args, Console.Out, Console.Error, CreateScene, startup: startup);
     }
 
     /// <summary>The room asked for on the command line, the rendering demo when asked for, else the game.</summary>
@@ -37,9 +39,13 @@ static class Program
 
     /// <summary>Everything after the command line is read; the window parts only run when asked for.</summary>
     /// <param name="environment">Reads the environment (the data folder's variable, the XDG folders); the process's by default.</param>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene, Func<string, string?>? environment = null)
+    /// <param name="startup">Marks the moments of the start; a clock of its own by default.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, SceneFactory scene, Func<string, string?>? environment = null,
+                          StartupClock? startup = null)
     {
+        startup ??= StartupClock.StartingNow();
         var options = CommandLine.Parse(args, out var error);
+        startup.Mark("command line");
         if (options == null)
         {
             stderr.WriteLine($"grobnik: {error}");
@@ -101,6 +107,7 @@ static class Program
             return ExitFailed;
         }
         if (logProblem != null) Grobnik.Engine.Log.Warn(logProblem);
+        startup.Mark("store");
 
         using (log)
         using (progress)
@@ -110,7 +117,7 @@ static class Program
             int status;
             try
             {
-                status = options.Headless ? DesktopHost.RunHeadless(options, reported, app, stdout) : new DesktopHost(options, reported, app).Run();
+                status = options.Headless ? DesktopHost.RunHeadless(options, reported, app, stdout) : new DesktopHost(options, reported, app, startup).Run();
             }
             catch (Exception e)
             {

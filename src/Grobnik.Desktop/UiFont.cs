@@ -28,25 +28,28 @@ public sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
-    public UiFont(string assetsDir)
+    public UiFont(string assetsDir) : this(Rasterize(assetsDir)) { }
+
+    /// <summary>The font from glyphs rasterized beforehand (<see cref="Rasterize"/>); call on the window's thread.</summary>
+    public UiFont(FontGlyphs?[] glyphs)
+    {
+        loaded = glyphs.Length == sizes.Length && Array.TrueForAll(glyphs, g => g != null);
+        for (int i = 0; i < sizes.Length; i++)
+            fonts[i] = loaded ? glyphs[i]!.ToFont() : Raylib.GetFontDefault();
+        foreach (var g in glyphs) g?.Dispose();
+        if (!loaded) Log.Warn($"font {FileName} not found beside the program; using raylib's built-in font");
+    }
+
+    /// <summary>The font's glyphs at each size, made on the CPU (any thread, before the window too); none when the file is missing.</summary>
+    public static FontGlyphs?[] Rasterize(string assetsDir)
     {
         var path = Path.Combine(assetsDir, FileName);
+        var result = new FontGlyphs?[sizes.Length];
+        if (!File.Exists(path)) return result;
+        var file = File.ReadAllBytes(path);
         var codepoints = CodePoints();
-        if (File.Exists(path))
-        {
-            for (int i = 0; i < sizes.Length; i++)
-            {
-                fonts[i] = Raylib.LoadFontEx(path, sizes[i], codepoints, codepoints.Length);
-                Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-            }
-            loaded = Raylib.IsFontValid(fonts[0]);
-        }
-        if (!loaded)
-        {
-            Log.Warn($"font {FileName} not found beside the program; using raylib's built-in font");
-            for (int i = 0; i < sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
-        }
+        for (int i = 0; i < sizes.Length; i++) result[i] = FontGlyphs.Rasterize(file, sizes[i], codepoints);
+        return result;
     }
 
     /// <summary>The loaded size that draws <paramref name="size"/> best.</summary>

@@ -41,9 +41,9 @@ public sealed class UiRenderer : IDisposable
 
     public UiFont Font { get; }
 
-    public UiRenderer(string assetsDir)
+    public UiRenderer(UiFont font)
     {
-        Font = new UiFont(assetsDir);
+        Font = font;
         measure = text => Font.Measure(text, measureSize).X;
     }
 

@@ -15,7 +15,7 @@ namespace Grobnik.Desktop.Benchmarks;
 /// </summary>
 static class AllocBench
 {
-    const float MenuFrame = 1f / 60f;
+    const float MenuFrame = GameBenchScene.MenuFrame;
     const int WarmupFrames = 120;
     const int MeasuredFrames = 300;
     const int MaxWaitFrames = 3000;
@@ -139,15 +139,7 @@ static class AllocBench
     /// <summary>The game scene with saved progress in memory, at a room when asked; the scenes share their templates and assets.</summary>
     static Screen Open(DesktopOptions options, BenchWindow? window, Grobnik.Engine.Scene.TemplateRegistry templates, int? startRoom)
     {
-        var scene = new SceneGraph(templates);
-        scene.SetService<Grobnik.Engine.Hosting.IApplication>(new HeadlessApplication { ProductName = DesktopApplication.Product });
-        AudioMixer.AddTo(scene, paceByFrames: true);
-        var game = GameScene.Build(scene, new GameSceneOptions
-        {
-            Store = new MemoryKeyValueStore(), Seed = options.Seed ?? 1, StartRoomNumber = startRoom, BuildType = GameScript.BuildType.Debug,
-        });
-        var host = new HeadlessHost(scene, MenuFrame, options.Width, options.Height);
-        if (window != null) host.Stepped = () => window.Draw(scene);
+        var (scene, host, game) = GameBenchScene.Open(options, window, templates, startRoom);
         return new Screen(scene, host, game);
     }
 

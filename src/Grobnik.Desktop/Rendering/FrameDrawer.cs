@@ -16,10 +16,11 @@ public sealed class FrameDrawer : IDisposable
     public UiRenderer Ui { get; }
     public FramePresenter Presenter { get; }
 
-    public FrameDrawer(string assetsDir)
+    /// <param name="glyphs">The font's glyphs made beforehand (<see cref="UiFont.Rasterize"/>); made here when not given.</param>
+    public FrameDrawer(string assetsDir, FontGlyphs?[]? glyphs = null)
     {
         Renderer = new Renderer(assetsDir);
-        Ui = new UiRenderer(assetsDir);
+        Ui = new UiRenderer(new UiFont(glyphs ?? UiFont.Rasterize(assetsDir)));
         Presenter = new FramePresenter(FramePresenter.AntiAliasingWanted(GlInfo.Renderer(), Environment.GetEnvironmentVariable(FramePresenter.Variable)));
     }
 

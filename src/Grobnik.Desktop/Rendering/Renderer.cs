@@ -48,6 +48,8 @@ public sealed unsafe class Renderer : IDisposable
     bool cacheValid;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Engine meshes with a copy on the GPU.</summary>
+    public int GpuMeshCount => meshes.Count;
     /// <summary>Draws what moves in fixed steps between its last two poses (on by default).</summary>
     public bool InterpolateMotion { get => queue.Interpolate; set => queue.Interpolate = value; }
 

@@ -103,13 +103,13 @@ internal static class Parts
         return box;
     }
 
-    static readonly Vector3[] prism = new Vector3[16];
-
     /// <summary>A static solid upright eight-sided prism, for round things.</summary>
     public static MeshCollider SolidCylinder(SceneObject parent, float radius, float height, Vector3 center)
     {
         var o = parent.Scene.CreateObject("Collider", parent.Transform);
         o.Transform.LocalPosition = center;
+        // on the stack: rooms are built on several threads at once (the slack's replays)
+        Span<Vector3> prism = stackalloc Vector3[16];
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;

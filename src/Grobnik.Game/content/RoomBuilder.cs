@@ -253,7 +253,7 @@ public static class RoomBuilder
         foreach (var child in node.Children)
             BuildNode(ctx, child, t, assignments);
         // floors, walls and furniture never move: the host may merge their meshes
-        if (obj.GetComponent<RoomPiece>() is { IsFixed: true }) obj.IsStatic = true;
+        if (obj.GetComponent<RoomPiece>() is { IsStill: true }) obj.IsStatic = true;
         if (node.Active is { } active) obj.SetActive(active);
     }
 

@@ -28,11 +28,11 @@ public static class TrailIcons
         for (int i = 0; i < Trail.Count; i++)
         {
             var paint = painters[i];
-            templates.RegisterAsset(Trail.GetIconTexturePath((Trail.Type)i), () => Paint(paint));
+            templates.RegisterAsset(Trail.GetIconTexturePath((Trail.Type)i), () => Paint(paint), anyThread: true);
         }
         // the prints lie with their toes to the picture's bottom, which the trail turns to point along the way
-        templates.RegisterAsset(FootprintTexture, () => Paint(c => Foot(c, new Vector2(0.5f, 0.52f), 0f, 2.3f, White, toesUp: false)));
-        templates.RegisterAsset(PawPrintTexture, () => Paint(c => PawPrint(c, new Vector2(0.5f, 0.5f), 2.2f, White, toesUp: false)));
+        templates.RegisterAsset(FootprintTexture, () => Paint(c => Foot(c, new Vector2(0.5f, 0.52f), 0f, 2.3f, White, toesUp: false)), anyThread: true);
+        templates.RegisterAsset(PawPrintTexture, () => Paint(c => PawPrint(c, new Vector2(0.5f, 0.5f), 2.2f, White, toesUp: false)), anyThread: true);
     }
 
     static Texture Paint(Action<IconCanvas> paint)

@@ -6,7 +6,8 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// A plain shape standing on the floor at the piece's origin: a rounded box, a cylinder, a ball or a
-/// capsule of any size and colour; solid on the obstacle layer unless switched off.
+/// capsule of any size and colour; solid on the obstacle layer unless switched off. A label is lettered on its
+/// top, as large as fits with a margin: a low box with a label is a sign on the floor.
 /// </summary>
 public sealed class Block : RoomPiece
 {
@@ -23,6 +24,14 @@ public sealed class Block : RoomPiece
     public Shape shape = Shape.Box;
     [Setting]
     public bool solid = true;
+    /// <summary>Text lettered on the top ("\n" starts a line); empty for none.</summary>
+    [Setting]
+    public string label = "";
+    [Setting]
+    public Color labelColor = new(0.2f, 0.16f, 0.14f);
+
+    /// <summary>The margin left round a label on the top, as a share of the top's shorter side.</summary>
+    const float LabelMargin = 0.08f;
 
     protected override void BuildModel(SceneObject model)
     {
@@ -49,5 +58,17 @@ public sealed class Block : RoomPiece
                 if (solid) Parts.SolidBox(model, s, center);
                 break;
         }
+        if (label.Length > 0) Label(model, s);
+    }
+
+    void Label(SceneObject model, Vector3 s)
+    {
+        var (columns, rows) = LabelTexture.Measure(label);
+        float margin = LabelMargin * MathF.Min(s.X, s.Z);
+        float cell = MathF.Min((s.X - 2 * margin) / columns, (s.Z - 2 * margin) / rows);
+        if (cell <= 0) return;
+        var paper = Parts.Shade(color, 0.06f);
+        var material = new Material(Color.White, "label") { Texture = LabelTexture.Make(label, paper, labelColor), Rim = 0.2f };
+        Parts.Shape(model, "Label", BuiltinMesh.Plane(columns * cell, rows * cell), material, new Vector3(0, s.Y + 0.004f, 0));
     }
 }

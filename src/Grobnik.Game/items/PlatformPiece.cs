@@ -15,15 +15,15 @@ public sealed class PlatformPiece : RoomPiece
     const float Height = 0.08f;
     const float SolidTop = 0.02f, SolidDepth = 0.1f;
 
-    /// <summary>The platform turns, and its look with it.</summary>
-    public override bool IsFixed => false;
-
     [Setting]
     public float radius = 1.5f;
     [Setting]
     public Color color = Color.FromHex("#F2C45A");
     [Setting]
     public Color accentColor = Color.FromHex("#E27D5A");
+
+    /// <summary>The platform turns, and its look with it.</summary>
+    public override bool IsStill => false;
 
     protected override void BuildModel(SceneObject model)
     {

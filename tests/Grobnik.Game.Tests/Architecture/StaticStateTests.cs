@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Grobnik.Engine.Scene;
 using Grobnik.Game;
 
 namespace Grobnik.Game.Tests.Architecture;
@@ -40,6 +42,26 @@ public class StaticStateTests
         Assert.True(found.Count == 0, "state at class level: " + string.Join(", ", found));
         // the list names caches that exist
         Assert.All(Caches, c => Assert.Contains(c, seen));
+    }
+
+    // the field check lets arrays pass, as tables; a scratch array shared by scenes built on several threads is
+    // caught here, by what it makes
+    [Fact]
+    public void Round_solids_made_on_many_threads_at_once_each_keep_their_own_radius()
+    {
+        int wrong = 0;
+        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            var root = new Scene(new TemplateRegistry()).CreateObject("Root");
+            float radius = 0.2f + i * 0.05f;
+            for (int k = 0; k < 200; k++)
+            {
+                var hull = Parts.SolidCylinder(root, radius, 1f, Vector3.Zero);
+                float reach = hull.Vertices.Max(static v => MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+                if (MathF.Abs(reach - radius) > 1e-4f) Interlocked.Increment(ref wrong);
+            }
+        });
+        Assert.Equal(0, wrong);
     }
 
     static bool IsReadOnlyCollection(Type t) =>

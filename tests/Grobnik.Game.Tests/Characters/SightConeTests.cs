@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grobnik.Engine.Rendering;
 using Grobnik.Engine.Scene;
 using Grobnik.Game;
 using Grobnik.Game.Tests.Game;
@@ -239,6 +240,23 @@ public class SightConeTests : SavedProgressTest
         var guard = rig.Guard(Vector3.Zero, 0f, g => g.aiIsSightConeVisible = false);
         Assert.InRange(FramesUntilSpotted(rig, 6), 1, 6);
         Assert.False(guard.aiSightCone!.Transform.GetChild(1).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(HazardTemplates.IceFloorPath)]
+    [InlineData(HazardTemplates.ConveyorPath)]
+    [InlineData(HazardTemplates.RotatingPlatformPath)]
+    public void A_fan_reaching_over_a_piece_that_is_walked_on_is_drawn_above_it(string path)
+    {
+        using var rig = new GuardRig(playerAt: new Vector3(6, 0, -6), register: HazardTemplates.Register);
+        var piece = rig.Scene.Instantiate(path, rig.Room.Transform)!;
+        piece.Transform.Position = new Vector3(0, 0, 2f);
+        var guard = rig.Guard(Vector3.Zero, 0f);
+        rig.Steps(10);
+
+        float top = piece.GetComponentsInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);
+        float fan = guard.SightConeFieldOfView!.viewMeshFilter!.Transform.Position.Y;
+        Assert.True(fan > top, $"the fan at {fan:0.000} is hidden under the piece's top at {top:0.000}");
     }
 
     [Fact]

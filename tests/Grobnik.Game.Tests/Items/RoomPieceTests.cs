@@ -135,4 +135,44 @@ public class RoomPieceTests
         Assert.Equal(37, line.PositionCount);
         for (int i = 0; i < line.PositionCount; i++) Assert.Equal(0f, line.GetWorldPosition(i).Y, 4);
     }
+    [Theory]
+    [InlineData("LI")]
+    [InlineData("li")]
+    [InlineData("A\nLO")]
+    public void A_blocks_label_is_lettered_on_its_top_in_its_glyphs_within_its_edges(string label)
+    {
+        using var rig = new ItemsRig();
+        var ink = Color.FromHex("#102030");
+        var obj = Place(rig.Scene, "prefabs/room/Block", Vector3.Zero, 0, o =>
+        {
+            var block = o.GetComponent<Block>()!;
+            block.size = new Vector3(3f, 0.1f, 1.2f);
+            block.label = label;
+            block.labelColor = ink;
+        });
+        rig.Steps(1);
+        var renderer = obj.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Label");
+        var bounds = renderer.WorldBounds;
+        Assert.InRange(bounds.Min.Y, 0.1f, 0.11f);
+        Assert.True(bounds.Min.X >= -1.5f && bounds.Max.X <= 1.5f && bounds.Min.Z >= -0.6f && bounds.Max.Z <= 0.6f, $"the label spills over the top: {bounds.Min} to {bounds.Max}");
+
+        // every cell of the first letter and of the first letter of the last line is inked as its glyph says
+        var texture = renderer.Material!.Texture!;
+        var lines = label.Split('\n');
+        int longest = lines.Max(l => l.Length);
+        var paper = texture[0, 0];
+        void Letter(char c, int left, int top)
+        {
+            for (int y = 0; y < LabelTexture.GlyphHeight; y++)
+                for (int x = 0; x < LabelTexture.GlyphWidth; x++)
+                {
+                    var texel = texture[(left + x) * LabelTexture.Cell + LabelTexture.Cell / 2, (top + y) * LabelTexture.Cell + LabelTexture.Cell / 2];
+                    Assert.True(LabelTexture.IsLit(c, x, y) == (texel != paper), $"'{c}' at cell ({x}, {y})");
+                }
+        }
+        Letter(lines[0][0], 1 + (longest - lines[0].Length) * 3, 1);
+        Letter(lines[^1][0], 1 + (longest - lines[^1].Length) * 3, 1 + (lines.Length - 1) * 8);
+        // the ink is the label's colour at a dot's middle: only the top-left corner of the top row of an L is lit
+        Assert.Equal(ink.ToColor32(), texture[(1 + (longest - lines[^1].Length) * 3) * LabelTexture.Cell + LabelTexture.Cell / 2, (1 + (lines.Length - 1) * 8) * LabelTexture.Cell + LabelTexture.Cell / 2]);
+    }
 }

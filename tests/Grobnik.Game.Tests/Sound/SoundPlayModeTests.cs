@@ -249,6 +249,8 @@ public class SoundPlayModeTests
             Sound.StopLaser1Sound(laser);
             source.Stop();
         }
+        // every variant's clip is made first: a round picks among them at random
+        foreach (var path in Sound.ClipPaths) rig.templates.LoadAsset<AudioClip>(path);
         Round();
         Round();
         long before = GC.GetAllocatedBytesForCurrentThread();
