@@ -53,7 +53,7 @@ public sealed partial class CommandLine
         Add(Value("--ads", "skip|offline", "every video pays at once, or no video is ever ready", OneOf(("skip", AdsMode.Skip), ("offline", AdsMode.Offline))), (o, v) => o with { Ads = v });
         Add(Value("--play-through", "N", "with --headless: play N rooms from the main menu with their recorded solutions, tapping the real buttons, and print what was earned; with --screenshot the last room stops as it ends and the frames follow", WholeNumber(1, "a number of rooms")), (o, v) => o with { PlayThrough = v });
         Add(Value("--open", "MENU", "open a menu through its button on the main menu first: " + string.Join(", ", Grobnik.Game.MenuTour.Names), OneOf(Grobnik.Game.MenuTour.Names.Select(n => (n, (string?)n)).ToArray())), (o, v) => o with { Open = v });
-        Flag("--fail-last-room", "with --play-through: the last room fails, as if a laser hit the player", o => o with { FailLastRoom = true });
+        Add(new Option<Grobnik.Game.RoomSession.FailReason>("--fail-last-room") { HelpName = "laser|seen|fall", Arity = ArgumentArity.ZeroOrOne, Description = "with --play-through: the last room fails, as if a laser hit the player (the default), a guard saw it or it fell out", CustomParser = ParseFailure }, (o, v) => o with { FailLastRoom = true, FailBy = v });
         Flag("--trace", "with --replay or --play-through: print a hash of every body's pose every 50 fixed steps, to check that a change moves nothing differently", o => o with { Trace = true });
         Add(new Option<(int, int, string)>("--room-sheet") { HelpName = "FIRST-LAST PNG", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Description = "draw rooms FIRST to LAST as the run camera shows them at the start of a run into one contact sheet of labelled thumbnails, saved as PNG", CustomParser = ParseRoomSheet }, (o, v) => o with { RoomSheet = v });
         Flag("--deuteranopia", "with --room-sheet: draw the sheet as a player who cannot tell red from green sees it", o => o with { Deuteranopia = true });
@@ -223,6 +223,15 @@ public sealed partial class CommandLine
         string text = result.Tokens[0].Value;
         if (text.Length == 0) result.AddError("--replay= needs a solution file");
         return text;
+    }
+
+    static Grobnik.Game.RoomSession.FailReason ParseFailure(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return Grobnik.Game.RoomSession.FailReason.Laser;
+        var (reason, error) = OneOf(("laser", Grobnik.Game.RoomSession.FailReason.Laser), ("seen", Grobnik.Game.RoomSession.FailReason.Spotted),
+            ("fall", Grobnik.Game.RoomSession.FailReason.Fell))("--fail-last-room", result.Tokens[0].Value);
+        if (error != null) result.AddError(error);
+        return reason;
     }
 
     static (int, int, string) ParseRoomSheet(ArgumentResult result)

@@ -36,7 +36,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false with a message on standard error when it cannot.</summary>
     public static bool OpenWindow(int width, int height, bool vsync, bool fullscreen)
     {
-        var problem = DisplayCheck.Problem();
+        // the check's connection stays open until the window has its own
+        var problem = DisplayCheck.Probe(out var held);
+        using var _ = held;
         if (problem != null)
         {
             Console.Error.WriteLine($"grobnik: cannot open a window: {problem}");
@@ -205,7 +207,7 @@ public sealed class DesktopHost
         if (game == null) return false;
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.StopAtFinish;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, line => Log.Info(line), last, options.FailBy);
         Log.Info(report.Summary);
         return true;
     }
@@ -233,7 +235,7 @@ public sealed class DesktopHost
         var host = new Grobnik.Engine.Hosting.HeadlessHost(scene, scene.Time.FixedDeltaTime, options.Width, options.Height);
         if (options.Trace) Grobnik.Engine.Physics.PoseTrace.Attach(scene, stdout);
         var last = options.FailLastRoom ? Grobnik.Game.PlayThrough.LastRoom.Fail : Grobnik.Game.PlayThrough.LastRoom.Continue;
-        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last);
+        var report = Grobnik.Game.PlayThrough.Run(host, game, rooms, stdout.WriteLine, last, options.FailBy);
         stdout.WriteLine(report.Summary);
         return report.IsComplete(rooms) ? 0 : 1;
     }

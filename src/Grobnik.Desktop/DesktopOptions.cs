@@ -40,8 +40,10 @@ public sealed record DesktopOptions
     public int? PlayThrough { get; init; }
     /// <summary>A menu opened through its main-menu button before anything else (see <see cref="Grobnik.Game.MenuTour"/>).</summary>
     public string? Open { get; init; }
-    /// <summary>With --play-through: the last room fails (as a laser's hit fails it) instead of finishing.</summary>
+    /// <summary>With --play-through: the last room fails instead of finishing, for <see cref="FailBy"/>.</summary>
     public bool FailLastRoom { get; init; }
+    /// <summary>How the last room fails: a laser's hit (the default), a guard's sighting or a fall.</summary>
+    public Grobnik.Game.RoomSession.FailReason FailBy { get; init; } = Grobnik.Game.RoomSession.FailReason.Laser;
     /// <summary>With --replay or --play-through: print a hash of every body's pose every 50 fixed steps.</summary>
     public bool Trace { get; init; }
     public bool Bench { get; init; }

@@ -11,6 +11,20 @@ public static class DisplayCheck
     /// <summary>Null when a window can be opened, else what is missing, for the user.</summary>
     public static string? Problem()
     {
+        var problem = Probe(out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem"/>, but the connection to a display that is there stays open in
+    /// <paramref name="held"/> until the caller disposes it, once its window is open: an X server whose last
+    /// client leaves resets itself (Xvfb does), and a window opened during the reset finds no display and takes
+    /// the process down.
+    /// </summary>
+    public static string? Probe(out IDisposable? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -27,6 +41,7 @@ public static class DisplayCheck
             var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
             var dpy = open(IntPtr.Zero);
             if (dpy == IntPtr.Zero) return $"cannot open the X display '{display}'";
+            bool keep = false;
             try
             {
                 if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
@@ -36,10 +51,12 @@ public static class DisplayCheck
                 var glx = Marshal.GetDelegateForFunctionPointer<GlxQueryExtension>(query);
                 if (glx(dpy, out _, out _) == 0)
                     return $"the X display '{display}' has no OpenGL (GLX) support";
+                keep = true;
+                held = new HeldDisplay(dpy, close);
             }
             finally
             {
-                close(dpy);
+                if (!keep) close(dpy);
             }
         }
         catch (EntryPointNotFoundException e)
@@ -47,6 +64,19 @@ public static class DisplayCheck
             return "the X11 library is incomplete: " + e.Message;
         }
         return null;
+    }
+
+    /// <summary>An open connection to the display, closed once.</summary>
+    sealed class HeldDisplay(IntPtr display, XCloseDisplay close) : IDisposable
+    {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            close(display);
+            display = IntPtr.Zero;
+        }
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplay(IntPtr name);

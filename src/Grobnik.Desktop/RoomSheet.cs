@@ -83,7 +83,7 @@ static class RoomSheet
         int pieces = play.File == null ? 0 : RoomBudget.CountPieces(play.File);
         int draws = roomObject == null ? 0 : RoomBudget.CountDraws(roomObject);
         label = play.StandInReason != null
-            ? $"{room}: Room{id} broken, waiting room"
+            ? $"{room}: Room{id} {(RoomTemplates.GetErrors(play.Scene.Templates, id) is { Count: > 0 } ? "broken" : "not made yet")}, waiting room"
             : string.Create(CultureInfo.InvariantCulture, $"{room}: Room{id}.json\n{pieces} pieces, {draws} draws");
         var layout = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Image shot = default;

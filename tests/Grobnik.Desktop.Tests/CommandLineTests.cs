@@ -49,6 +49,7 @@ public class CommandLineTests
         { new[] { "--headless", "--play-through", "0" }, "--play-through needs a number of rooms" },
         { new[] { "--headless", "--play-through", "2", "--room", "3" }, "cannot go with --room" },
         { new[] { "--headless", "--fail-last-room" }, "goes with --play-through" },
+        { new[] { "--headless", "--play-through", "2", "--fail-last-room", "bored" }, "--fail-last-room takes laser or seen or fall, not 'bored'" },
         { new[] { "--open", "attic" }, "--open takes skins or trails or missions" },
         { new[] { "--open", "skins", "--room", "3" }, "--open starts from the main menu" },
     };
@@ -97,7 +98,8 @@ public class CommandLineTests
         Assert.Equal((10, false), (play.PlayThrough, play.FailLastRoom));
         var shotAfterPlay = CommandLine.Parse(new[] { "--play-through", "3", "--fail-last-room", "--screenshot", "f.png" }, out error)!;
         Assert.Null(error);
-        Assert.Equal((3, true), (shotAfterPlay.PlayThrough, shotAfterPlay.FailLastRoom));
+        Assert.Equal((3, true, Grobnik.Game.RoomSession.FailReason.Laser), (shotAfterPlay.PlayThrough, shotAfterPlay.FailLastRoom, shotAfterPlay.FailBy));
+        Assert.Equal(Grobnik.Game.RoomSession.FailReason.Spotted, CommandLine.Parse(new[] { "--headless", "--play-through", "4", "--fail-last-room", "seen" }, out _)!.FailBy);
 
         Assert.Equal("free-coins", CommandLine.Parse(new[] { "--screenshot", "m.png", "--open", "free-coins" }, out _)!.Open);
 

@@ -171,6 +171,12 @@ public sealed class ParticleEffect : Component
     // made at the first draw, or at Awake: one number from the scene's generator seeds the effect's own
     GameRandom random => rng ??= new GameRandom((int)Scene.Random.NextUInt());
 
+    /// <summary>
+    /// Seeds the effect's numbers itself; called before it wakes (inside a build), it draws none from the
+    /// scene's generator, so that an effect the scene always has does not shift the numbers the game draws.
+    /// </summary>
+    public void SeedRandom(int seed) => rng = new GameRandom(seed);
+
     protected internal override void Awake()
     {
         _ = random;

@@ -169,10 +169,19 @@ public sealed class FieldOfView : Component
             var player = game.GetPlayerWobbleMonster();
             if (player == null || !player.IsWalking()) return;
         }
+        SeePlayer(game);
+    }
+
+    /// <summary>The cone has seen the player: it stops looking, its monster reacts, and a guard's sighting fails the run.</summary>
+    public void SeePlayer(IRoomRun game)
+    {
+        if (wobbleMonster == null) return;
         StopTask(findTargetsTask);
         isFindTargetsTaskRunning = false;
         wobbleMonster.HasSpottedPlayer();
-        if (wobbleMonster.type == WobbleMonster.Type.Enemy) game.PlayerHasBeenSpotted();
+        if (wobbleMonster.type != WobbleMonster.Type.Enemy) return;
+        Scene.GetService<ICaughtMoment>()?.SeenBy(this);
+        game.PlayerHasBeenSpotted();
     }
 
     /// <summary>Fills <see cref="visibleTargets"/>: target colliders inside the sector and radius with a clear line to them.</summary>

@@ -51,6 +51,22 @@ public static class InputManager
         return input.TouchCount > 0 || input.MouseHeld;
     }
 
+    /// <summary>How far keys or a stick must push the steering axis, on either of its axes, to steer.</summary>
+    public const float SteerAxisThreshold = 0.5f;
+
+    /// <summary>
+    /// A finger or the mouse held on the screen, or keys or a stick pushed past <see cref="SteerAxisThreshold"/>.
+    /// A touch that ends in this frame does not count: it is the release of a tap.
+    /// </summary>
+    public static bool IsSteeringInput(Scene scene)
+    {
+        var input = scene.Input;
+        if (input.MouseHeld) return true;
+        for (int i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
+        return OnScreenJoystick.IsThresholdPassed(input.SteerAxis, SteerAxisThreshold);
+    }
+
     public static bool IsScreenJustTapped(Scene scene)
     {
         var input = scene.Input;

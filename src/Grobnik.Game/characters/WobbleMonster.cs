@@ -48,8 +48,9 @@ public sealed partial class WobbleMonster : Component
     const float VelocityKeptPerStep = 0.7f;
     const float TrapdoorHeight = -0.25f;
     const float FootstepInterval = 0.3f;
-    /// <summary>How far keys or a stick must be pushed along either axis before they steer.</summary>
-    const float SteerAxisThreshold = 0.5f;
+    /// <summary>At each of the player's footsteps the model squashes by this share of its height and springs back within so many steps.</summary>
+    public const float FootstepSquash = 0.06f;
+    public const int FootstepSquashSteps = 6;
 
     static readonly float[] IceAcceleration = { 1.0f, 1.2f, 1.4f, 1.6f, 1.8f, 2.0f };
     static readonly float[] IceDecay = { 0.99f, 0.94f, 0.89f, 0.84f, 0.79f, 0.74f };
@@ -73,6 +74,8 @@ public sealed partial class WobbleMonster : Component
     bool aiIsDead;
     AudioSource? audioSource;
     float footStepSoundDelay;
+    Vector3 modelScale = Vector3.One;
+    int squashStep = -1;
     bool hasPlayedFallSound;
 
     SceneObject? joystickObject;
@@ -88,6 +91,8 @@ public sealed partial class WobbleMonster : Component
     public Vector3 IceForce => iceForce;
     public bool IsOnIce => isOnIce;
     public bool IsTrappedByTrapdoor => isTrappedByTrapdoor;
+    /// <summary>The player's footsteps so far, one at each footstep sound.</summary>
+    public int Footsteps { get; private set; }
 
     // ---- creation ----
 
@@ -102,6 +107,7 @@ public sealed partial class WobbleMonster : Component
         Transform.LocalScale = scale;
         baseForce = iceForce = Vector3.Zero;
         angle = Utils.NormalizeAngle(Transform.LocalEulerAngles.Y);
+        if (model != null) modelScale = model.Transform.LocalScale;
         // the waddle and the lean turn the model in fixed steps: drawn between its last two, like the body
         if (model != null) Scene.Motion.Add(model.Transform);
         if (type is Type.Enemy or Type.Civilian) SetUpAI();
@@ -231,7 +237,7 @@ public sealed partial class WobbleMonster : Component
         if (!isWalking)
         {
             var axis = Scene.Input.SteerAxis;
-            if (OnScreenJoystick.IsThresholdPassed(axis, SteerAxisThreshold))
+            if (OnScreenJoystick.IsThresholdPassed(axis, InputManager.SteerAxisThreshold))
             {
                 isWalking = true;
                 heading = Utils.NormalizeAngle(OnScreenJoystick.GetClockwiseAngle(axis) + 90f);
@@ -342,6 +348,8 @@ public sealed partial class WobbleMonster : Component
         }
         if (!isWalking) return;
         footStepSoundDelay = FootstepInterval;
+        Footsteps++;
+        squashStep = 0;
         Sound.PlayFootstep1Sound(audioSource);
     }
 
@@ -350,6 +358,7 @@ public sealed partial class WobbleMonster : Component
         if (type != Type.WobblingOnly)
         {
             ApplyModelRotation();
+            ApplyFootstepSquash();
             Transform.LocalRotation = Euler.ToQuaternion(0f, angle, 0f);
             // this damping, with the walking acceleration, sets the top speed
             var v = rb!.Velocity;
@@ -364,6 +373,21 @@ public sealed partial class WobbleMonster : Component
     void ApplyModelRotation()
     {
         if (model != null) model.Transform.LocalRotation = Euler.ToQuaternion(walkRotationX, 90f, walkRotationZ);
+    }
+
+    /// <summary>
+    /// A footstep's squash, on the model's own scale: the body's breathing and the model's waddle and lean go
+    /// on as they are.
+    /// </summary>
+    void ApplyFootstepSquash()
+    {
+        if (model == null || squashStep < 0) return;
+        squashStep++;
+        float s = 0f;
+        if (squashStep < FootstepSquashSteps) s = FootstepSquash * MathF.Sin(MathF.PI * squashStep / FootstepSquashSteps);
+        else squashStep = -1;
+        // the width gives back half of what the height loses
+        model.Transform.LocalScale = new Vector3(modelScale.X * (1f + s / 2f), modelScale.Y * (1f - s), modelScale.Z * (1f + s / 2f));
     }
 
     void Breathe()

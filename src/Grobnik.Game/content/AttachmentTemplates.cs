@@ -7,7 +7,8 @@ namespace Grobnik.Game;
 /// <summary>
 /// What guards and civilians carry: the sight cone ("prefabs/monster/attachments/SightCone": child 0 the
 /// detector, child 1 the fan drawn on the floor) and the marks over them, the question mark, the exclamation
-/// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor.
+/// mark and the sleep letters, made of thick rounded strokes with a dark outline so they read on any floor;
+/// the marks of what caught the player (a laser's spark, the arrow over a fall) and the "+1" over a coin taken.
 /// </summary>
 public static class AttachmentTemplates
 {
@@ -31,6 +32,9 @@ public static class AttachmentTemplates
         templates.Register(WobbleMonster.QuestionMarkPath, BuildQuestionMark);
         templates.Register(WobbleMonster.ExclamationMarkPath, BuildExclamationMark);
         templates.Register(WobbleMonster.SleepZLettersPath, BuildSleepZLetters);
+        templates.Register(CaughtMoment.LaserZapTemplate, BuildLaserZap);
+        templates.Register(CaughtMoment.FallArrowTemplate, BuildFallArrow);
+        templates.Register(CoinPopups.PlusOneTemplate, BuildPlusOne);
     }
 
     // ---- the sight cone ----
@@ -105,24 +109,82 @@ public static class AttachmentTemplates
         root.AddComponent<SpeechBubble>();
     }
 
+    /// <summary>
+    /// The sleep letters as seen: centre and half-size of each Z, rising to the right. Each sits clear of the
+    /// one below it, strokes and outlines included, so that the three read as Zs and not as one tangle.
+    /// </summary>
+    internal static readonly (Vector2 at, float size)[] SleepZs = [(new(0.22f, 0.8f), 0.11f), (new(0.42f, 1.205f), 0.14f), (new(0.64f, 1.69f), 0.175f)];
+    /// <summary>A Z's stroke radius as a share of its half-size.</summary>
+    internal const float SleepZStroke = 0.18f;
+    /// <summary>
+    /// How far the letters stand out of their plane towards the camera: the same place on the screen, but high
+    /// over the sleeper instead of low behind it, so that a wall at its back does not hide them.
+    /// </summary>
+    internal const float SleepZsTowardsCamera = 3f;
+
     /// <summary>Three letters Z rising over a sleeper, tipped back to face the game camera, floating gently.</summary>
     static void BuildSleepZLetters(SceneObject root)
     {
         root.Transform.LocalEulerAngles = new Vector3(-RoomPlayScene.CameraPitch, 0f, 0f);
         var letters = root.Scene.CreateObject("Letters", root.Transform);
-        (Vector2 at, float size)[] zs = [(new Vector2(0.28f, 1.12f), 0.16f), (new Vector2(0.46f, 1.38f), 0.21f), (new Vector2(0.68f, 1.7f), 0.27f)];
-        foreach (var (at, size) in zs)
+        letters.Transform.LocalPosition = new Vector3(0f, 0f, SleepZsTowardsCamera);
+        foreach (var (at, size) in SleepZs)
         {
             var z = new List<Vector2>
             {
                 at + new Vector2(-size, size), at + new Vector2(size, size),
                 at + new Vector2(-size, -size), at + new Vector2(size, -size),
             };
-            Stroke(letters, "Z", z, size * 0.2f, SleepColor, sharp: true);
+            Stroke(letters, "Z", z, size * SleepZStroke, SleepColor, sharp: true);
         }
         var bob = letters.AddComponent<BouncyPositionY>();
         bob.intensity = 0.07f;
         bob.speed = 140f;
+    }
+
+    // ---- the marks of what caught the player ----
+
+    static readonly Color ZapColor = Color.FromHex("#FFE14D");
+
+    /// <summary>A spark where a laser hit: rays long and short round a white-hot middle, facing the camera.</summary>
+    static void BuildLaserZap(SceneObject root)
+    {
+        root.AddComponent<AlwaysFaceToCamera>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f * Euler.Deg2Rad;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Stroke(root, "Ray", [d * 0.2f, d * (i % 2 == 0 ? 0.62f : 0.42f)], 0.065f, ZapColor, taper: 0.45f);
+        }
+        Dot(root, Vector2.Zero, 0.15f, Color.White);
+    }
+
+    /// <summary>Where the player left the floor: a red ring on it and an arrow over it pointing down, facing the camera.</summary>
+    static void BuildFallArrow(SceneObject root)
+    {
+        Parts.Shape(root, "Ring", BuiltinMesh.Torus(0.6f, 0.06f, 32, 8), MarkMaterial(ExclamationColor), new Vector3(0, 0.04f, 0));
+        var arrow = root.Scene.CreateObject("Arrow", root.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        arrow.AddComponent<AlwaysFaceToCamera>();
+        Stroke(arrow, "Shaft", [new(0f, 0.75f), new(0f, 0.08f)], 0.085f, ExclamationColor);
+        Stroke(arrow, "Head", [new(-0.3f, 0.32f), new(0f, 0f), new(0.3f, 0.32f)], 0.085f, ExclamationColor, sharp: true);
+        var bob = arrow.AddComponent<BouncyPositionY>();
+        bob.intensity = 0.12f;
+        bob.speed = 260f;
+    }
+
+    // ---- the coin's "+1" ----
+
+    static readonly Color CoinGold = Color.FromHex("#FFC83D");
+
+    /// <summary>"+1" in the coin's gold, centred on its origin, facing the camera.</summary>
+    static void BuildPlusOne(SceneObject root)
+    {
+        root.AddComponent<AlwaysFaceToCamera>();
+        const float r = 0.065f;
+        Stroke(root, "PlusAcross", [new(-0.31f, 0f), new(-0.01f, 0f)], r, CoinGold);
+        Stroke(root, "PlusUp", [new(-0.16f, -0.15f), new(-0.16f, 0.15f)], r, CoinGold);
+        Stroke(root, "One", [new(0.11f, 0.13f), new(0.24f, 0.25f), new(0.24f, -0.25f)], r, CoinGold, sharp: true);
     }
 
     /// <summary>A thick rounded stroke through points (as seen), with its outline just behind it.</summary>

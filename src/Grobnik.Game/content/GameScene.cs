@@ -89,6 +89,9 @@ public static class GameScene
             flow.Connect(context, review);
             var parts = new SceneParts(scene, root, context);
             hud.Connect(HudBuilder.Build(parts), coneSurface, confetti, session, services.Preferences);
+            root.AddComponent<CaughtMoment>().Connect(session, hud.Objects.CaughtFlash);
+            root.AddComponent<FootstepDust>().Connect(session);
+            root.AddComponent<CoinPopups>().Connect(session);
             // the menus in the order the back key asks them, the last registered first
             var menusArea = MainMenuBuilder.Build(parts, previewStage);
             var effects = StatusBarBuilder.Build(parts);
@@ -123,7 +126,7 @@ public static class GameScene
     static SceneObject Confetti(SceneRoot scene, Transform camera)
     {
         var root = scene.CreateObject("Confetti", camera);
-        root.Transform.LocalPosition = new Vector3(0, 4.5f, 9f);
+        root.Transform.LocalPosition = new Vector3(0, 4f, 9f);
         string[] colours = ["#FFC83D", "#FF6FA8", "#45D6F5", "#6EE05A"];
         for (int i = 0; i < colours.Length; i++)
         {
@@ -135,12 +138,15 @@ public static class GameScene
             fx.ConeAngle = 35f;
             fx.ShapeRadius = 2.5f;
             fx.RateOverTime = 26f;
-            fx.StartLifetime = new FloatRange(1.6f, 2.6f);
-            fx.StartSpeed = new FloatRange(1.5f, 4f);
+            // slow and short-lived enough to flutter out over the room before it reaches the buttons; it falls
+            // with the camera, so that the orbit does not sweep it across the screen
+            fx.StartLifetime = new FloatRange(1.4f, 2.2f);
+            fx.StartSpeed = new FloatRange(0.7f, 1.7f);
+            fx.ColorOverLifetime = new ColorGradient(new ColorKey(0f, Color.White), new ColorKey(0.6f, Color.White), new ColorKey(1f, Color.White.WithAlpha(0f)));
             fx.StartSize = new FloatRange(0.12f, 0.22f);
             fx.StartColor = Color.FromHex(colours[i]);
             fx.GravityModifier = 0.12f;
-            fx.SimulationSpace = ParticleSimulationSpace.World;
+            fx.SimulationSpace = ParticleSimulationSpace.Local;
         }
         root.SetActive(false);
         return root;

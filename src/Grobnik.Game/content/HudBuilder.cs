@@ -43,12 +43,17 @@ static class HudBuilder
 
         var (banner, digits) = StartBanner(scene, hud);
 
-        // between the room finished menu's diamond panel and its buttons
+        // between the room finished menu's diamond panel and its buttons (the outcome menus take it onto their canvas)
         var caption = Place(scene, "TextRoomFinished", safe, Centre, new Vector2(0, -108), new Vector2(540, 140));
         var finished = ShadowedLabel(scene, caption, "Text", "WELL DONE!", 80, Color.White, Centre, Vector2.Zero, new Vector2(540, 110));
         Gradient(finished.RectTransform!, UiStyle.Gold, Color.FromHex("#FFF4C2"));
         caption.Add<DialogPopIn>().speed = 3f;
         caption.GameObject.SetActive(false);
+
+        // over the whole view, notches too, and outside the HUD, which goes as the run fails
+        var caught = Cover(scene, "CaughtFlash", canvas.Transform);
+        var flash = Fill(caught, UiStyle.Red);
+        flash.Texture = UiIcons.Vignette;
 
         var (joystickRoot, joystickArea) = Joystick(scene);
         hud.GameObject.SetActive(false);
@@ -65,6 +70,7 @@ static class HudBuilder
             TextRoomFinished = caption.GameObject,
             OnScreenJoystickRoot = joystickRoot,
             OnScreenJoystickArea = joystickArea,
+            CaughtFlash = flash,
         };
     }
 

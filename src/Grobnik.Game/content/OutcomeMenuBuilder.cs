@@ -19,6 +19,9 @@ static class OutcomeMenuBuilder
         RegisterTokens(scene.Templates);
         var canvas = scene.CreateCanvas("CanvasOutcome", sortOrder: 15);
         Finished(parts, canvas.Transform);
+        // the HUD's "WELL DONE!" shows over the finished menu's dimmed background, which greyed it, and under the offers
+        var caption = parts.Context.Hud.Objects.TextRoomFinished.Transform;
+        caption.SetParent(SafeCover(scene, canvas.Transform), worldPositionStays: false);
         Failed(parts, canvas.Transform);
         OfferMenuBuilder.Build(parts, canvas.Transform);
     }

@@ -30,6 +30,8 @@ public static class UiIcons
     public const string Hand = "textures/ui/hand";
     public const string Joystick = "textures/ui/joystick";
     public const string Shadow = "textures/ui/shadow";
+    /// <summary>Clear in the middle, white towards the edges and corners: tinted, it rims the whole view.</summary>
+    public const string Vignette = "textures/ui/vignette";
     public const string Info = "textures/ui/info";
     public const string Shield = "textures/ui/shield";
     public const string Globe = "textures/ui/globe";
@@ -86,6 +88,7 @@ public static class UiIcons
         Add(templates, Tv, PaintTv);
         Add(templates, Hand, PaintHand);
         templates.RegisterAsset(Shadow, PaintShadow, anyThread: true);
+        templates.RegisterAsset(Vignette, PaintVignette, anyThread: true);
         Add(templates, CoinSilhouette, c =>
         {
             c.Fill(p => Circle(p, new(0.5f), 0.45f), new Color(0.1f, 0.05f, 0.22f, 0.35f));
@@ -193,6 +196,23 @@ public static class UiIcons
             float r = MathF.Sqrt(dx * dx + dy * dy);
             float a = Math.Clamp(1f - r, 0f, 1f);
             t[x, y] = new Color32(20, 10, 40, (byte)(a * a * (3 - 2 * a) * 255));
+        }
+        t.MarkChanged();
+        return t;
+    }
+
+    static Texture PaintVignette()
+    {
+        const int n = 64;
+        var t = new Texture(n, n) { Repeat = false, Smooth = true };
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+            // a rounded square's distance, so that the edges redden along their length and not only the corners
+            float r = MathF.Pow(MathF.Pow(MathF.Abs(dx), 4f) + MathF.Pow(MathF.Abs(dy), 4f), 0.25f);
+            float a = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
+            t[x, y] = new Color32(255, 255, 255, (byte)(a * a * 255));
         }
         t.MarkChanged();
         return t;

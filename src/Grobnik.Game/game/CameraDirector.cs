@@ -89,7 +89,7 @@ public sealed class CameraDirector : Component
 
     // ---- the idle sway ----
 
-    /// <summary>The camera's idle sway behind the main menu.</summary>
+    /// <summary>The camera's idle sway behind the main menu, its yaw turning it about the room.</summary>
     public void StartCameraBouncyAnimation()
     {
         var x = mainCamera.AddComponent<BouncyPositionX>();
@@ -104,6 +104,8 @@ public sealed class CameraDirector : Component
         var yaw = mainCamera.AddComponent<BouncyRotatorY>();
         yaw.intensity = 25f;
         yaw.speed = 15f;
+        // the yaw swings the camera about the room rather than turning the room half out of the picture
+        mainCamera.AddComponent<SwayFraming>();
     }
 
     /// <summary>Stops the sway and every movement of the camera itself; the pivot keeps its own.</summary>
@@ -113,6 +115,7 @@ public sealed class CameraDirector : Component
         Destroy(mainCamera.GetComponent<BouncyPositionY>());
         Destroy(mainCamera.GetComponent<BouncyPositionZ>());
         Destroy(mainCamera.GetComponent<BouncyRotatorY>());
+        Destroy(mainCamera.GetComponent<SwayFraming>());
         SmoothTranslator.RemoveAll(mainCamera);
     }
 

@@ -30,6 +30,8 @@ public sealed class Hud : Component, IPlayerControls, ISightConeSurface
         public required SceneObject TextRoomFinished { get; init; }
         public required SceneObject OnScreenJoystickRoot { get; init; }
         public required SceneObject OnScreenJoystickArea { get; init; }
+        /// <summary>The red flash over the whole view when the player is caught.</summary>
+        public required Image CaughtFlash { get; init; }
     }
 
     Parts parts = null!;

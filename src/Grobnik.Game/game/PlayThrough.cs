@@ -34,8 +34,8 @@ public static class PlayThrough
         /// <summary>Finished, and the play-through stops as the room ends, before its menu opens.</summary>
         StopAtFinish,
         /// <summary>
-        /// The run fails as a laser's hit fails it, half a second into the solution (the first rooms have nothing
-        /// that could fail a run); the play-through stops as the room ends.
+        /// The run fails half a second into the solution, as a laser's hit, a guard's sighting or a fall fails it
+        /// (the first rooms have nothing that could fail a run); the play-through stops as the room ends.
         /// </summary>
         Fail,
     }
@@ -48,7 +48,8 @@ public static class PlayThrough
     /// solution, and at the waiting room ("room 11: waiting"), which has nothing to finish.
     /// <paramref name="log"/> gets one line per room.
     /// </summary>
-    public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null, LastRoom lastRoom = LastRoom.Continue)
+    public static Report Run(HeadlessHost host, GameScript game, int rooms, Action<string>? log = null, LastRoom lastRoom = LastRoom.Continue,
+        RoomSession.FailReason failBy = RoomSession.FailReason.Laser)
     {
         var menus = game.Menus ?? throw new InvalidOperationException("a play-through needs the game scene with its menus");
         var main = menus.MainMenu;
@@ -75,7 +76,7 @@ public static class PlayThrough
             bool last = i == rooms - 1;
             if (last && lastRoom == LastRoom.Fail)
             {
-                log?.Invoke(Fail(host, game, solution).Describe(room.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                log?.Invoke(Fail(host, game, solution, failBy).Describe(room.ToString(System.Globalization.CultureInfo.InvariantCulture)));
                 break;
             }
             var result = RoomReplay.Run(host, game, solution);
@@ -92,8 +93,11 @@ public static class PlayThrough
         return new Report(played, finished, game.Wallet.GetCoins(), game.Wallet.GetDiamonds(), waiting);
     }
 
-    /// <summary>Starts along the solution and is hit by a laser a few steps in.</summary>
-    static RoomReplay.Result Fail(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution)
+    /// <summary>
+    /// Starts along the solution and fails a few steps in: hit by a laser, seen by the room's first guard whose
+    /// cone is on (by the laser in a room without one), or dropped out of the room where it stands.
+    /// </summary>
+    static RoomReplay.Result Fail(HeadlessHost host, GameScript game, IReadOnlyList<RoomSolutionStep> solution, RoomSession.FailReason failBy)
     {
         var session = new RoomReplay.Session(host, game);
         if (solution.Count > 0 && !session.WaitForStart(solution[0]))
@@ -103,7 +107,13 @@ public static class PlayThrough
                 else session.Drag(solution[0].Heading);
                 session.Step();
             }
-        game.Session.PlayerIsHitByLaser();
+        var player = game.Session.GetPlayer();
+        var guard = game.Session.GetRoom()?.GetComponentsInChildren<FieldOfView>()
+            .FirstOrDefault(cone => cone.wobbleMonster is { type: WobbleMonster.Type.Enemy });
+        if (failBy == RoomSession.FailReason.Spotted && guard != null) guard.SeePlayer(game.Session);
+        else if (failBy == RoomSession.FailReason.Fell && player != null)
+            player.Transform.Position = player.Transform.Position with { Y = RoomSession.FallOutHeight - 1f };
+        else game.Session.PlayerIsHitByLaser();
         session.Lift();
         host.Step();
         return session.Result;

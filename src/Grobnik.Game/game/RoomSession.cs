@@ -25,7 +25,7 @@ public sealed class RoomSession : Component, IRoomRun
     /// <summary>Physics steps after the start of a run before characters and items act.</summary>
     public const int StartDelaySteps = 25;
     /// <summary>Below this height the player has fallen out of the room.</summary>
-    const float FallOutHeight = -15f;
+    public const float FallOutHeight = -15f;
 
     GameServices services = null!;
     GameAudio audio = null!;

@@ -32,6 +32,8 @@ public sealed class RunFlow : Component
 
     MenuContext context = null!;
     ReviewManagerHelper reviewManagerHelper = null!;
+    /// <summary>The player has touched or steered since the run started from the main menu.</summary>
+    bool hasSteeredInRun;
 
     RoomSession Session => context.Session;
     Hud Hud => context.Hud;
@@ -73,6 +75,7 @@ public sealed class RunFlow : Component
     /// </summary>
     void StartGameCameraAndHud(bool hideMainMenu)
     {
+        hasSteeredInRun = false;
         Hud.ShowOnScreenJoystickIfOn();
         Menus.StatusBar.Hide();
         if (hideMainMenu) Menus.MainMenu.HideMenuMain();
@@ -85,9 +88,10 @@ public sealed class RunFlow : Component
         Hud.ShowSightConeSurface();
     }
 
+    // a player who has already started to move needs no hand
     void OnCameraReachedGamePosition()
     {
-        if (Hud.IsTutorialRoom()) Hud.ShowTutorialHand();
+        if (Hud.IsTutorialRoom() && !hasSteeredInRun) Hud.ShowTutorialHand();
     }
 
     /// <summary>The banner advertisement during a run, except in the very first room.</summary>
@@ -100,6 +104,7 @@ public sealed class RunFlow : Component
     /// <summary>The HUD, the banner and the cones' surface go when a run ends.</summary>
     void HideRunOverlays()
     {
+        Hud.HideTutorialHand();
         Hud.HideSightConeSurface();
         Hud.HideHud();
         Services.Advertisements.HideBannerAd();
@@ -107,7 +112,10 @@ public sealed class RunFlow : Component
 
     // ---- the frame ----
 
-    /// <summary>The frame's part of the run: the back key during a run, the tutorial hand's first touch.</summary>
+    /// <summary>
+    /// The frame's part of the run: the back key during a run, and the tutorial hand, which goes at the first
+    /// touch or steering key or stick of the run (the release of the tap that started it does not count).
+    /// </summary>
     public void OnRunFrame(bool backTapped)
     {
         if (backTapped)
@@ -115,7 +123,8 @@ public sealed class RunFlow : Component
             OnPauseButtonTapped();
             return;
         }
-        if (Hud.IsTutorialRoom() && InputManager.IsScreenTouched(Scene)) Hud.HideTutorialHand();
+        if (!hasSteeredInRun && InputManager.IsSteeringInput(Scene)) hasSteeredInRun = true;
+        if (hasSteeredInRun && Hud.IsTutorialRoom()) Hud.HideTutorialHand();
     }
 
     /// <summary>The pause icon, and the back key during a run: there is no paused state, the run is abandoned.</summary>

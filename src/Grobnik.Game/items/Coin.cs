@@ -27,6 +27,7 @@ public sealed class Coin : Component
         // the spinning part may sit below the coin's root
         var rotator = GameObject.GetComponentInChildren<RotatorZ>();
         if (rotator != null) rotator.speed *= 3f;
+        Scene.GetService<ICoinPopups>()?.CoinTaken(Transform.Position);
         game.IncreaseCoinsCollectedInRoom();
         Mission.IncreaseMissionCount(Scene, Mission.Type.CollectCoins1);
         Mission.IncreaseMissionCount(Scene, Mission.Type.CollectCoins2);

@@ -94,6 +94,7 @@ public sealed class Laser : Component, ISwitchable
         if (parent.GameObject.CompareTag(RoomSession.PlayerTag))
         {
             run ??= Scene.GetService<IRoomRun>();
+            Scene.GetService<ICaughtMoment>()?.HitBy(this);
             run?.PlayerIsHitByLaser();
         }
         parent.GameObject.GetComponent<WobbleMonster>()?.HitByLaser();

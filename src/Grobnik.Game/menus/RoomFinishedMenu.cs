@@ -12,6 +12,11 @@ namespace Grobnik.Game;
 public sealed class RoomFinishedMenu : Menu
 {
     public const float OutcomeSlide = 600f;
+    /// <summary>
+    /// The titles rise this much less than to the top inset, so that "COMPLETED!" ends clear below the status
+    /// bar's counters: the rise alone left it over them.
+    /// </summary>
+    public const float TitleClearance = 24f;
 
     /// <summary>One of the three coin slots: its disc, its icon and the "+1" below it.</summary>
     public sealed record CoinSlotParts(SceneObject Area, Image Icon, SceneObject Text);
@@ -58,9 +63,9 @@ public sealed class RoomFinishedMenu : Menu
         Root.SetActive(true);
         SetText(parts.TextCompleted2, Context.Hud.StageCaption(Session.GetRoomNumber()));
 
-        float h = TopInset();
-        PlaceAt(parts.TextCompleted1, 0f, 165.3f + (shortStepIn ? 220f - h : 0f));
-        PlaceAt(parts.TextCompleted2, 0f, 103.3f + (shortStepIn ? 220f - h : 0f));
+        float rise = 220f - TopInset() - TitleClearance;
+        PlaceAt(parts.TextCompleted1, 0f, 165.3f + (shortStepIn ? rise : 0f));
+        PlaceAt(parts.TextCompleted2, 0f, 103.3f + (shortStepIn ? rise : 0f));
         PlaceAt(parts.DiamondArea, 0f, 55f);
         PlaceAt(parts.FreeDiamondsButton, 0f, -232f);
         PlaceAt(parts.ContinueButton, 0f, -357.4f);
@@ -86,8 +91,8 @@ public sealed class RoomFinishedMenu : Menu
         RectMove(parts.TextCompleted2, AxisType.X, PropertyType.Position, CalculationType.Sin, 0.5f, -OutcomeSlide, 0f, 1.0f);
         if (!shortStepIn)
         {
-            RectMove(parts.TextCompleted1, AxisType.Y, PropertyType.Position, CalculationType.SmoothStep2, 0.5f, 0f, 220f - h, 3.2f, SetStartValueType.WhenDelayIsOver);
-            RectMove(parts.TextCompleted2, AxisType.Y, PropertyType.Position, CalculationType.SmoothStep2, 0.5f, 0f, 220f - h, 3.4f, SetStartValueType.WhenDelayIsOver);
+            RectMove(parts.TextCompleted1, AxisType.Y, PropertyType.Position, CalculationType.SmoothStep2, 0.5f, 0f, rise, 3.2f, SetStartValueType.WhenDelayIsOver);
+            RectMove(parts.TextCompleted2, AxisType.Y, PropertyType.Position, CalculationType.SmoothStep2, 0.5f, 0f, rise, 3.4f, SetStartValueType.WhenDelayIsOver);
         }
         float slotDelay = shortStepIn ? 2.0f : 4.0f;
         for (int i = 0; i < 3; i++)

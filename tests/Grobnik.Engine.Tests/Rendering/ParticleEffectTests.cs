@@ -171,6 +171,21 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_seeded_before_it_wakes_leaves_the_scene_s_numbers_alone()
+    {
+        var (scene, host, fx) = Rig(fx =>
+        {
+            fx.SeedRandom(3);
+            fx.RateOverTime = 40;
+            fx.StartSpeed = new FloatRange(1, 4);
+        });
+        host.Step(30);
+        Assert.NotEmpty(fx.LiveParticles.ToArray());
+        var untouched = new GameRandom(1);
+        Assert.Equal(untouched.NextUInt(), scene.Random.NextUInt());
+    }
+
+    [Fact]
     public void A_cone_emits_within_its_angle_around_the_objects_forward_from_within_its_radius()
     {
         var (_, _, fx) = Rig(fx =>

@@ -88,6 +88,43 @@ public class CharacterLookTests : SavedProgressTest
         Assert.Equal(kept, mark.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(215f)]
+    public void A_sleeper_s_three_Zs_stand_apart_upright_and_over_the_walls_as_the_room_camera_sees_them(float heading)
+    {
+        using var rig = new GuardRig();
+        var cameraObject = rig.Scene.CreateObject("Main Camera");
+        cameraObject.Transform.LocalPosition = RoomPlayScene.CameraPosition;
+        cameraObject.Transform.LocalEulerAngles = new Vector3(RoomPlayScene.CameraPitch, 0, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = RoomPlayScene.CameraFieldOfView;
+        var guard = rig.Guard(new Vector3(1, 0, 3), heading, g => g.aiIsSleeping = true);
+        rig.Steps(3);
+
+        // each letter with its outline, as a box on the screen
+        var boxes = new List<(float x0, float y0, float x1, float y1)>();
+        foreach (var letter in guard.SleepZLetters!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GameObject.Name == "ZOutline"))
+        {
+            var world = letter.Transform.LocalToWorldMatrix;
+            var inWorld = letter.Mesh!.Vertices.ToArray().Select(v => Vector3.Transform(v, world)).ToList();
+            // the rooms' walls are at most 2 high: letters above them are never hidden by one at the sleeper's back
+            Assert.All(inWorld, p => Assert.True(p.Y > 2.5f, $"a Z dips to {p.Y} high"));
+            var points = inWorld.Select(p => camera.WorldToViewportPoint(p, 540f / 960f) * new Vector3(540, 960, 1)).ToList();
+            boxes.Add((points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y)));
+        }
+        Assert.Equal(3, boxes.Count);
+        foreach (var (x0, y0, x1, y1) in boxes) Assert.InRange((x1 - x0) / (y1 - y0), 0.85f, 1.15f);
+        for (int i = 0; i < 3; i++)
+            for (int j = i + 1; j < 3; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                bool apart = a.x1 <= b.x0 || b.x1 <= a.x0 || a.y1 <= b.y0 || b.y1 <= a.y0;
+                Assert.True(apart, $"Z {i + 1} and Z {j + 1} overlap on the screen: {a} and {b}");
+            }
+    }
+
     [Fact]
     public void The_band_cone_lies_between_its_two_radii_in_front_of_the_object_in_world_space()
     {

@@ -35,6 +35,36 @@ public class WobbleMonsterTests : SavedProgressTest
     }
 
     [Fact]
+    public void A_footstep_squashes_the_model_for_a_moment_on_top_of_the_breathing_the_waddle_and_the_lean()
+    {
+        using var f = new MonsterFixture();
+        var model = f.Wobble.model!.Transform;
+        f.DragAndHold(new Vector2(0, 1), 100f);
+        f.Host.Step(3);
+        int first = f.Wobble.Footsteps;
+        var heights = new List<float>();
+        var breaths = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            f.Host.Step();
+            heights.Add(model.LocalScale.Y);
+            breaths.Add(f.Root.Transform.LocalScale.Y);
+            // the model's turn is still the waddle's and the lean's alone
+            var turned = Euler.ToQuaternion(f.Wobble.WalkRotationX, 90f, f.Wobble.WalkRotationZ);
+            Assert.True(MathF.Abs(Quaternion.Dot(turned, model.LocalRotation)) > 0.99999f, $"step {i}: the model turned otherwise");
+        }
+        Assert.True(f.Wobble.Footsteps - first >= 2, $"{f.Wobble.Footsteps - first} footsteps");
+        Assert.Equal(1f - WobbleMonster.FootstepSquash, heights.Min(), 2);
+        // back to its own height between footsteps
+        Assert.Contains(1f, heights);
+        Assert.True(breaths.Max() - breaths.Min() > 0.02f, "the body breathes on");
+
+        f.Host.PointerUp();
+        f.Host.Step(30);
+        Assert.Equal(Vector3.One, model.LocalScale);
+    }
+
+    [Fact]
     public void The_first_frame_of_a_touch_never_walks_even_far_from_the_last_drag()
     {
         using var f = new MonsterFixture();

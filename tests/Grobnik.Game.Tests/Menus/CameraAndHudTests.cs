@@ -33,6 +33,27 @@ public class CameraAndHudTests : SavedProgressTest
     }
 
     [Fact]
+    public void The_menu_sway_keeps_its_angles_and_the_room_in_the_middle_of_the_picture()
+    {
+        var rig = GameSceneRig.Build(Prefs, frame: 1f / 30f);
+        var camera = rig.Game.CameraDirector!.MainCameraObject.GetComponent<Engine.Rendering.Camera>()!;
+        float widest = 0, furthestTurn = 0;
+        // the yaw's whole period: 360 degrees at 15 a second
+        for (int frame = 0; frame < 24 * 30; frame++)
+        {
+            rig.Host.Step();
+            var centre = camera.WorldToScreenPoint(Vector3.Zero);
+            widest = MathF.Max(widest, MathF.Abs(centre.X - 270f));
+            float yaw = rig.Camera.LocalEulerAngles.Y;
+            furthestTurn = MathF.Max(furthestTurn, MathF.Abs(yaw > 180f ? yaw - 360f : yaw));
+        }
+        Assert.InRange(furthestTurn, 24.9f, 25.01f);
+        // the room's middle stays in the middle of the picture (the yaw once swung it out of the picture altogether)
+        Assert.InRange(widest, 0f, 1f);
+        Assert.Equal(CameraMenuPitch, rig.Camera.EulerAngles.X, 3);
+    }
+
+    [Fact]
     public void A_flight_back_started_during_the_fly_in_turns_smoothly_and_arrives_at_the_menu_position()
     {
         var rig = StartRun();
@@ -149,19 +170,60 @@ public class CameraAndHudTests : SavedProgressTest
     [InlineData(1, true)]
     [InlineData(3, true)]
     [InlineData(4, false)]
-    public void The_tutorial_hand_comes_at_the_end_of_the_flight_in_the_first_rooms_and_goes_at_the_first_touch(int room, bool hand)
+    public void The_tutorial_hand_comes_at_the_end_of_the_flight_in_the_first_rooms(int room, bool hand)
     {
         var rig = StartRun(room);
         rig.RunSeconds(0.7f);
-        Assert.Null(rig.Game.Hud!.TutorialHandObject);
+        Assert.Null(rig.Hud.TutorialHandObject);
         rig.RunSeconds(0.15f);
-        Assert.Equal(hand, rig.Game.Hud!.TutorialHandObject != null);
-        if (!hand) return;
-        var obj = rig.Game.Hud!.TutorialHandObject!;
-        Assert.Same(rig.Game.Session.GetRoom()!.Transform, obj.Transform.Parent);
-        rig.Host.Tap(new Vector2(270, 480));
-        Assert.Null(rig.Game.Hud!.TutorialHandObject);
-        Assert.True(obj.IsGone);
+        Assert.Equal(hand, rig.Hud.TutorialHandObject != null);
+        if (hand) Assert.Same(rig.Session.GetRoom()!.Transform, rig.Hud.TutorialHandObject!.Transform.Parent);
+    }
+
+    /// <summary>How a player may first move: a finger, the arrow keys, a stick pushed, and a stick's drift at rest, which is no input.</summary>
+    public static TheoryData<string, Action<Engine.Hosting.HeadlessHost>, bool> FirstInputs => new()
+    {
+        { "a touch", h => h.PointerDown(new Vector2(270, 480)), true },
+        { "an arrow key", h => h.SetSteerAxis(new Vector2(0, 1)), true },
+        { "a stick pushed half-way", h => h.SetSteerAxis(new Vector2(-0.55f, 0.2f)), true },
+        { "a stick's drift", h => h.SetSteerAxis(new Vector2(0.2f, -0.15f)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstInputs))]
+    public void The_tutorial_hand_goes_at_the_first_touch_or_steering_and_never_comes_once_the_player_moves(string input, Action<Engine.Hosting.HeadlessHost> move, bool goes)
+    {
+        // shown, then the first input
+        var rig = StartRun();
+        rig.Until(() => rig.Hud.TutorialHandObject != null, "the hand is shown");
+        var hand = rig.Hud.TutorialHandObject!;
+        rig.Step(20);
+        Assert.False(hand.IsGone, "the hand stays until the player moves");
+        move(rig.Host);
+        rig.Step();
+        Assert.True(hand.IsGone == goes, $"{input}: the hand {(goes ? "stays" : "goes")}");
+
+        // the input during the flight down: the player is moving before the hand would come
+        var early = StartRun();
+        early.RunSeconds(0.3f);
+        move(early.Host);
+        early.RunSeconds(0.2f);
+        early.Host.PointerUp();
+        early.Host.SetSteerAxis(Vector2.Zero);
+        early.RunSeconds(0.5f);
+        Assert.True(early.Game.IsGameRunning());
+        Assert.True((early.Hud.TutorialHandObject == null) == goes, $"{input} during the flight: the hand {(goes ? "comes" : "does not come")}");
+    }
+
+    [Fact]
+    public void The_tutorial_hand_goes_with_the_end_of_the_run()
+    {
+        var rig = StartRun();
+        rig.Until(() => rig.Hud.TutorialHandObject != null, "the hand is shown");
+        var hand = rig.Hud.TutorialHandObject!;
+        rig.Session.OnRoomFinished();
+        rig.Step();
+        Assert.True(hand.IsGone);
     }
 
     [Fact]

@@ -61,6 +61,27 @@ public class PlayThroughTests : SavedProgressTest
         Assert.True(report.IsComplete(3));
         Assert.True(game.Session.IsInWaitingRoom());
     }
+
+    [Theory]
+    [InlineData(RoomSession.FailReason.Laser)]
+    [InlineData(RoomSession.FailReason.Spotted)]
+    [InlineData(RoomSession.FailReason.Fell)]
+    public void A_failing_last_room_fails_the_way_it_is_asked_and_shows_what_caught_the_player(RoomSession.FailReason how)
+    {
+        // room 4 has a guard
+        Prefs.SaveRoomNumber(1, 4);
+        var scene = new Scene();
+        var game = GameScene.Build(scene, new GameSceneOptions { Store = Store, Seed = 7 });
+        var host = new HeadlessHost(scene, scene.Time.FixedDeltaTime);
+        var lines = new List<string>();
+
+        var report = PlayThrough.Run(host, game, 1, lines.Add, PlayThrough.LastRoom.Fail, how);
+
+        Assert.StartsWith("room 4: failed", Assert.Single(lines));
+        Assert.Equal((1, 0), (report.Played, report.Finished));
+        Assert.Equal(how, game.Session.GetFailReason());
+        Assert.NotEmpty(game.Session.GetRoom()!.GetComponentsInChildren<CaughtMark>());
+    }
 }
 
 /// <summary>An analytics service that is always available and keeps the names it was sent.</summary>
