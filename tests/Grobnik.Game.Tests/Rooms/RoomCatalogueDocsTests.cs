@@ -16,7 +16,7 @@ public class RoomCatalogueDocsTests
     /// Open once every room of the catalogue is meant to be made: until then the check that every template has a
     /// file is skipped, its reason listing the templates still to make.
     /// </summary>
-    const bool WholeCatalogueExpected = false;
+    const bool WholeCatalogueExpected = true;
 
     static readonly Lazy<TemplateRegistry> Templates = new(() =>
     {
