@@ -1,3 +1,4 @@
+using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
 
 namespace Grobnik.Game;
@@ -14,8 +15,8 @@ public abstract class RoomPiece : Component
     /// <summary>The object holding the made parts; null before the piece wakes.</summary>
     public SceneObject? ModelRoot => model;
 
-    /// <summary>False for a piece that moves (a turning disc): the room does not mark it static.</summary>
-    public virtual bool IsStill => true;
+    /// <summary>False for a piece that moves (a turning disc, one on a body, as a crate): the room does not mark it static.</summary>
+    public virtual bool IsStill => GetComponent<Rigidbody>() == null;
 
     protected override void Awake() => Rebuild();
 
