@@ -6,10 +6,10 @@ using Grobnik.Engine.Scene;
 namespace Grobnik.Game;
 
 /// <summary>
-/// A beam from the emitter to its far end (<see cref="destination"/>): a line drawn between the two, sparks
-/// racing along it from both ends, and a trigger box as long as the beam along the emitter's z axis. Whatever
-/// walks into it while it is on is shocked; the player's run fails. Switched on, it adds to the room's laser
-/// hum, switched off it takes away from it.
+/// A beam from the emitter to its far end (<see cref="destination"/>): a red line with a near-white core in a
+/// pulsing glow, sparks racing along it from both ends, and a trigger box as long as the beam along the
+/// emitter's z axis. Whatever walks into it while it is on is shocked; the player's run fails. Switched on, it
+/// adds to the room's laser hum, switched off it takes away from it.
 /// </summary>
 public sealed class Laser : Component, ISwitchable
 {
