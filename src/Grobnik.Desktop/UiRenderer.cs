@@ -23,7 +23,6 @@ public sealed class UiRenderer : IDisposable
     readonly List<UIDrawItem> items = new();
     readonly List<Camera> previews = new();
     readonly Dictionary<Text, TextLines> layouts = new(ReferenceEqualityComparer.Instance);
-    readonly List<Text> staleLayouts = new();
     readonly Vector2[] outline = new Vector2[4 * 13];
     readonly EngineColor[] gradientCorners = new EngineColor[4];
     int frame;
@@ -328,10 +327,9 @@ public sealed class UiRenderer : IDisposable
 
     void SweepLayouts()
     {
+        // a dictionary may lose entries while it is enumerated, so no list of the stale ones is made
         foreach (var (t, l) in layouts)
-            if (t.IsDestroyed || frame - l.LastUsed > 600) staleLayouts.Add(t);
-        foreach (var t in staleLayouts) layouts.Remove(t);
-        staleLayouts.Clear();
+            if (t.IsDestroyed || frame - l.LastUsed > 600) layouts.Remove(t);
     }
 
     static Raylib_cs.Color ToRaylib(EngineColor c)

@@ -24,7 +24,6 @@ sealed unsafe class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<EngineMesh> evict = new();
     int frame;
     bool warnedTooBig;
 
@@ -34,14 +33,13 @@ sealed unsafe class GpuMeshes : IDisposable
     {
         frame++;
         if (frame % 120 != 0) return;
+        // a dictionary may lose entries while it is enumerated, so no list of the old ones is made
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > EvictAfterFrames) evict.Add(mesh);
-        foreach (var mesh in evict)
         {
-            Free(entries[mesh]);
+            if (frame - e.LastUsed <= EvictAfterFrames) continue;
+            Free(e);
             entries.Remove(mesh);
         }
-        evict.Clear();
     }
 
     /// <summary>The raylib mesh of one submesh, uploaded if needed; false when it has nothing to draw.</summary>

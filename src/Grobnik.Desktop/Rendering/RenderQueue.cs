@@ -107,7 +107,8 @@ public sealed class RenderQueue
                     case LineRenderer l when l.IsActiveAndEnabled && l.PositionCount >= 2:
                         Lines.Add(l);
                         break;
-                    case ParticleEffect p when p.IsActiveAndEnabled && p.Count > 0:
+                    // idle ones too, so that their meshes are made before they first emit
+                    case ParticleEffect p when p.IsActiveAndEnabled:
                         Particles.Add(p);
                         break;
                 }

@@ -35,6 +35,8 @@ public sealed unsafe class Renderer : IDisposable
     readonly List<LineRenderer> staleLines = new();
     readonly Dictionary<ParticleEffect, ParticleMesh> particleMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<ParticleEffect> staleParticles = new();
+    // meshes of effects gone, for the next effects to come (the next room's)
+    readonly Stack<ParticleMesh> freeParticleMeshes = new();
     readonly EngineMaterial dotMaterial;
     readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
@@ -395,13 +397,34 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---- particles ----
 
+    /// <summary>
+    /// The billboards of one effect, made when the effect is first seen (idle too) with room for its particles
+    /// (up to <see cref="QuadsMadeAhead"/>), so that a small puff starting later in a room makes nothing; an
+    /// effect gone hands its mesh on to a later one.
+    /// </summary>
     sealed class ParticleMesh
     {
+        public const int QuadsMadeAhead = 32;
         public readonly EngineMesh Mesh = new("particles") { IsDynamic = true };
-        public Vector3[] Vertices = new Vector3[64];
-        public Color32[] Colors = new Color32[64];
-        public Vector2[] Uv = new Vector2[64];
-        public int[] Indices = new int[96];
+        public Vector3[] Vertices;
+        public Color32[] Colors;
+        public Vector2[] Uv;
+        public int[] Indices;
+
+        public ParticleMesh(int maxParticles)
+        {
+            int quads = Math.Clamp(maxParticles, 16, QuadsMadeAhead);
+            Vertices = new Vector3[quads * 4];
+            Colors = new Color32[quads * 4];
+            Uv = new Vector2[quads * 4];
+            Indices = new int[quads * 6];
+            // the mesh's own buffers grow to the full size once
+            Mesh.SetVertices(Vertices);
+            Mesh.SetColors(Colors);
+            Mesh.SetUv(Uv);
+            Mesh.SetTriangles(Indices);
+            Mesh.SetVertices(ReadOnlySpan<Vector3>.Empty);
+        }
     }
 
     void AddParticles(Camera camera, in Matrix4x4 view)
@@ -414,9 +437,10 @@ public sealed unsafe class Renderer : IDisposable
             var effect = queue.Particles[i];
             if (!particleMeshes.TryGetValue(effect, out var pm))
             {
-                pm = new ParticleMesh();
+                pm = freeParticleMeshes.Count > 0 ? freeParticleMeshes.Pop() : new ParticleMesh(effect.MaxParticles);
                 particleMeshes[effect] = pm;
             }
+            if (effect.Count == 0) continue;
             BuildBillboards(effect, pm, right, up);
             var c = Vector3.Transform(pm.Mesh.Bounds.Center, view);
             InsertTransparent(new DrawItem
@@ -471,7 +495,11 @@ public sealed unsafe class Renderer : IDisposable
     {
         foreach (var effect in particleMeshes.Keys)
             if (effect.IsDestroyed || effect.GameObject.IsGone) staleParticles.Add(effect);
-        foreach (var effect in staleParticles) particleMeshes.Remove(effect);
+        foreach (var effect in staleParticles)
+        {
+            freeParticleMeshes.Push(particleMeshes[effect]);
+            particleMeshes.Remove(effect);
+        }
         staleParticles.Clear();
     }
 

@@ -336,8 +336,11 @@ public sealed class Scene
     void RetireTree(SceneObject obj)
     {
         Tasks.StopAllOf(obj);
-        foreach (var c in obj.components.ToArray()) Retire(c);
-        foreach (var child in obj.Transform.children.ToArray()) RetireTree(child.GameObject);
+        // by index over the lists as they were: what an OnDestroy adds is not retired here, as with a copy
+        var components = obj.components;
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++) Retire(components[i]);
+        var children = obj.Transform.children;
+        for (int i = 0, n = children.Count; i < n && i < children.Count; i++) RetireTree(children[i].GameObject);
         obj.IsGone = true;
         obj.SetActiveFlag(false);
     }

@@ -3,7 +3,12 @@ namespace Grobnik.Engine.UI;
 /// <summary>A list of listeners called in the order they were added (a button's click, an animation's end).</summary>
 public sealed class UIEvent
 {
-    readonly List<Action> listeners = new();
+    readonly List<Action> listeners;
+
+    public UIEvent() => listeners = new();
+
+    /// <summary>With room for <paramref name="capacity"/> listeners, so that adding that many makes nothing.</summary>
+    public UIEvent(int capacity) => listeners = new(capacity);
 
     public int ListenerCount => listeners.Count;
     public bool HasListeners => listeners.Count > 0;

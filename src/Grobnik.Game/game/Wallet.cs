@@ -17,6 +17,8 @@ public sealed class Wallet : Component
     bool isCoinAndDiamondCountAnimationEnabled = true;
     // the status bar's counters; a scene without a status bar has none
     Text? coinAmountText, diamondAmountText;
+    // the counters' texts, made when a counter is sent on its way rather than frame by frame
+    readonly AmountTexts coinTexts = new(), diamondTexts = new();
 
     /// <summary>Takes the saved progress and shows the balances as they are saved.</summary>
     public void Connect(Preferences preferences)
@@ -39,9 +41,9 @@ public sealed class Wallet : Component
     public void Initialize()
     {
         coins = coinsOnScreen = preferences.GetCoins();
-        SetAmountText(coinAmountText, coinsOnScreen);
+        SetAmountText(coinAmountText, coinTexts, coinsOnScreen);
         diamonds = diamondsOnScreen = preferences.GetDiamonds();
-        SetAmountText(diamondAmountText, diamondsOnScreen);
+        SetAmountText(diamondAmountText, diamondTexts, diamondsOnScreen);
     }
 
     public int GetCoins() => coins;
@@ -60,12 +62,14 @@ public sealed class Wallet : Component
     {
         coins = Balance.Add(coins, amount);
         preferences.SaveCoins(coins);
+        coinTexts.PrepareCount(coinsOnScreen, coins);
     }
 
     public void IncreaseDiamonds(int amount)
     {
         diamonds = Balance.Add(diamonds, amount);
         preferences.SaveDiamonds(diamonds);
+        diamondTexts.PrepareCount(diamondsOnScreen, diamonds);
     }
 
     /// <summary>Spends coins when the balance allows it; the counter runs down to the new balance.</summary>
@@ -74,6 +78,7 @@ public sealed class Wallet : Component
         if (amount < 0 || coins < amount) return false;
         coins -= amount;
         preferences.SaveCoins(coins);
+        coinTexts.PrepareCount(coinsOnScreen, coins);
         return true;
     }
 
@@ -82,28 +87,32 @@ public sealed class Wallet : Component
         if (amount < 0 || diamonds < amount) return false;
         diamonds -= amount;
         preferences.SaveDiamonds(diamonds);
+        diamondTexts.PrepareCount(diamondsOnScreen, diamonds);
         return true;
     }
 
     /// <summary>Moves the coin counter by an amount (the showcase's step back, a coin landing).</summary>
     public void AddCoinsOnScreen(int amount)
     {
+        // a step back is counted up again one landing at a time
+        if (amount < 0) coinTexts.PrepareEach(coinsOnScreen + amount, Math.Max(coinsOnScreen, coins));
         coinsOnScreen += amount;
-        SetAmountText(coinAmountText, coinsOnScreen);
+        SetAmountText(coinAmountText, coinTexts, coinsOnScreen);
     }
 
     public void AddDiamondsOnScreen(int amount)
     {
+        if (amount < 0) diamondTexts.PrepareEach(diamondsOnScreen + amount, Math.Max(diamondsOnScreen, diamonds));
         diamondsOnScreen += amount;
-        SetAmountText(diamondAmountText, diamondsOnScreen);
+        SetAmountText(diamondAmountText, diamondTexts, diamondsOnScreen);
     }
 
     /// <summary>One physics step of both counters.</summary>
     public void StepCounters()
     {
         if (!isCoinAndDiamondCountAnimationEnabled) return;
-        if (CountStep(coins, ref coinsOnScreen)) SetAmountText(coinAmountText, coinsOnScreen);
-        if (CountStep(diamonds, ref diamondsOnScreen)) SetAmountText(diamondAmountText, diamondsOnScreen);
+        if (CountStep(coins, ref coinsOnScreen)) SetAmountText(coinAmountText, coinTexts, coinsOnScreen);
+        if (CountStep(diamonds, ref diamondsOnScreen)) SetAmountText(diamondAmountText, diamondTexts, diamondsOnScreen);
     }
 
     /// <summary>One step of a counter towards its balance: gains count up slowly, big spendings run down fast.</summary>
@@ -120,9 +129,9 @@ public sealed class Wallet : Component
         return true;
     }
 
-    static void SetAmountText(Text? text, int value)
+    static void SetAmountText(Text? text, AmountTexts texts, int value)
     {
-        if (text != null) text.Value = FormatAmount(value);
+        if (text != null) text.Value = texts.For(value);
     }
 
     /// <summary>A number with thousands separators, as every amount on screen is shown.</summary>

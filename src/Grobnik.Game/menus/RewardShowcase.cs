@@ -7,7 +7,8 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// The reward showcase, a scene service: coins and diamonds fly from a menu into the status bar's counters,
-/// each adding one as it lands, while the counters stop running by themselves. Several may run at once.
+/// each adding one as it lands, while the counters stop running by themselves. Several may run at once. A
+/// token that has landed is switched off and flies again in a later showcase.
 /// </summary>
 [NotForContent]
 public sealed class RewardShowcase : Component
@@ -20,6 +21,11 @@ public sealed class RewardShowcase : Component
     Menus menus = null!;
     SceneObject coinAnimationArea = null!;
     int rewardAnimationCount;
+    static readonly float[] CollectedCoinXs = [-90f, 0f, 90f];
+    /// <summary>Tokens made when a showcase starts, at most, so that its flights make none.</summary>
+    const int MaxTokensMadeAhead = 40;
+    readonly List<RewardFlyingInMenu> coinTokens = new(), diamondTokens = new();
+    Action? coinLandedLoud, coinLandedQuiet, diamondLanded;
 
     public void Connect(Wallet walletOfScene, GameAudio audioOfScene, Menus menusOfScene, SceneObject animationArea)
     {
@@ -27,6 +33,9 @@ public sealed class RewardShowcase : Component
         audio = audioOfScene;
         menus = menusOfScene;
         coinAnimationArea = animationArea;
+        coinLandedLoud = () => CoinLanded(true);
+        coinLandedQuiet = () => CoinLanded(false);
+        diamondLanded = DiamondLanded;
         Scene.SetService(this);
     }
 
@@ -49,6 +58,8 @@ public sealed class RewardShowcase : Component
         bool subtractCoinsForAnimation, int amountDiamonds, bool subtractDiamondsForAnimation, float startOffsetX, float startOffsetY)
     {
         rewardAnimationCount++;
+        Prepare(CoinFlyingTemplate, coinTokens, amountCoins + (showcaiseCollectedCoins ? Math.Min(3, collectedCoinsInRoom) : 0));
+        Prepare(DiamondFlyingTemplate, diamondTokens, amountDiamonds);
         wallet.IsCoinAndDiamondCountAnimationEnabled = false;
         if (subtractCoinsForAnimation)
             wallet.AddCoinsOnScreen(-(amountCoins + (showcaiseCollectedCoins ? collectedCoinsInRoom : 0)));
@@ -88,16 +99,15 @@ public sealed class RewardShowcase : Component
             yield return Wait.Seconds(amountCoins > 20 ? 0.01f : 0.1f);
             bool loud = amountCoins <= 20;
             FlyToken(CoinFlyingTemplate, new Vector3(startOffsetX + random.Range(-20, 20), startOffsetY + 16 + random.Range(-20, 20), 0), true,
-                () => CoinLanded(loud));
+                loud ? coinLandedLoud! : coinLandedQuiet!);
         }
 
         if (showcaiseCollectedCoins && collectedCoinsInRoom >= 1)
         {
-            float[] xs = [-90f, 0f, 90f];
             for (int i = 0; i < Math.Min(3, collectedCoinsInRoom); i++)
             {
                 yield return Wait.Seconds(0.1f);
-                FlyToken(CoinFlyingTemplate, new Vector3(xs[i], 205f, 0), true, () => CoinLanded(true));
+                FlyToken(CoinFlyingTemplate, new Vector3(CollectedCoinXs[i], 205f, 0), true, coinLandedLoud!);
             }
         }
 
@@ -107,7 +117,7 @@ public sealed class RewardShowcase : Component
         {
             yield return Wait.Seconds(amountDiamonds > 20 ? 0.1f : 0.2f);
             FlyToken(DiamondFlyingTemplate, new Vector3(startOffsetX + random.Range(-20, 20), startOffsetY + 16 + random.Range(-20, 20), 0), false,
-                DiamondLanded);
+                diamondLanded!);
         }
 
         yield return Wait.Seconds(2f);
@@ -134,19 +144,73 @@ public sealed class RewardShowcase : Component
     void FlyToken(string template, Vector3 from, bool coin, Action landed)
     {
         if (coinAnimationArea.Transform is not RectTransform area) return;
-        var token = Scene.Instantiate(template, area);
-        if (token == null)
+        var pool = coin ? coinTokens : diamondTokens;
+        var fly = Landed(pool, area);
+        if (fly != null)
         {
-            landed();
-            return;
+            fly.Transform.LocalPosition = from;
+            fly.Transform.SetAsLastSibling();
+            fly.FlyAgain();
         }
-        token.Transform.LocalPosition = from;
-        var fly = token.GetComponent<RewardFlyingInMenu>() ?? token.AddComponent<RewardFlyingInMenu>();
+        else
+        {
+            fly = Made(template, pool, area);
+            if (fly == null)
+            {
+                landed();
+                return;
+            }
+            fly.Transform.LocalPosition = from;
+        }
         var r = area.Rect;
         var random = Scene.Random;
         float x = coin ? 140f - r.Width * 0.5f : r.Width * 0.5f - 40f;
         fly.destinationPosition = new Vector3(x + random.Range(-20, 20), r.Y + r.Height + random.Range(-20, 20), 0);
-        fly.onFinished = new UIEvent();
+        fly.onFinished!.RemoveAllListeners();
         fly.onFinished.AddListener(landed);
+    }
+
+    /// <summary>Tokens made ahead, switched off, up to the showcase's count (or <see cref="MaxTokensMadeAhead"/>).</summary>
+    void Prepare(string template, List<RewardFlyingInMenu> pool, int count)
+    {
+        if (coinAnimationArea.Transform is not RectTransform area) return;
+        count = Math.Min(count, MaxTokensMadeAhead);
+        for (int i = Free(pool, area); i < count; i++)
+        {
+            if (Made(template, pool, area) is not { } fly) return;
+            fly.GameObject.SetActive(false);
+        }
+    }
+
+    static int Free(List<RewardFlyingInMenu> pool, RectTransform area)
+    {
+        Landed(pool, area);
+        int free = 0;
+        foreach (var fly in pool) if (!fly.GameObject.ActiveSelf) free++;
+        return free;
+    }
+
+    RewardFlyingInMenu? Made(string template, List<RewardFlyingInMenu> pool, RectTransform area)
+    {
+        var token = Scene.Instantiate(template, area);
+        if (token == null) return null;
+        var fly = token.GetComponent<RewardFlyingInMenu>() ?? token.AddComponent<RewardFlyingInMenu>();
+        fly.switchOffWhenLanded = true;
+        // one listener at a time: the landing of its flight
+        fly.onFinished = new UIEvent(1);
+        pool.Add(fly);
+        return fly;
+    }
+
+    /// <summary>A token of the pool that has landed and is still in the area, or null.</summary>
+    static RewardFlyingInMenu? Landed(List<RewardFlyingInMenu> pool, RectTransform area)
+    {
+        for (int i = pool.Count - 1; i >= 0; i--)
+        {
+            var fly = pool[i];
+            if (fly.IsDestroyed || fly.GameObject.IsGone || fly.Transform.Parent != area) pool.RemoveAt(i);
+            else if (!fly.GameObject.ActiveSelf) return fly;
+        }
+        return null;
     }
 }

@@ -6,7 +6,8 @@ namespace Grobnik.Game;
 
 /// <summary>
 /// A coin or diamond of a reward: it bursts up to 65 units out in a random direction of the screen plane in
-/// half a second, then accelerates into its counter in one second, calls <see cref="onFinished"/> and goes.
+/// half a second, then accelerates into its counter in one second, calls <see cref="onFinished"/> and goes
+/// (or is switched off, to fly again).
 /// </summary>
 public sealed class RewardFlyingInMenu : Component
 {
@@ -20,9 +21,31 @@ public sealed class RewardFlyingInMenu : Component
     public float t;
     public float speed = 1f;
     public UIEvent? onFinished;
+    /// <summary>Landed, it is switched off rather than destroyed, to fly again after <see cref="FlyAgain"/>.</summary>
+    public bool switchOffWhenLanded;
+    bool started, burstPending;
 
     protected override void Start()
     {
+        started = true;
+        Burst();
+    }
+
+    /// <summary>
+    /// From where it is now, as when it was made: the burst's direction is drawn in its next update, or in its
+    /// start when it has not flown yet.
+    /// </summary>
+    public void FlyAgain()
+    {
+        step = 0;
+        t = 0f;
+        burstPending = started;
+        GameObject.SetActive(true);
+    }
+
+    void Burst()
+    {
+        burstPending = false;
         startPosition = intermediatePosition = Transform.LocalPosition;
         var random = Scene.Random;
         float alpha = random.Range(0, 360) * MathF.PI / 180f;
@@ -33,6 +56,7 @@ public sealed class RewardFlyingInMenu : Component
 
     protected override void Update()
     {
+        if (burstPending) Burst();
         var p = Transform.LocalPosition;
         if (step == 0)
         {
@@ -51,8 +75,12 @@ public sealed class RewardFlyingInMenu : Component
         t += Time.DeltaTime * speed;
         if (t < 1f) return;
         onFinished?.Invoke();
-        Destroy(GameObject);
-        Enabled = false;
+        if (switchOffWhenLanded) GameObject.SetActive(false);
+        else
+        {
+            Destroy(GameObject);
+            Enabled = false;
+        }
     }
 
     public static float EaseOutCubic(float start, float end, float value)

@@ -179,6 +179,32 @@ public class LifeCycleTests
         Assert.DoesNotContain(scene.Roots, t => t.GameObject == victim);
     }
 
+    [Fact]
+    public void Destroying_a_tree_retires_every_part_of_it_without_allocating()
+    {
+        var (scene, host) = NewScene();
+        var trees = new List<(SceneObject root, Counter leaf)>();
+        for (int i = 0; i < 3; i++)
+        {
+            var root = scene.CreateObject("tree" + i);
+            root.AddComponent<Counter>();
+            var branch = scene.CreateObject("branch", root.Transform);
+            branch.AddComponent<Counter>();
+            trees.Add((root, scene.CreateObject("leaf", branch.Transform).AddComponent<Counter>()));
+        }
+        // one destroyed first, so that the scene's own lists have grown
+        scene.Destroy(trees[0].root);
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Destroy(trees[1].root);
+        scene.Destroy(trees[2].root);
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(trees, t => Assert.True(t.root.IsGone && t.leaf.IsDestroyed && t.leaf.GameObject.IsGone));
+        Assert.Empty(scene.Roots);
+    }
+
     sealed class Counter : Component
     {
         public int updates;

@@ -123,6 +123,42 @@ public class TrailTests : SavedProgressTest
     }
 
     [Fact]
+    public void The_prints_are_made_with_the_trail_and_laid_again_when_faded_so_walking_makes_no_objects_and_allocates_nothing()
+    {
+        var rig = Walking(Trail.Type.Footprint);
+        var room = rig.Session.GetRoom()!;
+        // to and fro by the start, so that the run goes on and the walk never ends at a wall
+        int frame = 0;
+        void Walk(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
+                rig.Host.Step();
+            }
+            Assert.True(rig.Session.IsGameRunning());
+        }
+        // as many as can show at once are made with the trail: a print lasts about 3.3 s, one is laid every 0.26 s
+        var made = new List<SingleFootprint>();
+        room.GetComponentsInChildren(made, includeInactive: true);
+        Assert.InRange(made.Count, 13, 16);
+        Walk(600);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var now = new List<SingleFootprint>();
+        room.GetComponentsInChildren(now, includeInactive: true);
+        Assert.Equal(made, now);
+        // a print laid again is opaque and faces the way of a new one, mirrored only when it is a left one
+        var shown = InRoom<SingleFootprint>(rig);
+        Assert.NotEmpty(shown);
+        var newest = shown.MaxBy(p => p.meshRenderer!.Material!.Color.A)!;
+        Assert.True(newest.meshRenderer!.Material!.Color.A > 0.9f);
+        Assert.All(shown, p => Assert.Equal(1f, MathF.Abs(p.Transform.LocalScale.X) / MathF.Abs(made[0].Transform.LocalScale.X), 3));
+    }
+
+    [Fact]
     public void Things_drop_every_26_walking_steps_from_a_height_of_1_into_the_room_and_a_standing_player_drops_none()
     {
         var rig = Walking(Trail.Type.Duck);

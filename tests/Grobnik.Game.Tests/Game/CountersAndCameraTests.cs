@@ -49,6 +49,25 @@ public class CountersAndCameraTests
     }
 
     [Theory]
+    [InlineData(0, 150)]
+    [InlineData(1000, 0)]
+    [InlineData(998, 1003)]
+    public void A_counter_sent_on_its_way_finds_every_amount_it_passes_already_written(int from, int to)
+    {
+        var texts = new AmountTexts();
+        texts.PrepareCount(from, to);
+        int made = texts.Count;
+        int onScreen = from;
+        while (Wallet.CountStep(to, ref onScreen))
+        {
+            var text = texts.For(onScreen);
+            Assert.Equal(Wallet.FormatAmount(onScreen), text);
+            Assert.Same(text, texts.For(onScreen));
+        }
+        Assert.Equal(made, texts.Count);
+    }
+
+    [Theory]
     // width, height, expected extra Y and Z beyond the plain game position (scene Y, scene Z + 9)
     [InlineData(680, 1000, 0f, 0f)] // exactly 0.68: no correction
     [InlineData(540, 960, 2.9375f, -1.175f)] // 9:16 is narrower than 0.68 too

@@ -96,7 +96,9 @@ public class RoomOutcomeTests : SavedProgressTest
         rig.RunSeconds(4f);
         Assert.Equal((2, 1), (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
         Assert.Equal(0, game.Showcase!.RewardAnimationCount);
-        Assert.Equal(0, game.Showcase!.CoinAnimationArea.Transform.ChildCount);
+        // the tokens have landed and wait, switched off, for the next showcase
+        var area = game.Showcase!.CoinAnimationArea.Transform;
+        Assert.All(Enumerable.Range(0, area.ChildCount), i => Assert.False(area.GetChild(i).GameObject.ActiveSelf));
 
         rig.Tap(game.Menus!.Get<RoomFinishedMenu>().Objects.ContinueButton);
         rig.RunSeconds(1.2f);
@@ -104,6 +106,43 @@ public class RoomOutcomeTests : SavedProgressTest
         Assert.False(game.Menus!.Get<RoomFinishedMenu>().Root.ActiveSelf);
         Assert.Equal(MenuState.Open, game.Menus!.MainMenu.State);
         Assert.Equal((2, 1), (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
+    }
+
+    [Fact]
+    public void A_showcase_makes_its_tokens_as_it_starts_and_flies_landed_ones_again_so_its_flights_and_counters_make_no_garbage()
+    {
+        var rig = Running();
+        var game = rig.Game;
+        var showcase = game.Showcase!;
+        var area = showcase.CoinAnimationArea.Transform;
+        game.Session.OnRoomFinished();
+        rig.RunSeconds(10f);
+        Func<bool> over = () => showcase.RewardAnimationCount == 0;
+        int tokensAtStart = 0;
+        long Showcase()
+        {
+            game.Wallet.IncreaseCoins(4);
+            game.Wallet.IncreaseDiamonds(2);
+            // the counters show the old balances, and each token landing adds one
+            showcase.Start(4, 0, false, false, 2, false, 0, 0);
+            rig.Step();
+            tokensAtStart = area.ChildCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunUntil(over, 900, "the showcase ends");
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // more tokens than the room's showcase made: the rest are made as the showcase starts, none in flight
+        Showcase();
+        int tokens = area.ChildCount;
+        Assert.True(tokens >= 6);
+        Assert.Equal(tokens, tokensAtStart);
+
+        Assert.Equal(0, Showcase());
+        Assert.Equal(tokens, area.ChildCount);
+        var balances = (game.Wallet.GetCoins(), game.Wallet.GetDiamonds());
+        Assert.Equal(balances, (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
+        Assert.Equal((Wallet.FormatAmount(balances.Item1), Wallet.FormatAmount(balances.Item2)),
+            (game.Wallet.CoinAmountText!.Value, game.Wallet.DiamondAmountText!.Value));
     }
 
     [Fact]
