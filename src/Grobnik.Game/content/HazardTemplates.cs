@@ -28,6 +28,8 @@ public static class HazardTemplates
     public const float BeamHeight = 0.55f;
     /// <summary>The beam's length in the template; a room sets the far end with the laser's destination.</summary>
     public const float BeamLength = 4f;
+    /// <summary>Widths of the drawn beam: its red body and the near-white core over it.</summary>
+    const float BeamBodyWidth = 0.17f, BeamCoreWidth = 0.07f;
     /// <summary>How far the wind reaches in front of the fan.</summary>
     public const float WindReach = 7f;
     /// <summary>Degrees the fan's head leans back from upright.</summary>
@@ -56,9 +58,10 @@ public static class HazardTemplates
         var scene = root.Scene;
         root.Layer = GameLayers.Item;
         var laser = root.AddComponent<Laser>();
+        // a red body (darker than the light floors) round a near-white core (brighter than the dark ones)
         var line = root.AddComponent<LineRenderer>();
-        line.Width = 0.09f;
-        line.Color = Parts.Shade(LaserRed, 0.35f);
+        line.Width = BeamBodyWidth;
+        line.Color = LaserRed;
         var beam = root.AddComponent<BoxCollider>();
         beam.IsTrigger = true;
         // from the floor to a monster's shoulders; the length is the beam's, set when it starts
@@ -80,8 +83,15 @@ public static class HazardTemplates
         var glowObject = scene.CreateObject("Glow", root.Transform);
         var glow = glowObject.AddComponent<LineRenderer>();
         glow.Width = 0.3f;
-        glow.Color = LaserRed.WithAlpha(0.4f);
+        glow.Color = LaserRed.WithAlpha(0.45f);
         laser.glow = glow;
+
+        // made after the glow, so that it is drawn over it
+        var coreObject = scene.CreateObject("Core", root.Transform);
+        var core = coreObject.AddComponent<LineRenderer>();
+        core.Width = BeamCoreWidth;
+        core.Color = Parts.Shade(LaserRed, 0.9f);
+        laser.core = core;
 
         var emitter = scene.CreateObject("Emitter", root.Transform);
         Post(emitter, lens: true);

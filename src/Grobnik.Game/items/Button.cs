@@ -6,7 +6,8 @@ using Grobnik.Engine.Scene;
 namespace Grobnik.Game.Items;
 
 /// <summary>
-/// A floor button: the first thing to step on it presses it, the last to leave releases it. A press clicks,
+/// A floor button: the first thing to step on it presses it, the last to leave releases it; what already stands
+/// on it when the run gets going presses it at the first running step. A press clicks,
 /// counts the button missions and switches every item under the objects of <see cref="triggerArray"/>
 /// (lasers, fans and their wind, conveyors, cannons, platforms, automatic doors and trapdoors); a release
 /// clicks back and switches them again only with <see cref="isTriggeringOnExit"/>. The button keeps the
@@ -39,6 +40,8 @@ public sealed class Button : Component
     readonly List<Collider> objectsOnTrigger = new();
     readonly List<ISwitchable> switchables = new();
     IGameRunState? run;
+    /// <summary>Pressed by what is on it now (the first look of <see cref="isButtonPressed"/> aside).</summary>
+    bool isHeld;
 
     /// <summary>Colliders in the button's trigger now (light things not counted).</summary>
     public int objectsOnTriggerCount => objectsOnTrigger.Count;
@@ -62,31 +65,42 @@ public sealed class Button : Component
     {
         if (IsLight(other) || objectsOnTrigger.Contains(other)) return;
         objectsOnTrigger.Add(other);
-        if (objectsOnTrigger.Count == 1 && IsRunning()) Press();
+        FollowWhatIsOnIt();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!objectsOnTrigger.Remove(other)) return;
-        if (objectsOnTrigger.Count == 0 && IsRunning()) Release();
+        FollowWhatIsOnIt();
     }
 
-    /// <summary>A collider destroyed or switched off while on the button (its object too) leaves it.</summary>
+    /// <summary>
+    /// A collider destroyed or switched off while on the button (its object too) leaves it; what arrived or left
+    /// while no run was going on (the start delay) takes effect at the first running step.
+    /// </summary>
     protected override void FixedUpdate()
     {
-        bool dropped = false;
         for (int i = objectsOnTrigger.Count - 1; i >= 0; i--)
         {
             var c = objectsOnTrigger[i];
             if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed) continue;
             objectsOnTrigger.RemoveAt(i);
-            dropped = true;
         }
-        if (dropped && objectsOnTrigger.Count == 0 && IsRunning()) Release();
+        FollowWhatIsOnIt();
+    }
+
+    /// <summary>During a run, pressed while anything is on it and released once nothing is.</summary>
+    void FollowWhatIsOnIt()
+    {
+        bool occupied = objectsOnTrigger.Count > 0;
+        if (occupied == isHeld || !IsRunning()) return;
+        if (occupied) Press();
+        else Release();
     }
 
     void Press()
     {
+        isHeld = true;
         isButtonPressed = true;
         ShowLook();
         Sound.PlayButtonDownSound(audioSource);
@@ -97,6 +111,7 @@ public sealed class Button : Component
 
     void Release()
     {
+        isHeld = false;
         isButtonPressed = false;
         ShowLook();
         Sound.PlayButtonUpSound(audioSource);

@@ -6,10 +6,10 @@ using Grobnik.Engine.Scene;
 namespace Grobnik.Game;
 
 /// <summary>
-/// A beam from the emitter to its far end (<see cref="destination"/>): a line drawn between the two, sparks
-/// racing along it from both ends, and a trigger box as long as the beam along the emitter's z axis. Whatever
-/// walks into it while it is on is shocked; the player's run fails. Switched on, it adds to the room's laser
-/// hum, switched off it takes away from it.
+/// A beam from the emitter to its far end (<see cref="destination"/>): a red line with a near-white core in a
+/// pulsing glow, sparks racing along it from both ends, and a trigger box as long as the beam along the
+/// emitter's z axis. Whatever walks into it while it is on is shocked; the player's run fails. Switched on, it
+/// adds to the room's laser hum, switched off it takes away from it.
 /// </summary>
 public sealed class Laser : Component, ISwitchable
 {
@@ -21,8 +21,14 @@ public sealed class Laser : Component, ISwitchable
     /// <summary>A wider, fainter line drawn with the beam, so that it reads from afar.</summary>
     [Setting]
     public LineRenderer? glow;
+    /// <summary>A thin, near-white line drawn over the beam: it stands out whatever colours the player tells apart.</summary>
+    public LineRenderer? core;
+
+    /// <summary>The glow's brightness pulses this often, down to this share of its own at the dimmest.</summary>
+    const float GlowPulsesPerSecond = 2f, GlowDimmest = 0.35f;
 
     LineRenderer? lineRenderer;
+    Color glowColor;
     ParticleEffect? ps, ps2;
     BoxCollider? boxCollider;
     /// <summary>The start set-up has run; a laser is counted in the hum from then on.</summary>
@@ -41,12 +47,13 @@ public sealed class Laser : Component, ISwitchable
         if (Transform.ChildCount > 0) Transform.GetChild(0).Position = to;
         points[0] = from;
         points[1] = to;
-        foreach (var line in (ReadOnlySpan<LineRenderer?>)[lineRenderer, glow])
+        foreach (var line in (ReadOnlySpan<LineRenderer?>)[lineRenderer, glow, core])
         {
             if (line == null) continue;
             line.UseWorldSpace = true;
             line.SetPositions(points);
         }
+        if (glow != null) glowColor = glow.StartColor;
         float length = Vector3.Distance(from, to);
         FitLifetime(ps, length);
         FitLifetime(ps2, length);
@@ -87,6 +94,14 @@ public sealed class Laser : Component, ISwitchable
         else ShowBeam(false);
     }
 
+    /// <summary>A beam that pulses catches the eye whatever colours the player tells apart.</summary>
+    protected override void Update()
+    {
+        if (!isOn || glow == null) return;
+        float wave = 0.5f + 0.5f * MathF.Sin((float)(Time.Time * GlowPulsesPerSecond * Math.Tau));
+        glow.Color = glowColor.WithAlpha(glowColor.A * (GlowDimmest + (1f - GlowDimmest) * wave));
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var parent = other.Transform.Parent;
@@ -121,6 +136,7 @@ public sealed class Laser : Component, ISwitchable
     {
         if (lineRenderer != null) lineRenderer.Enabled = shown;
         if (glow != null) glow.Enabled = shown;
+        if (core != null) core.Enabled = shown;
         if (boxCollider != null) boxCollider.Enabled = shown;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grobnik.Engine.Hosting;
 using Grobnik.Engine.Physics;
 using Grobnik.Engine.Scene;
 using Grobnik.Game;
@@ -113,24 +114,99 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Things_already_on_a_button_when_the_run_starts_keep_it_up_and_light_things_never_count()
+    public void Things_already_on_a_button_when_the_run_starts_press_it_at_once_and_light_things_never_count()
     {
         using var rig = new HazardRig(playerAt: new Vector3(-3, 0, -6), running: false);
-        var (button, laser) = ButtonAndLaser(rig);
-        Crate(rig, At);
+        var (button, laser) = ButtonAndLaser(rig, b => b.isTriggeringOnExit = true);
+        var crate = Crate(rig, At);
         var bill = rig.Scene.Instantiate(HazardTemplates.CratePath, rig.Room.Room.Transform)!;
         bill.Tag = "MoneyBill";
         bill.Transform.Position = At + new Vector3(0, 1.2f, 0);
         rig.Steps(40);
         Assert.Equal(1, button.objectsOnTriggerCount);
-
-        rig.Room.SetRunning(true);
-        rig.PutPlayer(At + new Vector3(0, 0, -0.4f));
-        rig.Steps(5);
-
         Assert.False(button.isButtonPressed);
         Assert.True(laser.isOn);
-        Assert.Equal(0, rig.Missions.GetDoneCount(Mission.Type.PushButtons1));
+
+        rig.Room.SetRunning(true);
+        rig.Steps(1);
+        Assert.True(button.isButtonPressed);
+        Assert.False(laser.isOn);
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.PushButtons1));
+
+        // the bill still lies there once the crate is gone: the button comes up
+        rig.Scene.Destroy(crate);
+        rig.Steps(3);
+        Assert.False(button.isButtonPressed);
+        Assert.True(laser.isOn);
+        Assert.Equal(1, rig.Missions.GetDoneCount(Mission.Type.PushButtons1));
+    }
+
+    /// <summary>The hazard showcase with something moved onto its button (at 2.2, -5.4), which switches the laser off.</summary>
+    public static TheoryData<string, string, string> OnTheButtonAtLoad => new()
+    {
+        { "the player", "\"position\": [0, 0, -6]", "\"position\": [2.2, 0, -5.4]" },
+        { "a crate", "\"position\": [3.4, 0, -4.6]", "\"position\": [2.2, 0, -5.4]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnTheButtonAtLoad))]
+    public void What_stands_on_a_button_in_the_loaded_room_switches_its_targets_when_the_run_gets_going(string what, string from, string to)
+    {
+        var json = File.ReadAllText(HazardRoomTests.FixturePath("HazardShowcase.json"));
+        Assert.Contains(from, json);
+        var path = Path.Combine(Path.GetTempPath(), $"ButtonAtLoad-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json.Replace(from, to));
+        try
+        {
+            var play = RoomPlayScene.Create(path, seed: 1, logOutcome: false);
+            var run = new RoomReplay.Session(new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime), play.Game);
+            Assert.False(run.WaitForStart(), what);
+            var button = play.Scene.FindComponent<FloorButton>()!;
+            var laser = play.Scene.FindComponent<Laser>()!;
+            Assert.False(button.isButtonPressed, $"{what}: pressed before the run");
+
+            // the button may take its step before the controller ends the start delay in the same frame
+            run.Step();
+            run.Step();
+            Assert.True(button.isButtonPressed, $"{what}: not pressed in the run's first steps");
+            Assert.False(laser.isOn, what);
+
+            // the player steps off (a plain button switches nothing) and back on (it switches again)
+            if (what == "a crate") play.Scene.Destroy(play.Session.GetRoom()!.Transform.Find("Furniture/Crate1")!.GameObject);
+            else Walk(run, 270f, 40);
+            Rest(run, 10);
+            Assert.False(button.isButtonPressed, $"{what}: still pressed once it is off");
+            Assert.False(laser.isOn, what);
+            if (what == "the player")
+            {
+                Walk(run, 90f, 40);
+                Assert.True(button.isButtonPressed, $"{what}: stepping back on did not press");
+                Assert.True(laser.isOn, $"{what}: stepping back on did not switch");
+            }
+            Assert.False(run.IsOver, what);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    static void Walk(RoomReplay.Session run, float heading, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            run.Drag(heading);
+            run.Step();
+        }
+    }
+
+    static void Rest(RoomReplay.Session run, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            run.Lift();
+            run.Step();
+        }
     }
 
     [Fact]

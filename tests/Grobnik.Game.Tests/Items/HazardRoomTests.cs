@@ -8,7 +8,7 @@ namespace Grobnik.Game.Tests.Items;
 /// <summary>The rooms made to look at the hazards and to bench them: clean, as the schema says, and wired when played.</summary>
 public class HazardRoomTests
 {
-    static string FixturePath(string name)
+    internal static string FixturePath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Grobnik.sln")))

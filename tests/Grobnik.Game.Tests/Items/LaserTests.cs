@@ -77,7 +77,8 @@ public class LaserTests
         Assert.Equal(lifetime, laser.GetComponent<ParticleEffect>()!.StartLifetime.Min, 3);
         var line = laser.GetComponent<LineRenderer>()!;
         var far = new Vector3(3, HazardTemplates.BeamHeight, 4);
-        Assert.True(Vector3.Distance(far, line.GetWorldPosition(1)) < 1e-4f);
+        foreach (var drawn in new[] { line, laser.glow!, laser.core! })
+            Assert.True(Vector3.Distance(far, drawn.GetWorldPosition(1)) < 1e-4f, drawn.GameObject.Name);
         // the far end's sparks and post went to the far end
         Assert.True(Vector3.Distance(far, laser.Transform.GetChild(0).Position) < 1e-4f);
     }
@@ -94,11 +95,11 @@ public class LaserTests
         var box = laser.GetComponent<BoxCollider>()!;
 
         laser.SwitchState();
-        Assert.False(line.Enabled || box.Enabled || laser.glow!.Enabled);
+        Assert.False(line.Enabled || box.Enabled || laser.glow!.Enabled || laser.core!.Enabled);
         Assert.Equal(0, rig.Sounds.LaserSoundPlayCount);
 
         laser.SwitchState();
-        Assert.True(line.Enabled && box.Enabled && laser.glow!.Enabled);
+        Assert.True(line.Enabled && box.Enabled && laser.glow!.Enabled && laser.core!.Enabled);
         Assert.Equal(1, rig.Sounds.LaserSoundPlayCount);
     }
 }
