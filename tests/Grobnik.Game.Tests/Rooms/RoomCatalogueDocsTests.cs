@@ -12,12 +12,6 @@ namespace Grobnik.Game.Tests.Rooms;
 /// </summary>
 public class RoomCatalogueDocsTests
 {
-    /// <summary>
-    /// Open once every room of the catalogue is meant to be made: until then the check that every template has a
-    /// file is skipped, its reason listing the templates still to make.
-    /// </summary>
-    const bool WholeCatalogueExpected = true;
-
     static readonly Lazy<TemplateRegistry> Templates = new(() =>
     {
         var templates = new TemplateRegistry();
@@ -37,15 +31,7 @@ public class RoomCatalogueDocsTests
         return missing.Count == 0 ? "" : $"{missing.Count} templates have no room file: {string.Join(", ", missing)}";
     }
 
-    sealed class WholeCatalogueFactAttribute : FactAttribute
-    {
-        public WholeCatalogueFactAttribute()
-        {
-            if (!WholeCatalogueExpected && MissingTemplates() is { Length: > 0 } missing) Skip = "the catalogue is still being made; " + missing;
-        }
-    }
-
-    [WholeCatalogueFact]
+    [Fact]
     public void Every_template_the_catalogue_names_has_a_room_file() => Assert.True(MissingTemplates().Length == 0, MissingTemplates());
 
     [Fact]
