@@ -221,34 +221,7 @@ public sealed class FieldOfView : Component
     }
 
     /// <summary>How far a floor point lies from the fan as last drawn: 0 inside it.</summary>
-    public float DistanceToDrawnFan(Vector2 q)
-    {
-        float nearest = float.MaxValue;
-        var o = drawnOrigin;
-        for (int i = 0; i + 1 < drawnCount; i++)
-        {
-            var a = drawnPoints[i];
-            var b = drawnPoints[i + 1];
-            if (InTriangle(q, o, a, b)) return 0f;
-            nearest = MathF.Min(nearest, MathF.Min(ToSegment(q, a, b), MathF.Min(ToSegment(q, o, a), ToSegment(q, o, b))));
-        }
-        return nearest;
-    }
-
-    static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float d1 = Cross(b - a, q - a), d2 = Cross(c - b, q - b), d3 = Cross(a - c, q - c);
-        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    static float ToSegment(Vector2 q, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(q, a + ab * t);
-    }
+    public float DistanceToDrawnFan(Vector2 q) => FanGeometry.DistanceToFan(q, drawnOrigin, drawnPoints.AsSpan(0, drawnCount));
 
     // after every per-frame update, so that the fan sits where the monster is now
     protected override void LateUpdate()

@@ -45,27 +45,6 @@ sealed class ConeWitness(Scene scene) : ISceneSystem
         if (!fans.TryGetValue(fov, out var drawn)) return null;
         var q = new Vector2(point.X, point.Z);
         var f = drawn.fan;
-        float nearest = float.MaxValue;
-        for (int i = 1; i + 1 < f.Length; i++)
-        {
-            if (InTriangle(q, f[0], f[i], f[i + 1])) return (0f, scene.Time.FrameCount - drawn.frame);
-            nearest = MathF.Min(nearest, MathF.Min(ToSegment(q, f[i], f[i + 1]), MathF.Min(ToSegment(q, f[0], f[i]), ToSegment(q, f[0], f[i + 1]))));
-        }
-        return (nearest, scene.Time.FrameCount - drawn.frame);
-    }
-
-    static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float d1 = Cross(b - a, q - a), d2 = Cross(c - b, q - b), d3 = Cross(a - c, q - c);
-        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    static float ToSegment(Vector2 q, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(q, a + ab * t);
+        return (FanGeometry.DistanceToFan(q, f[0], f.AsSpan(1)), scene.Time.FrameCount - drawn.frame);
     }
 }
