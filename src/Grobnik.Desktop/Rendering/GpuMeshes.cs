@@ -42,6 +42,12 @@ sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
+    /// <summary>Keeps the copy of a mesh that is not drawn this frame but will be again (one in a cached picture).</summary>
+    public void Keep(EngineMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e)) e.LastUsed = frame;
+    }
+
     /// <summary>The raylib mesh of one submesh, uploaded if needed; false when it has nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, int submesh, out Mesh part)
     {

@@ -24,11 +24,13 @@ public readonly record struct ShadowCaster(MeshRenderer Renderer, Vector3 Positi
 /// What one camera sees this frame: opaque surfaces near to far, transparent ones far to near, the
 /// blob-shadow casters and the lines, culled by the camera's layers and its view volume. What moves in fixed
 /// steps is placed at its smoothed pose (<see cref="MotionInterpolation"/>). Renderers merged
-/// into <see cref="Batches"/> come as their batches. Reused every frame, so it allocates nothing once its
+/// into <see cref="Batches"/> come as their batches, in <see cref="Scenery"/>. Reused every frame, so it allocates nothing once its
 /// lists have grown.
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>The static batches in view, near to far: the still scenery, drawn before the other opaque surfaces.</summary>
+    public readonly List<DrawItem> Scenery = new();
     public readonly List<DrawItem> Opaque = new();
     public readonly List<DrawItem> Transparent = new();
     public readonly List<ShadowCaster> ShadowCasters = new();
@@ -47,6 +49,7 @@ public sealed class RenderQueue
 
     public void Collect(SceneGraph scene, Camera camera, float aspect)
     {
+        Scenery.Clear();
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();
@@ -76,6 +79,7 @@ public sealed class RenderQueue
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, Matrix4x4.Identity);
         if (batches != null) AddBatches(batches.Batches);
 
+        Scenery.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         Transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
@@ -153,8 +157,7 @@ public sealed class RenderQueue
             var c = Vector3.Transform(bounds.Center, view);
             float radius = bounds.Extents.Length();
             if (!Visible(c, radius)) continue;
-            // ordered by its far side: a batch holds the floor, the farthest surface, and comes after what stands on it
-            Opaque.Add(new DrawItem { Mesh = b.Mesh, Submesh = 0, Material = b.Material, World = Matrix4x4.Identity, Depth = c.Z + radius });
+            Scenery.Add(new DrawItem { Mesh = b.Mesh, Submesh = 0, Material = b.Material, World = Matrix4x4.Identity, Depth = c.Z + radius });
         }
     }
 

@@ -11,8 +11,9 @@ using SceneGraph = Grobnik.Engine.Scene.Scene;
 namespace Grobnik.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the scene's cameras see with the one lit shader: opaque surfaces near to far, blob shadows,
-/// then transparent surfaces and lines far to near. The engine's camera space (x right, y up, z forward)
+/// Draws what the scene's cameras see with the one lit shader: the static batches (for a screen camera
+/// standing still, a copy of their picture, <see cref="StaticPicture"/>), the other opaque surfaces near to
+/// far, blob shadows, then transparent surfaces and lines far to near. The engine's camera space (x right, y up, z forward)
 /// goes straight into OpenGL's clip space, so front faces, clockwise in the engine, are the ones OpenGL
 /// calls back faces: the culling is turned round while the scene is drawn.
 /// </summary>
@@ -27,6 +28,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly GpuTextures textures;
     readonly RenderQueue queue = new();
     readonly StaticBatches batches = new();
+    readonly StaticPicture picture = new();
     readonly EngineMesh shadowQuad = EngineMesh.Builtin(BuiltinMesh.Plane());
     readonly EngineMaterial shadowMaterial;
     readonly EngineMaterial lineMaterial = new("line") { Unlit = true, VertexColors = true, DoubleSided = true, Transparent = true };
@@ -48,10 +50,14 @@ public sealed unsafe class Renderer : IDisposable
     Vector3 lastEmission;
     uint lastTexture;
     bool cacheValid;
+    // the lighting of the camera being drawn
+    Vector3 sunDirection, sunColor, ambientSky, ambientGround;
 
     public int DrawCalls { get; private set; }
     /// <summary>Engine meshes with a copy on the GPU.</summary>
     public int GpuMeshCount => meshes.Count;
+    /// <summary>Keeps a screen camera's still scenery in a picture while the camera stands still (on by default).</summary>
+    public bool CacheStillScenery { get; set; } = true;
     /// <summary>Draws what moves in fixed steps between its last two poses (on by default).</summary>
     public bool InterpolateMotion { get => queue.Interpolate; set => queue.Interpolate = value; }
 
@@ -166,7 +172,6 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         int glY = framebufferHeight - (y + height);
         Rlgl.Viewport(x, glY, width, height);
-        Clear(camera, x, glY, width, height);
 
         float aspect = width / (float)height;
         var view = camera.ViewMatrix;
@@ -187,6 +192,7 @@ public sealed unsafe class Renderer : IDisposable
         AddLines(camera, view);
         AddParticles(camera, view);
 
+        DrawScenery(scene, camera, view, projection, x, glY, width, height);
         for (int i = 0; i < queue.Opaque.Count; i++) Draw(scene, queue.Opaque[i]);
 
         Rlgl.DisableDepthMask();
@@ -202,6 +208,37 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    /// <summary>
+    /// The cleared view with the static batches in it: drawn straight in, or for a screen camera that stands
+    /// still, copied from the picture made of them (see <see cref="StaticPictureRule"/>).
+    /// </summary>
+    void DrawScenery(SceneGraph scene, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int glY, int width, int height)
+    {
+        var scenery = queue.Scenery;
+        var step = StaticPictureRule.Step.DrawAll;
+        if (CacheStillScenery && picture.Works && camera.TargetRect == null && camera.ClearFlags == CameraClear.SolidColor && scenery.Count > 0)
+            step = picture.Rule.Next(new StaticPictureKey(camera, view, projection, width, height,
+                sunDirection, sunColor, ambientSky, ambientGround, camera.BackgroundColor, batches.Version));
+        else if (camera.TargetRect == null) picture.Rule.Forget();
+
+        if (step == StaticPictureRule.Step.Make)
+        {
+            picture.Begin(width, height, camera.BackgroundColor.ToColor32());
+            bool complete = true;
+            for (int i = 0; i < scenery.Count; i++) complete &= Draw(scene, scenery[i]);
+            picture.End();
+            Rlgl.Viewport(x, glY, width, height);
+            picture.Rule.Made(complete);
+        }
+        if (step != StaticPictureRule.Step.DrawAll && picture.CopyInto(x, glY))
+        {
+            for (int i = 0; i < scenery.Count; i++) meshes.Keep(scenery[i].Mesh);
+            return;
+        }
+        Clear(camera, x, glY, width, height);
+        for (int i = 0; i < scenery.Count; i++) Draw(scene, scenery[i]);
     }
 
     static void Clear(Camera camera, int x, int glY, int width, int height)
@@ -235,21 +272,26 @@ public sealed unsafe class Renderer : IDisposable
             color = Rgb(settings.DefaultSunColor);
         }
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
-        dir = Vector3.Normalize(dir);
-        Raylib.SetShaderValue(shader, locSunDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, Rgb(settings.AmbientSky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, Rgb(settings.AmbientGround), ShaderUniformDataType.Vec3);
+        sunDirection = Vector3.Normalize(dir);
+        sunColor = color;
+        ambientSky = Rgb(settings.AmbientSky);
+        ambientGround = Rgb(settings.AmbientGround);
+        Raylib.SetShaderValue(shader, locSunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSky, ambientSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGround, ambientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locView, camera.Transform.Position, ShaderUniformDataType.Vec3);
     }
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
     static Vector4 Rgba(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
-    void Draw(SceneGraph scene, in DrawItem item)
+    /// <summary>Draws one item; false when its mesh has nothing on the GPU to draw.</summary>
+    bool Draw(SceneGraph scene, in DrawItem item)
     {
-        if (!meshes.TryGet(item.Mesh, item.Submesh, out var part)) return;
+        if (!meshes.TryGet(item.Mesh, item.Submesh, out var part)) return false;
         DrawMesh(scene, part, item.Material, item.World, item.Material.Color);
+        return true;
     }
 
     void DrawMesh(SceneGraph scene, Raylib_cs.Mesh part, EngineMaterial m, in Matrix4x4 world, EngineColor color)
@@ -546,6 +588,7 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
+        picture.Dispose();
         meshes.Dispose();
         textures.Dispose();
         foreach (var rt in previews.Values) Raylib.UnloadRenderTexture(rt);

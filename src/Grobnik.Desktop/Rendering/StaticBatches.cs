@@ -83,6 +83,9 @@ public sealed class StaticBatches
     /// <summary>The merged meshes to draw this frame.</summary>
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>Counts the changes of <see cref="Batches"/>: a new number whenever a batch is made again, comes or goes.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The scene the batches are of: the one last looked over.</summary>
     public SceneGraph? Scene => scene;
 
@@ -106,6 +109,7 @@ public sealed class StaticBatches
         if (frame % SweepFrames == 0) Sweep();
         if (!changed) return;
         changed = false;
+        Version++;
         foreach (var g in groups.Values) if (g.Dirty) Rebuild(g);
         batches.Clear();
         foreach (var g in groups.Values)
@@ -120,6 +124,7 @@ public sealed class StaticBatches
     void Reset(SceneGraph next)
     {
         scene = next;
+        Version++;
         members.Clear();
         candidates.Clear();
         outcasts.Clear();
