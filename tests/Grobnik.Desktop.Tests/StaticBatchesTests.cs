@@ -36,14 +36,10 @@ public class StaticBatchesTests
     }
 
     [Fact]
-    public void Still_static_meshes_merge_in_world_space_with_their_colours_in_the_vertices()
+    public void Static_meshes_merge_when_first_seen_in_world_space_with_their_colours_in_the_vertices()
     {
         var (scene, a, b) = Room();
         var batches = new StaticBatches();
-        batches.Update(scene);
-        Assert.Empty(batches.Batches);
-        Assert.False(batches.Covers(a), "a renderer joins once it has stood still for a frame");
-
         batches.Update(scene);
         var batch = Assert.Single(batches.Batches);
         Assert.True(batches.Covers(a) && batches.Covers(b));
@@ -168,7 +164,7 @@ public class StaticBatchesTests
     }
 
     [Fact]
-    public void The_queue_draws_a_batch_in_place_of_its_members_on_the_layers_the_camera_sees()
+    public void The_queue_draws_a_batch_in_place_of_its_members_as_scenery_on_the_layers_the_camera_sees()
     {
         var (scene, a, _) = Room();
         var cam = scene.CreateObject("cam");
@@ -178,18 +174,20 @@ public class StaticBatchesTests
         var queue = new RenderQueue { Batches = Settled(scene) };
 
         queue.Collect(scene, camera, 1f);
-        Assert.Equal(2, queue.Opaque.Count);
-        Assert.Contains(queue.Opaque, i => i.Renderer == null && i.Mesh.VertexCount == 2 * a.Mesh!.VertexCount);
-        Assert.Contains(queue.Opaque, i => i.Renderer == mover);
+        var batch = Assert.Single(queue.Scenery);
+        Assert.True(batch.Renderer == null && batch.Mesh.VertexCount == 2 * a.Mesh!.VertexCount);
+        Assert.Equal(mover, Assert.Single(queue.Opaque).Renderer);
 
         camera.CullingMask = ~1;
         queue.Collect(scene, camera, 1f);
+        Assert.Empty(queue.Scenery);
         Assert.Empty(queue.Opaque);
 
         // another scene drawn with the same queue (a skin's studio) shows none of them
         var studio = new SceneGraph();
         var studioCamera = studio.CreateObject("cam").AddComponent<Camera>();
         queue.Collect(studio, studioCamera, 1f);
+        Assert.Empty(queue.Scenery);
         Assert.Empty(queue.Opaque);
     }
 }

@@ -218,10 +218,9 @@ public sealed unsafe class Renderer : IDisposable
     {
         var scenery = queue.Scenery;
         var step = StaticPictureRule.Step.DrawAll;
-        if (CacheStillScenery && picture.Works && camera.TargetRect == null && camera.ClearFlags == CameraClear.SolidColor && scenery.Count > 0)
+        if (CacheStillScenery && picture.Works && camera.TargetRect == null && camera.ClearFlags == CameraClear.SolidColor)
             step = picture.Rule.Next(new StaticPictureKey(camera, view, projection, width, height,
-                sunDirection, sunColor, ambientSky, ambientGround, camera.BackgroundColor, batches.Version));
-        else if (camera.TargetRect == null) picture.Rule.Forget();
+                sunDirection, sunColor, ambientSky, ambientGround, camera.BackgroundColor, batches.Version), scenery.Count > 0);
 
         if (step == StaticPictureRule.Step.Make)
         {

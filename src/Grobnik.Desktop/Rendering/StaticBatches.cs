@@ -8,8 +8,9 @@ namespace Grobnik.Desktop.Rendering;
 /// <summary>
 /// The meshes of objects marked static, merged into one mesh per render layer and kind of surface, in world
 /// space, with each material's colour and texture placement moved into the vertices. Looked over once a frame:
-/// a renderer joins once it has stood still for a frame, and one that moves, changes or goes is taken out
-/// (its batch is made again without it); one that keeps moving is drawn on its own for good.
+/// a renderer joins when first seen, one that moves, changes or goes is taken out (its batch is made again
+/// without it) and comes back once it has stood still for a frame; one that keeps moving is drawn on its own
+/// for good.
 /// Transparent surfaces, colours beyond white and meshes too big for one draw stay out.
 /// </summary>
 public sealed class StaticBatches
@@ -75,6 +76,9 @@ public sealed class StaticBatches
     readonly Dictionary<SurfaceKey, Group> groups = new();
     readonly List<Batch> batches = new();
     readonly List<MeshRenderer> gone = new();
+    // kept from one making of a batch to the next, so that they grow once
+    readonly List<(Member member, int submesh, float top, int order)> parts = new();
+    readonly MeshBuilder builder = new();
     readonly List<SurfaceKey> empty = new();
     SceneGraph? scene;
     int frame;
@@ -160,7 +164,7 @@ public sealed class StaticBatches
         if (!candidates.TryGetValue(r, out var c))
         {
             if (!Fits(r)) { outcasts.Add(r); return; }
-            candidates[r] = new Candidate { World = world, Seen = frame };
+            Join(r, new Candidate { World = world, Seen = frame });
             return;
         }
         bool still = c.Seen == frame - 1 && c.World == world;
@@ -244,7 +248,7 @@ public sealed class StaticBatches
         g.Batches.Clear();
         Batch? batch = null;
         int vertices = 0;
-        var parts = new List<(Member member, int submesh, float top, int order)>();
+        parts.Clear();
         foreach (var m in g.Members)
             for (int s = 0; s < m.Materials.Length; s++)
                 if (SurfaceKey.Of(m.Layer, m.Materials[s].Material) == g.Key)
@@ -252,7 +256,7 @@ public sealed class StaticBatches
         // views look down on the scenery: the tallest parts first, so that the depth test spares the
         // shading of what they cover (the floor last)
         parts.Sort(static (a, b) => a.top != b.top ? b.top.CompareTo(a.top) : a.order.CompareTo(b.order));
-        var builder = new MeshBuilder();
+        builder.Clear();
         foreach (var (m, s, _, _) in parts)
         {
             int n = m.Mesh.VertexCount;
@@ -273,6 +277,7 @@ public sealed class StaticBatches
             vertices += n;
         }
         if (batch != null) builder.WriteTo(batch.Mesh);
+        parts.Clear();
     }
 
     static Batch NewBatch(SurfaceKey key) => new()

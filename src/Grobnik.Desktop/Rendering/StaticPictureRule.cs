@@ -1,9 +1,10 @@
 namespace Grobnik.Desktop.Rendering;
 
 /// <summary>
-/// When the cached picture of the still scenery is drawn, used or left alone. A picture is made once its key
-/// has held for two frames in a row (so that a camera in motion does not pay for a picture every frame) and
-/// used for as long as the key stays the same; a key that changes sends the frame back to drawing everything.
+/// When the cached picture of the still scenery is drawn, used or left alone. A picture is made in a camera's
+/// first frame, and after that whenever the key changed but the camera's view held since the frame before (only
+/// the scenery or the lighting changed); it is used for as long as the whole key stays the same. A camera in
+/// motion draws everything straight into the frame, so that it does not pay for a picture every frame.
 /// </summary>
 public sealed class StaticPictureRule
 {
@@ -20,25 +21,20 @@ public sealed class StaticPictureRule
     StaticPictureKey last;
     bool seen, made;
 
-    /// <summary>The step for a frame whose picture would have <paramref name="key"/>.</summary>
-    public Step Next(in StaticPictureKey key)
+    /// <summary>The step for a frame whose picture would have <paramref name="key"/>; without <paramref name="scenery"/> nothing is worth a picture.</summary>
+    public Step Next(in StaticPictureKey key, bool scenery = true)
     {
-        bool same = seen && key == last;
-        if (same && made) return Step.Use;
+        if (made && scenery && key == last) return Step.Use;
+        bool still = !seen || !ReferenceEquals(key.Camera, last.Camera) || SameView(key, last);
         last = key;
         seen = true;
         made = false;
-        return same ? Step.Make : Step.DrawAll;
+        return still && scenery ? Step.Make : Step.DrawAll;
     }
+
+    static bool SameView(in StaticPictureKey a, in StaticPictureKey b) =>
+        a.View == b.View && a.Projection == b.Projection && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>After <see cref="Step.Make"/>: whether all the scenery is in the picture (a mesh not yet on the GPU is not).</summary>
     public void Made(bool complete) => made = complete;
-
-    /// <summary>No picture for the frame (nothing still to draw, or the camera cannot have one); the next one starts over.</summary>
-    public void Forget()
-    {
-        seen = false;
-        made = false;
-        last = default;
-    }
 }
