@@ -28,6 +28,7 @@ static class RoomBench
         Console.WriteLine($"bench: room {name} at {options.Width} x {options.Height}, {GameFrames} frames of its solution " +
                           $"against {PlainFrames} of a plain raylib loop, OpenGL renderer {BenchWindow.GlRenderer()}");
         for (int i = 0; i < Warmup; i++) GameFrame(window, run);
+        Console.WriteLine(PictureCheck(window, run));
         using var plain = new PlainRaylibLoop(run.Scene, Camera.Main(run.Scene)!);
         for (int i = 0; i < Warmup / 2; i++) plain.Frame(window.Renderer);
 
@@ -66,6 +67,60 @@ static class RoomBench
         Console.WriteLine($"room {name} frame: median {game.Median:F2} ms, p95 {game.P95:F2} ms, p99 {game.P99:F2} ms, fps {game.Fps:F0}");
         Console.WriteLine($"room {name} vs plain raylib: {game.Median / bare.Median:F3}");
         return 0;
+    }
+
+    /// <summary>
+    /// The same moment of the run drawn with the still scenery's picture and drawn whole, straight into the window
+    /// and through a render texture (the anti-aliasing pass's): the pixels that differ. Software GL rounds a few
+    /// edges and shades differently in the window than in a texture (where the picture is drawn), so some differ
+    /// there; through the texture the frames are the same.
+    /// </summary>
+    static string PictureCheck(BenchWindow window, RoomRun run)
+    {
+        var presenter = window.Frames.Presenter;
+        bool antiAliasing = presenter.AntiAliasing;
+        presenter.AntiAliasing = false;
+        var (copied, inWindow, most) = CompareWithWhole(window, run);
+        presenter.AntiAliasing = true;
+        string throughTexture = presenter.AntiAliasing ? $", {CompareWithWhole(window, run).Differing} through a render texture" : "";
+        presenter.AntiAliasing = antiAliasing;
+        return copied
+            ? $"room {run.Label}: the frame with the still scenery's picture differs from the frame drawn whole in {inWindow} of " +
+              $"{window.Layout.Width * window.Layout.Height} pixels in the window (by {most} of 255 at most){throughTexture}"
+            : $"room {run.Label}: the still scenery's picture was not in use (nothing to compare)";
+    }
+
+    static unsafe (bool Copied, int Differing, int Most) CompareWithWhole(BenchWindow window, RoomRun run)
+    {
+        var renderer = window.Renderer;
+        Image Shot()
+        {
+            Raylib.BeginDrawing();
+            window.Frames.Draw(run.Scene, window.Layout);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            return image;
+        }
+        Raylib.UnloadImage(Shot());
+        var cached = Shot();
+        bool copied = renderer.StillSceneryCopied;
+        renderer.CacheStillScenery = false;
+        var whole = Shot();
+        renderer.CacheStillScenery = true;
+        int differing = 0, most = 0, pixels = cached.Width * cached.Height;
+        var a = (byte*)cached.Data;
+        var b = (byte*)whole.Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(a[i * 4 + c] - b[i * 4 + c]));
+            if (d > 0) differing++;
+            most = Math.Max(most, d);
+        }
+        Raylib.UnloadImage(cached);
+        Raylib.UnloadImage(whole);
+        return (copied, differing, most);
     }
 
     /// <summary>Where a game frame's time goes, summed over the frames: the scene's frame, handing the drawing to GL, showing it.</summary>

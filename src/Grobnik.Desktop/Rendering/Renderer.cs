@@ -58,6 +58,8 @@ public sealed unsafe class Renderer : IDisposable
     public int GpuMeshCount => meshes.Count;
     /// <summary>Keeps a screen camera's still scenery in a picture while the camera stands still (on by default).</summary>
     public bool CacheStillScenery { get; set; } = true;
+    /// <summary>Whether the last screen camera drawn had its still scenery copied from its picture.</summary>
+    public bool StillSceneryCopied { get; private set; }
     /// <summary>Draws what moves in fixed steps between its last two poses (on by default).</summary>
     public bool InterpolateMotion { get => queue.Interpolate; set => queue.Interpolate = value; }
 
@@ -231,7 +233,9 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.Viewport(x, glY, width, height);
             picture.Rule.Made(complete);
         }
-        if (step != StaticPictureRule.Step.DrawAll && picture.CopyInto(x, glY))
+        bool copied = step != StaticPictureRule.Step.DrawAll && picture.CopyInto(x, glY);
+        if (camera.TargetRect == null) StillSceneryCopied = copied;
+        if (copied)
         {
             for (int i = 0; i < scenery.Count; i++) meshes.Keep(scenery[i].Mesh);
             return;
