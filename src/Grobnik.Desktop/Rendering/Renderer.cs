@@ -11,7 +11,7 @@ using SceneGraph = Grobnik.Engine.Scene.Scene;
 namespace Grobnik.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the scene's cameras see with the one lit shader: the static batches (for a screen camera
+/// Draws what the scene's cameras see with the lit shader (<see cref="LitShader"/>): the static batches (for a screen camera
 /// standing still, a copy of their picture, <see cref="StaticPicture"/>), the other opaque surfaces near to
 /// far, blob shadows, then transparent surfaces and lines far to near. The engine's camera space (x right, y up, z forward)
 /// goes straight into OpenGL's clip space, so front faces, clockwise in the engine, are the ones OpenGL
@@ -21,9 +21,7 @@ public sealed unsafe class Renderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
 
-    readonly Shader shader;
-    Raylib_cs.Material rlMaterial;
-    readonly int locBaseColor, locParams, locEmission, locTexTransform, locSunDirection, locSunColor, locSky, locGround, locView;
+    readonly LitShader lit, plain;
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures;
     readonly RenderQueue queue = new();
@@ -45,11 +43,6 @@ public sealed unsafe class Renderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<Camera> gonePreviews = new();
     int frame;
-    // the values last given to the shader in this pass, so unchanged ones are not sent again
-    Vector4 lastColor, lastParams, lastTexTransform;
-    Vector3 lastEmission;
-    uint lastTexture;
-    bool cacheValid;
     // the lighting of the camera being drawn
     Vector3 sunDirection, sunColor, ambientSky, ambientGround;
 
@@ -66,28 +59,16 @@ public sealed unsafe class Renderer : IDisposable
     public Renderer(string assetsDir)
     {
         textures = new GpuTextures(assetsDir);
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile (OpenGL 3.3 is needed)");
-        locBaseColor = Raylib.GetShaderLocation(shader, "baseColor");
-        locParams = Raylib.GetShaderLocation(shader, "materialParams");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locTexTransform = Raylib.GetShaderLocation(shader, "texTransform");
-        locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locSky = Raylib.GetShaderLocation(shader, "ambientSky");
-        locGround = Raylib.GetShaderLocation(shader, "ambientGround");
-        locView = Raylib.GetShaderLocation(shader, "viewPosition");
-        rlMaterial = Raylib.LoadMaterialDefault();
-        rlMaterial.Shader = shader;
+        lit = new LitShader(plain: false);
+        plain = new LitShader(plain: true);
         shadowMaterial = new EngineMaterial("blob shadow") { Unlit = true, Transparent = true, Texture = MakeShadowTexture() };
         dotMaterial = new EngineMaterial("particle") { Unlit = true, Transparent = true, VertexColors = true, DoubleSided = true, Texture = MakeDotTexture() };
         ballMaterial = new EngineMaterial("particle ball") { Unlit = true, Transparent = true, VertexColors = true, DoubleSided = true, Texture = MakeBallTexture() };
     }
 
-    public Shader Shader => shader;
+    public Shader Shader => lit.Shader;
     internal GpuTextures Textures => textures;
-    public Raylib_cs.Material RaylibMaterial => rlMaterial;
+    public Raylib_cs.Material RaylibMaterial => lit.Material;
 
     static Texture MakeShadowTexture()
     {
@@ -189,7 +170,6 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetLighting(scene, camera);
-        cacheValid = false;
         queue.Collect(scene, camera, aspect);
         AddLines(camera, view);
         AddParticles(camera, view);
@@ -279,11 +259,8 @@ public sealed unsafe class Renderer : IDisposable
         sunColor = color;
         ambientSky = Rgb(settings.AmbientSky);
         ambientGround = Rgb(settings.AmbientGround);
-        Raylib.SetShaderValue(shader, locSunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, ambientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, ambientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locView, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        lit.BeginPass(sunDirection, sunColor, ambientSky, ambientGround, camera.Transform.Position);
+        plain.BeginPass(sunDirection, sunColor, ambientSky, ambientGround, camera.Transform.Position);
     }
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -307,14 +284,9 @@ public sealed unsafe class Renderer : IDisposable
         var parameters = new Vector4(m.Unlit ? 1 : 0, m.VertexColors ? 1 : 0, m.Rim, m.DoubleSided ? 1 : 0);
         var emission = Rgb(m.Emission);
         var texTransform = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
-        if (!cacheValid || tex.Id != lastTexture) { rlMaterial.Maps[0].Texture = tex; lastTexture = tex.Id; }
-        if (!cacheValid || c != lastColor) { Raylib.SetShaderValue(shader, locBaseColor, c, ShaderUniformDataType.Vec4); lastColor = c; }
-        if (!cacheValid || parameters != lastParams) { Raylib.SetShaderValue(shader, locParams, parameters, ShaderUniformDataType.Vec4); lastParams = parameters; }
-        if (!cacheValid || emission != lastEmission) { Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3); lastEmission = emission; }
-        if (!cacheValid || texTransform != lastTexTransform) { Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4); lastTexTransform = texTransform; }
-        cacheValid = true;
+        var shader = tex.Id == textures.White.Id && !m.VertexColors ? plain : lit;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(part, rlMaterial, Matrix4x4.Transpose(world));
+        shader.Draw(part, tex, c, parameters, emission, texTransform, world);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -596,6 +568,7 @@ public sealed unsafe class Renderer : IDisposable
         textures.Dispose();
         foreach (var rt in previews.Values) Raylib.UnloadRenderTexture(rt);
         previews.Clear();
-        Raylib.UnloadShader(shader);
+        plain.Dispose();
+        lit.Dispose();
     }
 }

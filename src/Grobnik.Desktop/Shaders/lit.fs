@@ -1,9 +1,11 @@
 #version 330
 
 in vec3 fragPosition;
-in vec2 fragTexCoord;
 in vec3 fragNormal;
+#ifndef PLAIN
+in vec2 fragTexCoord;
 in vec4 fragColor;
+#endif
 
 uniform sampler2D texture0;
 uniform vec4 baseColor;
@@ -22,8 +24,13 @@ out vec4 finalColor;
 
 void main()
 {
+#ifdef PLAIN
+    // no texture (white) and no vertex colours: two varyings fewer for each triangle to set up
+    vec4 albedo = baseColor;
+#else
     vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
     if (materialParams.y > 0.5) albedo *= fragColor;
+#endif
     if (materialParams.x > 0.5)
     {
         finalColor = vec4(albedo.rgb + emission, albedo.a);

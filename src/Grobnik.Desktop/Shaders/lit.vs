@@ -12,15 +12,19 @@ uniform mat4 matNormal;
 uniform vec4 texTransform;
 
 out vec3 fragPosition;
-out vec2 fragTexCoord;
 out vec3 fragNormal;
+#ifndef PLAIN
+out vec2 fragTexCoord;
 out vec4 fragColor;
+#endif
 
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+#ifndef PLAIN
+    fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
     fragColor = vertexColor;
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
