@@ -43,6 +43,7 @@ public class StaticPictureRuleTests
     public static TheoryData<string, StaticPictureKey, Step> Changes => new()
     {
         { "an object fell out of the batches", Still with { Scenery = 4 }, Step.Make },
+        { "a texture of the scenery was painted anew", Still with { Textures = 7 }, Step.Make },
         { "the sun turned", Still with { SunDirection = -Vector3.UnitZ }, Step.Make },
         { "the sun dimmed", Still with { SunColor = new Vector3(0.5f) }, Step.Make },
         { "the sky light changed", Still with { AmbientSky = Vector3.One }, Step.Make },

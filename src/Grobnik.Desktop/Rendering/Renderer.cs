@@ -201,8 +201,13 @@ public sealed unsafe class Renderer : IDisposable
         var scenery = queue.Scenery;
         var step = StaticPictureRule.Step.DrawAll;
         if (CacheStillScenery && picture.Works && camera.TargetRect == null && camera.ClearFlags == CameraClear.SolidColor)
+        {
+            // a texture painted anew changes the picture too
+            int textureVersions = 0;
+            for (int i = 0; i < scenery.Count; i++) textureVersions = textureVersions * 31 + (scenery[i].Material.Texture?.Version ?? 0);
             step = picture.Rule.Next(new StaticPictureKey(camera, view, projection, width, height,
-                sunDirection, sunColor, ambientSky, ambientGround, camera.BackgroundColor, batches.Version), scenery.Count > 0);
+                sunDirection, sunColor, ambientSky, ambientGround, camera.BackgroundColor, batches.Version, textureVersions), scenery.Count > 0);
+        }
 
         if (step == StaticPictureRule.Step.Make)
         {

@@ -62,7 +62,7 @@ public sealed unsafe class StaticPicture : IDisposable
         if (!Works || target.Id == 0) return false;
         uint frame = Rlgl.GetActiveFramebuffer();
         int w = target.Texture.Width, h = target.Texture.Height;
-        while (getError() != 0) { }
+        for (int i = 0; i < 16 && getError() != 0; i++) { }
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, frame);
         BlitFramebuffer(0, 0, w, h, x, glY, x + w, glY + h, ColorBufferBit | DepthBufferBit);
