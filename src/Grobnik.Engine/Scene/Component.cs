@@ -15,6 +15,7 @@ public abstract class Component
     public GameTime Time => GameObject.Scene.Time;
 
     internal bool awoken;
+    internal bool built;
     internal bool enableCalled;
     internal bool started;
     internal bool queuedForStart;
@@ -43,6 +44,11 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    /// <summary>
+    /// Once its build is complete (at once when added outside a build), before Awake and whether its object is
+    /// active or not: what it will need when first shown may be made here, while the scene is being built.
+    /// </summary>
+    protected internal virtual void OnBuilt() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

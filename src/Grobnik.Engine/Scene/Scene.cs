@@ -109,8 +109,14 @@ public sealed class Scene
         {
             var obj = batchRoots[i];
             if (obj.IsGone) continue;
-            foreach (var c in obj.components.ToArray())
+            // by index over the list as it was: what an Awake adds wakes by itself
+            var list = obj.components;
+            for (int k = 0, n = list.Count; k < n && k < list.Count; k++)
+            {
+                var c = list[k];
+                if (!c.built) Built(c);
                 if (!c.awoken && obj.ActiveInHierarchy) Wake(c);
+            }
         }
         batchRoots.Clear();
     }
@@ -178,7 +184,14 @@ public sealed class Scene
             if (batchRoots.Count == 0 || batchRoots[^1] != obj) batchRoots.Add(obj);
             return;
         }
+        Built(c);
         if (obj.ActiveInHierarchy) Wake(c);
+    }
+
+    static void Built(Component c)
+    {
+        c.built = true;
+        Call(c, static x => x.OnBuilt());
     }
 
     void Wake(Component c)

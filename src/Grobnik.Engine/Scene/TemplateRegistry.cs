@@ -43,11 +43,7 @@ public sealed class TemplateRegistry
     /// <summary>The asset at that path, made once and cached; null when there is none or it is of another kind.</summary>
     public T? LoadAsset<T>(string path) where T : class
     {
-        if (!assets.TryGetValue(path, out var made))
-        {
-            if (!assetFactories.TryGetValue(path, out var factory)) return null;
-            made = assets.GetOrAdd(path, _ => new Lazy<object?>(factory.Make, LazyThreadSafetyMode.ExecutionAndPublication));
-        }
+        if (!assets.TryGetValue(path, out var made) && (made = Lazily(path)) == null) return null;
         try
         {
             return made.Value as T;
@@ -58,6 +54,13 @@ public sealed class TemplateRegistry
             assets.TryRemove(KeyValuePair.Create(path, made));
             throw;
         }
+    }
+
+    // apart from LoadAsset, whose every call would otherwise make the closure's captures
+    Lazy<object?>? Lazily(string path)
+    {
+        if (!assetFactories.TryGetValue(path, out var factory)) return null;
+        return assets.GetOrAdd(path, _ => new Lazy<object?>(factory.Make, LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     /// <summary>
