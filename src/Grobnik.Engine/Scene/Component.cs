@@ -20,8 +20,20 @@ public abstract class Component
     internal bool started;
     internal bool queuedForStart;
     internal bool removed;
+    internal int retiredInFrame;
     /// <summary>True once destruction was asked for; the component no longer runs, and goes at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroyed, and gone at the end of a frame that has passed: it may be added to an object again.</summary>
+    public bool IsGone => removed && Scene.Time.FrameCount > retiredInFrame;
+
+    // a gone component added again starts its life over
+    internal void Renew()
+    {
+        enabled = true;
+        awoken = built = enableCalled = started = queuedForStart = removed = false;
+        IsDestroyed = false;
+    }
 
     internal void Attach(SceneObject owner) => GameObject = owner;
 

@@ -362,6 +362,7 @@ public sealed class Scene
     {
         c.IsDestroyed = true;
         c.removed = true;
+        c.retiredInFrame = Time.FrameCount;
         Tasks.StopAll(c);
         if (c.enableCalled) Disable(c);
         if (c.awoken) Call(c, static x => x.OnDestroy());

@@ -231,6 +231,35 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void A_gone_component_added_again_lives_anew_on_its_new_object_and_not_before_its_frame_is_over()
+    {
+        var (scene, host) = NewScene();
+        var first = scene.CreateObject("first");
+        var second = scene.CreateObject("second");
+        var r = first.AddComponent<Recorder>();
+        host.Step();
+        scene.Destroy(r);
+        Assert.False(r.IsGone);
+        Assert.Throws<InvalidOperationException>(() => second.AddComponentAgain(r));
+        host.Step();
+        Assert.True(r.IsGone);
+        Assert.Null(first.GetComponent<Recorder>());
+
+        r.calls.Clear();
+        Assert.Same(r, second.AddComponentAgain(r));
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.calls);
+        Assert.Same(second, r.GameObject);
+        Assert.Same(r, second.GetComponent<Recorder>());
+        Assert.False(r.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => first.AddComponentAgain(r));
+        scene.Destroy(second);
+        host.Step();
+        Assert.True(r.IsGone);
+        Assert.Throws<InvalidOperationException>(() => new Engine.Scene.Scene().CreateObject("elsewhere").AddComponentAgain(r));
+    }
+
+    [Fact]
     public void Lookup_by_name_and_by_path_skips_inactive_objects_but_child_paths_include_them()
     {
         var scene = new Engine.Scene.Scene();
