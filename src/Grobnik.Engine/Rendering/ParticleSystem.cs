@@ -194,6 +194,7 @@ public sealed class ParticleEffect : Component
     {
         rng ??= new GameRandom();
         EnsureCapacity();
+        if (!GameObject.ActiveInHierarchy) HiddenParticleEffects.Of(Scene).Add(this);
     }
 
     protected internal override void Awake()

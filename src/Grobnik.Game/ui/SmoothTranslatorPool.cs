@@ -8,7 +8,10 @@ namespace Grobnik.Game;
 /// </summary>
 internal sealed class SmoothTranslatorPool
 {
-    readonly List<SmoothTranslator> kept = new();
+    /// <summary>Room for the translators the menus run at once, so that keeping them makes nothing.</summary>
+    public const int RoomFor = 64;
+
+    readonly List<SmoothTranslator> kept = new(RoomFor);
 
     public int Count => kept.Count;
 

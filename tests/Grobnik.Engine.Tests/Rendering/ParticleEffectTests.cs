@@ -325,6 +325,10 @@ public class ParticleEffectTests
                 sparkles.Add(fx);
             }
         });
+        // listed for the renderer to make their meshes ahead; the shown ones it finds by itself
+        scene.Build("shown", o => o.AddComponent<ParticleEffect>());
+        Assert.Equal(sparkles, HiddenParticleEffects.Of(scene).Effects);
+
         // the first one shown runs the code once
         sparkles[0].GameObject.SetActive(true);
         host.Step(10);
