@@ -29,8 +29,11 @@ public readonly record struct ShadowCaster(MeshRenderer Renderer, Vector3 Positi
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>Room made ahead for see-through items: effects first shown mid-run would otherwise grow the list then.</summary>
+    public const int TransparentRoom = 128;
+
     public readonly List<DrawItem> Opaque = new();
-    public readonly List<DrawItem> Transparent = new();
+    public readonly List<DrawItem> Transparent = new(TransparentRoom);
     public readonly List<ShadowCaster> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
