@@ -69,6 +69,17 @@ public class TrailTests : SavedProgressTest
         return rig;
     }
 
+    /// <summary>Walks to and fro by the start, so that the run goes on and the walk never ends at a wall.</summary>
+    static void ToAndFro(GameSceneRig rig, int frames, ref int frame)
+    {
+        for (int i = 0; i < frames; i++, frame++)
+        {
+            rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
+            rig.Host.Step();
+        }
+        Assert.True(rig.Session.IsGameRunning());
+    }
+
     static List<T> InRoom<T>(GameSceneRig rig) where T : class
     {
         var found = new List<T>();
@@ -127,17 +138,8 @@ public class TrailTests : SavedProgressTest
     {
         var rig = Walking(Trail.Type.Footprint);
         var room = rig.Session.GetRoom()!;
-        // to and fro by the start, so that the run goes on and the walk never ends at a wall
         int frame = 0;
-        void Walk(int frames)
-        {
-            for (int i = 0; i < frames; i++, frame++)
-            {
-                rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
-                rig.Host.Step();
-            }
-            Assert.True(rig.Session.IsGameRunning());
-        }
+        void Walk(int frames) => ToAndFro(rig, frames, ref frame);
         // as many as can show at once are made with the trail: a print lasts about 3.3 s, one is laid every 0.26 s
         var made = new List<SingleFootprint>();
         room.GetComponentsInChildren(made, includeInactive: true);
@@ -165,15 +167,7 @@ public class TrailTests : SavedProgressTest
         var room = rig.Session.GetRoom()!;
         var trail = rig.Session.GetTrail()!;
         int frame = 0;
-        void Walk(int frames)
-        {
-            for (int i = 0; i < frames; i++, frame++)
-            {
-                rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
-                rig.Host.Step();
-            }
-            Assert.True(rig.Session.IsGameRunning());
-        }
+        void Walk(int frames) => ToAndFro(rig, frames, ref frame);
         Walk(300);
         var made = new List<RiseAndFade>();
         room.GetComponentsInChildren(made, includeInactive: true);
