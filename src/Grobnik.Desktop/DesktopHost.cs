@@ -68,7 +68,7 @@ public sealed class DesktopHost
         Grobnik.Game.SoundClips.Library.WarmUp();
         // the font's glyphs and the scene are made on threads of their own while the window opens
         var glyphs = Task.Factory.StartNew(() => UiFont.Rasterize(AssetsDir), TaskCreationOptions.LongRunning);
-        var building = Task.Factory.StartNew(() => Prepare(sceneFactory(app, options), options), TaskCreationOptions.LongRunning);
+        var building = Task.Factory.StartNew(() => Prepare(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
         bool screenshotRun = options.Screenshot != null;
         // a recording or a replay paces itself at the fixed step, which a display's vertical sync would halve
         bool fixedStep = options.Room != null && (options.Record != null || options.Replay);
@@ -150,9 +150,11 @@ public sealed class DesktopHost
     /// The scene made ready for its first frame on the building thread: the game's components started (a room of
     /// its own starts in its first frame, as its recordings were made) and the pictures the first frame shows
     /// being painted. The hidden ones wait for the first frame, so that they do not slow the window's opening.
+    /// The saved progress is open before the components start: a Start would only log a store that failed.
     /// </summary>
-    static SceneGraph Prepare(SceneGraph scene, DesktopOptions options)
+    SceneGraph Prepare(SceneGraph scene)
     {
+        (app.Store as ProgressStore)?.WaitOpen();
         if (options.Room == null) scene.StartPending();
         PaintPictures(scene, includeHidden: false);
         return scene;

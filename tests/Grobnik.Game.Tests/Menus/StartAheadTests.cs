@@ -39,11 +39,11 @@ public class StartAheadTests
     }
 
     [Fact]
-    public void A_game_scene_started_on_another_thread_before_its_first_frame_plays_as_one_started_in_it()
+    public async Task A_game_scene_started_on_another_thread_before_its_first_frame_plays_as_one_started_in_it()
     {
         var (inFrame, inFrameTrace) = Build();
         var (ahead, aheadTrace) = Build();
-        Task.Run(ahead.Scene.StartPending).Wait();
+        await Task.Run(ahead.Scene.StartPending);
         Assert.NotNull(ahead.Game.Session.GetRoom());
         Assert.Null(inFrame.Game.Session.GetRoom());
 
