@@ -28,8 +28,8 @@ start=$SECONDS
 # The trimmer's analysis warnings are counted, and one about any code but the game's own stops the script.
 # Reflection-based JSON stays on as in the development build.
 if ! dotnet publish "$project" -c Release -r "$runtime" --self-contained -nologo -v q -clp:NoSummary \
-     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false \
-     -p:ILLinkTreatWarningsAsErrors=false -p:JsonSerializerIsReflectionEnabledByDefault=true \
+     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:TrimMode=partial \
+     -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:JsonSerializerIsReflectionEnabledByDefault=true \
      -o "$stage" >"$log" 2>&1; then
   cat "$log" >&2
   echo "package: the publish failed" >&2
