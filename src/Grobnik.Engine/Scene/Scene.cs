@@ -411,6 +411,13 @@ public sealed class Scene
         Time.EndFrame();
     }
 
+    /// <summary>
+    /// Runs the Start of every component waiting for it, as the next frame would before anything else. A host
+    /// that builds the scene on a thread of its own calls it there, so the first frame does not wait for the
+    /// Starts; they see the scene's time before its first frame (0) instead of after it. Not while frames run.
+    /// </summary>
+    public void StartPending() => RunStarts();
+
     void FixedStep()
     {
         Time.InFixedStep = true;

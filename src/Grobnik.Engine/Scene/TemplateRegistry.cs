@@ -64,15 +64,16 @@ public sealed class TemplateRegistry
     }
 
     /// <summary>
-    /// Makes the assets among <paramref name="paths"/> registered as made on any thread, in parallel on half the
-    /// machine's cores (the other half is left to what goes on meanwhile); a later <see cref="LoadAsset{T}"/> finds them made, or waits for the one being made.
+    /// Makes the assets among <paramref name="paths"/> registered as made on any thread, in parallel on a quarter
+    /// of the machine's cores (the rest is left to what goes on meanwhile, a window opening or a scene being
+    /// built); a later <see cref="LoadAsset{T}"/> finds them made, or waits for the one being made.
     /// </summary>
     public Task PrepareAssets(IEnumerable<string> paths)
     {
         var ahead = paths.Distinct(StringComparer.Ordinal)
             .Where(p => assetFactories.TryGetValue(p, out var f) && f.AnyThread && !assets.ContainsKey(p)).ToArray();
         if (ahead.Length == 0) return Task.CompletedTask;
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
         return Task.Run(() => Parallel.ForEach(ahead, parallel, path =>
         {
             try
