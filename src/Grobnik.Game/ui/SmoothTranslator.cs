@@ -9,7 +9,7 @@ namespace Grobnik.Game;
 /// opacity) from <see cref="start"/> to <see cref="destination"/>, both offsets from the value it finds at
 /// set-up, then removes itself. Several translators on one object compose, each writing only its own axis.
 /// Destroying one stops it where it is, without <see cref="onFinished"/>. One that has gone is kept by its
-/// scene and made the next one <see cref="Add"/> hands out, so that a reference to a translator holds only
+/// scene and is the next one <see cref="Add"/> hands out, so that a reference to a translator holds only
 /// until it finishes or is destroyed.
 /// </summary>
 public sealed class SmoothTranslator : Component

@@ -13,8 +13,6 @@ internal sealed class SmoothTranslatorPool
 
     readonly List<SmoothTranslator> kept = new(RoomFor);
 
-    public int Count => kept.Count;
-
     public static SmoothTranslatorPool Of(Scene scene)
     {
         var pool = scene.GetService<SmoothTranslatorPool>();
