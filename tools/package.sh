@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
-# Builds the player's download, dist/grobnik-VERSION-linux-x64.tar.gz: a self-contained linux-x64 build of
-# the game (ReadyToRun; the .NET libraries trimmed, the game's own assemblies kept whole), its licences, a
-# README for players, the desktop entry, the icon in the icon theme's sizes (drawn by the build itself) and
-# install.sh / uninstall.sh. Needs the SDK of global.json, python3, and a display or xvfb-run for the icon;
-# desktop-file-validate checks the entry when it is installed (Debian: desktop-file-utils).
+# Builds the player's download, dist/grobnik-VERSION-linux-x64.tar.gz: a self-contained linux-x64 build of the
+# game (ReadyToRun, one composite image of the game and the libraries; the .NET libraries trimmed, the game's
+# own assemblies kept whole), its licences, a README for players, the desktop entry, the icon in the icon
+# theme's sizes (drawn by the build itself) and install.sh / uninstall.sh. Needs the SDK of global.json,
+# python3, and a display or xvfb-run for the icon; desktop-file-validate checks the entry when it is installed
+# (Debian: desktop-file-utils).
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
@@ -27,8 +28,8 @@ start=$SECONDS
 # The trimmer's analysis warnings are counted, and one about any code but the game's own stops the script.
 # Reflection-based JSON stays on as in the development build.
 if ! dotnet publish "$project" -c Release -r "$runtime" --self-contained -nologo -v q -clp:NoSummary \
-     -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false \
-     -p:ILLinkTreatWarningsAsErrors=false -p:JsonSerializerIsReflectionEnabledByDefault=true \
+     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:TrimMode=partial \
+     -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:JsonSerializerIsReflectionEnabledByDefault=true \
      -o "$stage" >"$log" 2>&1; then
   cat "$log" >&2
   echo "package: the publish failed" >&2

@@ -68,7 +68,7 @@ public sealed class DesktopHost
         Grobnik.Game.SoundClips.Library.WarmUp();
         // the font's glyphs and the scene are made on threads of their own while the window opens
         var glyphs = Task.Factory.StartNew(() => UiFont.Rasterize(AssetsDir), TaskCreationOptions.LongRunning);
-        var building = Task.Factory.StartNew(() => PaintAhead(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
+        var building = Task.Factory.StartNew(() => Prepare(sceneFactory(app, options)), TaskCreationOptions.LongRunning);
         bool screenshotRun = options.Screenshot != null;
         // a recording or a replay paces itself at the fixed step, which a display's vertical sync would halve
         bool fixedStep = options.Room != null && (options.Record != null || options.Replay);
@@ -130,7 +130,7 @@ public sealed class DesktopHost
                 }
                 if (saveF12) SaveF12(app.DataDirectory);
                 Raylib.EndDrawing();
-                if (!startup.IsMenuReady) MarkStart(game);
+                if (!startup.IsMenuReady) MarkStart(scene, game);
                 if (last || tool?.IsDone == true || (startup.IsBenched && startup.IsMenuReady)) break;
             }
             if (RoomCommands.StoodIn(scene)) status = 1;
@@ -146,19 +146,36 @@ public sealed class DesktopHost
         return status;
     }
 
-    /// <summary>The pictures of the scene's UI that are painted in code start being painted on the thread pool, shown or not.</summary>
-    static SceneGraph PaintAhead(SceneGraph scene)
+    /// <summary>
+    /// The scene made ready for its first frame on the building thread: the game's components started (a room of
+    /// its own starts in its first frame, as its recordings were made) and the pictures the first frame shows
+    /// being painted. The hidden ones wait for the first frame, so that they do not slow the window's opening.
+    /// The saved progress is open before the components start: a Start would only log a store that failed.
+    /// </summary>
+    SceneGraph Prepare(SceneGraph scene)
     {
-        var images = new List<Grobnik.Engine.UI.Image>();
-        foreach (var root in scene.Roots) root.GameObject.GetComponentsInChildren(images, includeInactive: true);
-        scene.Templates.PrepareAssets(images.Where(i => i.Texture != null).Select(i => i.Texture!));
+        (app.Store as ProgressStore)?.WaitOpen();
+        if (options.Room == null) scene.StartPending();
+        PaintPictures(scene, includeHidden: false);
         return scene;
     }
 
-    /// <summary>The first frame, then the frame after which the main menu takes taps (at once without one).</summary>
-    void MarkStart(Grobnik.Game.GameScript? game)
+    /// <summary>The pictures of the scene's UI that are painted in code start being painted on the thread pool: those shown, or all.</summary>
+    static void PaintPictures(SceneGraph scene, bool includeHidden)
     {
-        if (!startup.HasFirstFrame) startup.Mark(StartupClock.FirstFrame);
+        var images = new List<Grobnik.Engine.UI.Image>();
+        foreach (var root in scene.Roots) root.GameObject.GetComponentsInChildren(images, includeInactive: includeHidden);
+        scene.Templates.PrepareAssets(images.Where(i => i.Texture != null).Select(i => i.Texture!));
+    }
+
+    /// <summary>The first frame, then the frame after which the main menu takes taps (at once without one).</summary>
+    void MarkStart(SceneGraph scene, Grobnik.Game.GameScript? game)
+    {
+        if (!startup.HasFirstFrame)
+        {
+            startup.Mark(StartupClock.FirstFrame);
+            PaintPictures(scene, includeHidden: true);
+        }
         if (game?.Menus is { } menus && !menus.MainMenu.IsMainMenuTapPossible()) return;
         startup.Mark(StartupClock.MenuReady);
         Log.Info(startup.Summary());

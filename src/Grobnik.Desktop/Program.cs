@@ -87,17 +87,18 @@ static class Program
             }
             app = new DesktopApplication(data.Path, data.StateFolder(DesktopApplication.Name, xdg));
             // a room played from the command line keeps the player's saved progress out of it, and its log
-            // on standard error: the log file belongs to the copy that holds the data folder
+            // on standard error: the log file belongs to the copy that holds the data folder. The window's
+            // database opens while the window does; the folder's lock is taken first all the same.
             if (options.Room == null)
             {
                 string state = app.StateDirectory;
-                progress = ProgressStore.Open(data.Path, out var refusal, () => log = LogFile.Open(state, out logProblem));
+                progress = ProgressStore.Open(data.Path, out var refusal, () => log = LogFile.Open(state, out logProblem), inBackground: !options.Headless);
                 if (progress == null)
                 {
                     stderr.WriteLine($"grobnik: {refusal}");
                     return ExitAlreadyRunning;
                 }
-                app.Store = progress.Store;
+                app.Store = progress;
             }
         }
         catch (StoreUnavailableException e)
@@ -107,7 +108,7 @@ static class Program
             return ExitFailed;
         }
         if (logProblem != null) Grobnik.Engine.Log.Warn(logProblem);
-        startup.Mark("store");
+        startup.Mark("data folder");
 
         using (log)
         using (progress)
@@ -118,6 +119,13 @@ static class Program
             try
             {
                 status = options.Headless ? DesktopHost.RunHeadless(options, reported, app, stdout) : new DesktopHost(options, reported, app, startup).Run();
+                // a store that could not open is said even when the run never asked for it
+                progress?.WaitOpen();
+            }
+            catch (StoreUnavailableException e)
+            {
+                stderr.WriteLine($"grobnik: {e.Message}");
+                return ExitFailed;
             }
             catch (Exception e)
             {

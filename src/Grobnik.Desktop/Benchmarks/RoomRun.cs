@@ -9,6 +9,7 @@ namespace Grobnik.Desktop.Benchmarks;
 /// A room played over and over with its recorded solution, one fixed step per frame, as the replay plays it:
 /// the start delay, the solution's drags, then a short grace for the outcome. When a run is over the next
 /// frame asks for a fresh scene of the room (<see cref="Restart"/>), which a bench does outside its timing.
+/// The scenes share their templates, as the game's rooms do, so that a run does not make its pictures again.
 /// </summary>
 sealed class RoomRun
 {
@@ -18,6 +19,7 @@ sealed class RoomRun
     readonly int? seed;
     readonly int width, height;
     RoomPlayScene play = null!;
+    Grobnik.Engine.Scene.TemplateRegistry? templates;
     HeadlessHost host = null!;
     RoomReplay.Session session = null!;
     SolutionPlayer solution = null!;
@@ -41,7 +43,8 @@ sealed class RoomRun
 
     public void Restart()
     {
-        play = RoomPlayScene.Create(room, seed, logOutcome: false);
+        play = RoomPlayScene.Create(room, seed, logOutcome: false, templates);
+        templates = play.Scene.Templates;
         AudioMixer.AddTo(play.Scene, paceByFrames: true);
         host = new HeadlessHost(play.Scene, play.Scene.Time.FixedDeltaTime, width, height);
         session = new RoomReplay.Session(host, play.Game);

@@ -24,6 +24,9 @@ sealed unsafe class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    const int SpareKept = 64;
+    // entries freed, kept with their arrays for meshes drawn again later (culled a while, or shown anew)
+    readonly Stack<Entry> spare = new(SpareKept);
     int frame;
     bool warnedTooBig;
 
@@ -39,6 +42,8 @@ sealed unsafe class GpuMeshes : IDisposable
             if (frame - e.LastUsed <= EvictAfterFrames) continue;
             Free(e);
             entries.Remove(mesh);
+            e.Version = -1;
+            if (spare.Count < SpareKept) spare.Push(e);
         }
     }
 
@@ -54,7 +59,7 @@ sealed unsafe class GpuMeshes : IDisposable
         part = default;
         if (!entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry();
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
             entries[mesh] = e;
         }
         e.LastUsed = frame;
@@ -154,11 +159,14 @@ sealed unsafe class GpuMeshes : IDisposable
         for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
     }
 
+    // the GPU copies go; the arrays stay for the entry's next mesh
     static void Free(Entry e)
     {
         for (int i = 0; i < e.Parts.Length; i++)
+        {
             if (e.Parts[i].VaoId != 0) Raylib.UnloadMesh(e.Parts[i]);
-        e.Parts = Array.Empty<Mesh>();
+            e.Parts[i] = default;
+        }
     }
 
     public void Dispose()

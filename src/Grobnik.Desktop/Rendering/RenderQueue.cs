@@ -29,10 +29,13 @@ public readonly record struct ShadowCaster(MeshRenderer Renderer, Vector3 Positi
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>Room made ahead for see-through items: effects first shown mid-run would otherwise grow the list then.</summary>
+    public const int TransparentRoom = 128;
+
     /// <summary>The static batches in view, near to far: the still scenery, drawn before the other opaque surfaces.</summary>
     public readonly List<DrawItem> Scenery = new();
     public readonly List<DrawItem> Opaque = new();
-    public readonly List<DrawItem> Transparent = new();
+    public readonly List<DrawItem> Transparent = new(TransparentRoom);
     public readonly List<ShadowCaster> ShadowCasters = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();

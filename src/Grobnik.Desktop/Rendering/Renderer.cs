@@ -37,6 +37,8 @@ public sealed unsafe class Renderer : IDisposable
     readonly List<ParticleEffect> staleParticles = new();
     // meshes of effects gone, for the next effects to come (the next room's)
     readonly Stack<ParticleMesh> freeParticleMeshes = new();
+    HiddenParticleEffects? preparedHidden;
+    int preparedHiddenVersion;
     readonly EngineMaterial dotMaterial;
     readonly EngineMaterial ballMaterial;
     readonly Dictionary<Camera, RenderTexture2D> previews = new(ReferenceEqualityComparer.Instance);
@@ -133,6 +135,7 @@ public sealed unsafe class Renderer : IDisposable
         queue.Batches = batches;
         meshes.BeginFrame();
         if (frame % 120 == 0) { SweepLines(); SweepParticles(); }
+        PrepareHiddenParticles(scene);
     }
 
     /// <summary>The scene's enabled cameras in drawing order; screen cameras only, or preview cameras only.</summary>
@@ -449,6 +452,27 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
+    // effects built hidden get their meshes while their scene is built, not when one is first shown
+    void PrepareHiddenParticles(SceneGraph scene)
+    {
+        if (scene.GetService<HiddenParticleEffects>() is not { } hidden) return;
+        if (ReferenceEquals(hidden, preparedHidden) && hidden.Version == preparedHiddenVersion) return;
+        preparedHidden = hidden;
+        preparedHiddenVersion = hidden.Version;
+        var effects = hidden.Effects;
+        for (int i = 0; i < effects.Count; i++) MeshOf(effects[i]);
+    }
+
+    ParticleMesh MeshOf(ParticleEffect effect)
+    {
+        if (!particleMeshes.TryGetValue(effect, out var pm))
+        {
+            pm = freeParticleMeshes.Count > 0 ? freeParticleMeshes.Pop() : new ParticleMesh(effect.MaxParticles);
+            particleMeshes[effect] = pm;
+        }
+        return pm;
+    }
+
     void AddParticles(Camera camera, in Matrix4x4 view)
     {
         var rot = camera.Transform.Rotation;
@@ -457,11 +481,7 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < queue.Particles.Count; i++)
         {
             var effect = queue.Particles[i];
-            if (!particleMeshes.TryGetValue(effect, out var pm))
-            {
-                pm = freeParticleMeshes.Count > 0 ? freeParticleMeshes.Pop() : new ParticleMesh(effect.MaxParticles);
-                particleMeshes[effect] = pm;
-            }
+            var pm = MeshOf(effect);
             if (effect.Count == 0) continue;
             BuildBillboards(effect, pm, right, up);
             var c = Vector3.Transform(pm.Mesh.Bounds.Center, view);

@@ -153,6 +153,7 @@ public sealed class ParticleEffect : Component
 
     Particle[] particles = Array.Empty<Particle>();
     GameRandom? rng;
+    bool seeded;
     float emitCarry;
     bool hasStarted;
 
@@ -168,14 +169,33 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles emitted since the effect was made.</summary>
     public long TotalEmitted { get; private set; }
 
-    // made at the first draw, or at Awake: one number from the scene's generator seeds the effect's own
-    GameRandom random => rng ??= new GameRandom((int)Scene.Random.NextUInt());
+    // seeded at the first draw, or at Awake: one number from the scene's generator seeds the effect's own
+    GameRandom random
+    {
+        get
+        {
+            if (!seeded) SeedRandom((int)Scene.Random.NextUInt());
+            return rng!;
+        }
+    }
 
     /// <summary>
     /// Seeds the effect's numbers itself; called before it wakes (inside a build), it draws none from the
     /// scene's generator, so that an effect the scene always has does not shift the numbers the game draws.
     /// </summary>
-    public void SeedRandom(int seed) => rng = new GameRandom(seed);
+    public void SeedRandom(int seed)
+    {
+        (rng ??= new GameRandom()).Reseed(seed);
+        seeded = true;
+    }
+
+    // an effect built hidden (a pick-up's sparkle) has its particles ready before it is first shown
+    protected internal override void OnBuilt()
+    {
+        rng ??= new GameRandom();
+        EnsureCapacity();
+        if (!GameObject.ActiveInHierarchy) HiddenParticleEffects.Of(Scene).Add(this);
+    }
 
     protected internal override void Awake()
     {

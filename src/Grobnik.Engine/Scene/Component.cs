@@ -15,12 +15,25 @@ public abstract class Component
     public GameTime Time => GameObject.Scene.Time;
 
     internal bool awoken;
+    internal bool built;
     internal bool enableCalled;
     internal bool started;
     internal bool queuedForStart;
     internal bool removed;
+    internal int retiredInFrame;
     /// <summary>True once destruction was asked for; the component no longer runs, and goes at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroyed, and gone at the end of a frame that has passed: it may be added to an object again.</summary>
+    public bool IsGone => removed && Scene.Time.FrameCount > retiredInFrame;
+
+    // a gone component added again starts its life over
+    internal void Renew()
+    {
+        enabled = true;
+        awoken = built = enableCalled = started = queuedForStart = removed = false;
+        IsDestroyed = false;
+    }
 
     internal void Attach(SceneObject owner) => GameObject = owner;
 
@@ -43,6 +56,11 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    /// <summary>
+    /// Once its build is complete (at once when added outside a build), before Awake and whether its object is
+    /// active or not: what it will need when first shown may be made here, while the scene is being built.
+    /// </summary>
+    protected internal virtual void OnBuilt() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

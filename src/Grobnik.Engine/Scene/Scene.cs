@@ -109,8 +109,14 @@ public sealed class Scene
         {
             var obj = batchRoots[i];
             if (obj.IsGone) continue;
-            foreach (var c in obj.components.ToArray())
+            // by index over the list as it was: what an Awake adds wakes by itself
+            var list = obj.components;
+            for (int k = 0, n = list.Count; k < n && k < list.Count; k++)
+            {
+                var c = list[k];
+                if (!c.built) Built(c);
                 if (!c.awoken && obj.ActiveInHierarchy) Wake(c);
+            }
         }
         batchRoots.Clear();
     }
@@ -178,7 +184,14 @@ public sealed class Scene
             if (batchRoots.Count == 0 || batchRoots[^1] != obj) batchRoots.Add(obj);
             return;
         }
+        Built(c);
         if (obj.ActiveInHierarchy) Wake(c);
+    }
+
+    static void Built(Component c)
+    {
+        c.built = true;
+        Call(c, static x => x.OnBuilt());
     }
 
     void Wake(Component c)
@@ -349,6 +362,7 @@ public sealed class Scene
     {
         c.IsDestroyed = true;
         c.removed = true;
+        c.retiredInFrame = Time.FrameCount;
         Tasks.StopAll(c);
         if (c.enableCalled) Disable(c);
         if (c.awoken) Call(c, static x => x.OnDestroy());
@@ -396,6 +410,13 @@ public sealed class Scene
         for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
         Time.EndFrame();
     }
+
+    /// <summary>
+    /// Runs the Start of every component waiting for it, as the next frame would before anything else. A host
+    /// that builds the scene on a thread of its own calls it there, so the first frame does not wait for the
+    /// Starts; they see the scene's time before its first frame (0) instead of after it. Not while frames run.
+    /// </summary>
+    public void StartPending() => RunStarts();
 
     void FixedStep()
     {

@@ -77,6 +77,19 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component of this scene that was destroyed and is gone (<see cref="Component.IsGone"/>) as if it
+    /// were new: it wakes, starts and runs again. Its own fields keep what they held; resetting them is its part.
+    /// </summary>
+    public T AddComponentAgain<T>(T gone) where T : Component
+    {
+        if (!gone.IsGone || gone.Scene != Scene)
+            throw new InvalidOperationException($"a {typeof(T).Name} may be added again only once it has gone from this scene");
+        gone.Renew();
+        Scene.AddComponent(this, gone);
+        return gone;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -43,11 +43,7 @@ public sealed class TemplateRegistry
     /// <summary>The asset at that path, made once and cached; null when there is none or it is of another kind.</summary>
     public T? LoadAsset<T>(string path) where T : class
     {
-        if (!assets.TryGetValue(path, out var made))
-        {
-            if (!assetFactories.TryGetValue(path, out var factory)) return null;
-            made = assets.GetOrAdd(path, _ => new Lazy<object?>(factory.Make, LazyThreadSafetyMode.ExecutionAndPublication));
-        }
+        if (!assets.TryGetValue(path, out var made) && (made = Lazily(path)) == null) return null;
         try
         {
             return made.Value as T;
@@ -60,16 +56,24 @@ public sealed class TemplateRegistry
         }
     }
 
+    // apart from LoadAsset, whose every call would otherwise make the closure's captures
+    Lazy<object?>? Lazily(string path)
+    {
+        if (!assetFactories.TryGetValue(path, out var factory)) return null;
+        return assets.GetOrAdd(path, _ => new Lazy<object?>(factory.Make, LazyThreadSafetyMode.ExecutionAndPublication));
+    }
+
     /// <summary>
-    /// Makes the assets among <paramref name="paths"/> registered as made on any thread, in parallel on half the
-    /// machine's cores (the other half is left to what goes on meanwhile); a later <see cref="LoadAsset{T}"/> finds them made, or waits for the one being made.
+    /// Makes the assets among <paramref name="paths"/> registered as made on any thread, in parallel on a quarter
+    /// of the machine's cores (the rest is left to what goes on meanwhile, a window opening or a scene being
+    /// built); a later <see cref="LoadAsset{T}"/> finds them made, or waits for the one being made.
     /// </summary>
     public Task PrepareAssets(IEnumerable<string> paths)
     {
         var ahead = paths.Distinct(StringComparer.Ordinal)
             .Where(p => assetFactories.TryGetValue(p, out var f) && f.AnyThread && !assets.ContainsKey(p)).ToArray();
         if (ahead.Length == 0) return Task.CompletedTask;
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
         return Task.Run(() => Parallel.ForEach(ahead, parallel, path =>
         {
             try

@@ -97,6 +97,7 @@ public static class GameScene
             var effects = StatusBarBuilder.Build(parts);
             showcase.Connect(wallet, audio, menus, effects);
             OutcomeMenuBuilder.Build(parts);
+            showcase.MakeTokensAhead();
             SubMenuBuilder.Build(parts, menusArea);
             DialogBuilder.Build(parts);
             // the desktop's review service is the game's own dialog

@@ -33,12 +33,16 @@ public sealed class RoomPlayScene
 
     /// <summary>
     /// A scene for a room number ("3") or a room file ("rooms/Room12.json"). A broken or missing file
-    /// is reported and the waiting room stands in.
+    /// is reported and the waiting room stands in. <paramref name="templates"/>, registered by an earlier
+    /// scene, are shared with it, as the game's rooms share theirs: what they made is not made again.
     /// </summary>
-    public static RoomPlayScene Create(string room, int? seed = null, bool logOutcome = true)
+    public static RoomPlayScene Create(string room, int? seed = null, bool logOutcome = true, TemplateRegistry? templates = null)
     {
-        var templates = new TemplateRegistry();
-        GameTemplates.RegisterAll(templates);
+        if (templates == null)
+        {
+            templates = new TemplateRegistry();
+            GameTemplates.RegisterAll(templates);
+        }
         var scene = new SceneRoot(templates);
         if (seed is int s) scene.Random.Reseed(s);
         var services = GameServices.Install(scene, Preferences.InMemory());

@@ -25,7 +25,9 @@ public sealed class RewardShowcase : Component
     /// <summary>Tokens made when a showcase starts, at most, so that its flights make none.</summary>
     const int MaxTokensMadeAhead = 40;
     readonly List<RewardFlyingInMenu> coinTokens = new(), diamondTokens = new();
-    Action? coinLandedLoud, coinLandedQuiet, diamondLanded;
+    Action? coinLandedLoud, coinLandedQuiet, diamondLanded, showStatusBar;
+    /// <summary>Tokens made with the scene, as many as a finished room's showcase and the free diamonds fly.</summary>
+    const int CoinTokensMadeFirst = 3, DiamondTokensMadeFirst = 3;
 
     public void Connect(Wallet walletOfScene, GameAudio audioOfScene, Menus menusOfScene, SceneObject animationArea)
     {
@@ -36,7 +38,15 @@ public sealed class RewardShowcase : Component
         coinLandedLoud = () => CoinLanded(true);
         coinLandedQuiet = () => CoinLanded(false);
         diamondLanded = DiamondLanded;
+        showStatusBar = () => menus.StatusBar.Show(false);
         Scene.SetService(this);
+    }
+
+    /// <summary>Once the tokens' templates exist: the tokens a finished room's showcase flies, made with the scene.</summary>
+    public void MakeTokensAhead()
+    {
+        Prepare(CoinFlyingTemplate, coinTokens, CoinTokensMadeFirst);
+        Prepare(DiamondFlyingTemplate, diamondTokens, DiamondTokensMadeFirst);
     }
 
     /// <summary>Showcases running now.</summary>
@@ -84,7 +94,7 @@ public sealed class RewardShowcase : Component
                     bool last = collectedCoinsInRoom == i + 1 || i == 2;
                     if (last)
                     {
-                        if (pop != null) pop.onFinished.AddListener(() => statusBar.Show(false));
+                        if (pop != null) pop.onFinished.AddListener(showStatusBar!);
                         else statusBar.Show(false);
                         break;
                     }

@@ -38,6 +38,7 @@ public sealed class RoomFinishedMenu : Menu
 
     Parts parts = null!;
     bool hasRoomFinishedRewardShowcaseStarted;
+    Action? popSound, startShowcase;
 
     public void SetParts(Parts menuParts) => parts = menuParts;
 
@@ -100,8 +101,8 @@ public sealed class RoomFinishedMenu : Menu
             var slot = parts.CoinSlots[i].Area;
             RectMove(slot, AxisType.X, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.5f, 0f, 1f, slotDelay + 0.2f * i);
             var y = RectMove(slot, AxisType.Y, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.5f, 0f, 1f, slotDelay + 0.2f * i);
-            y!.onStart.AddListener(() => Sound.PlayPop1Sound(Effects));
-            if (i == 2) y.onFinished.AddListener(StartRoomFinishedRewardShowcase);
+            y!.onStart.AddListener(popSound ??= () => Sound.PlayPop1Sound(Effects));
+            if (i == 2) y.onFinished.AddListener(startShowcase ??= StartRoomFinishedRewardShowcase);
         }
         RectMove(parts.DiamondArea, AxisType.X, PropertyType.Position, CalculationType.Sin, 0.5f, -OutcomeSlide, 0f, 1.4f);
         RectMove(parts.FreeDiamondsButton, AxisType.Y, PropertyType.Position, CalculationType.Sin, 0.4f, -350f, 0f, 2.0f);

@@ -11,6 +11,7 @@ public sealed class StatusBar : Menu
     SceneObject area = null!;
     SceneObject moreCoinsButton = null!, moreDiamondsButton = null!;
     SmoothTranslator? statusBarHide;
+    Action? opened, closed;
 
     /// <summary>The builder's parts: the sliding area and the two plus buttons.</summary>
     public void SetParts(SceneObject slidingArea, SceneObject moreCoins, SceneObject moreDiamonds)
@@ -46,14 +47,15 @@ public sealed class StatusBar : Menu
     /// </summary>
     public void Show(bool showGreenPlusShopButtons)
     {
-        if (State == GameScript.MenuState.Closing && statusBarHide != null && !statusBarHide.IsDestroyed)
-            statusBarHide.FinishNow();
+        // a translator destroyed may already move something else
+        if (State == GameScript.MenuState.Closing && statusBarHide is { IsDestroyed: false } hide && hide.GameObject == area)
+            hide.FinishNow();
         if (State != GameScript.MenuState.Closed) return;
         SetPlusButtonsShown(showGreenPlusShopButtons);
         Root.SetActive(true);
         State = GameScript.MenuState.Opening;
         var slide = Menus.Slide(area, 0f, -SlideDistance, 0.16f, CalculationType.Sin);
-        if (slide != null) slide.onFinished.AddListener(() => State = GameScript.MenuState.Open);
+        if (slide != null) slide.onFinished.AddListener(opened ??= () => State = GameScript.MenuState.Open);
         else State = GameScript.MenuState.Open;
     }
 
@@ -62,7 +64,7 @@ public sealed class StatusBar : Menu
         if (State != GameScript.MenuState.Open) return;
         State = GameScript.MenuState.Closing;
         statusBarHide = Menus.Slide(area, 0f, SlideDistance, 0.16f, CalculationType.InvertedSin);
-        if (statusBarHide != null) statusBarHide.onFinished.AddListener(Closed);
+        if (statusBarHide != null) statusBarHide.onFinished.AddListener(closed ??= Closed);
         else Closed();
     }
 

@@ -56,9 +56,9 @@ public sealed class SoundLibrary
     }
 
     /// <summary>
-    /// Makes every clip in the background, the music first, on all cores but one, so that no frame waits for
-    /// one; the same task for every call. A clip that cannot be made is logged here and fails again when the
-    /// game asks for it.
+    /// Makes every clip in the background, the music first, on a quarter of the cores, so that no frame waits
+    /// for one and the start of the game keeps the rest (reading clips from the cache needs little); the same
+    /// task for every call. A clip that cannot be made is logged here and fails again when the game asks for it.
     /// </summary>
     public Task WarmUp()
     {
@@ -68,7 +68,7 @@ public sealed class SoundLibrary
             Volatile.Write(ref started, 1);
             // the music takes longest and is the first clip the game asks for
             string[] order = [SoundClips.MusicMain, SoundClips.MusicBonusBoard, .. SoundClips.Paths.Except([SoundClips.MusicMain, SoundClips.MusicBonusBoard])];
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
             warmUp = Task.Run(() => Parallel.ForEach(Partitioner.Create(order, loadBalance: true), options, path =>
             {
                 try

@@ -8,7 +8,9 @@ namespace Grobnik.Game;
 /// Animates one number of its object (one axis of the local position, scale or rotation, or a canvas group's
 /// opacity) from <see cref="start"/> to <see cref="destination"/>, both offsets from the value it finds at
 /// set-up, then removes itself. Several translators on one object compose, each writing only its own axis.
-/// Destroying one stops it where it is, without <see cref="onFinished"/>.
+/// Destroying one stops it where it is, without <see cref="onFinished"/>. One that has gone is kept by its
+/// scene and is the next one <see cref="Add"/> hands out, so that a reference to a translator holds only
+/// until it finishes or is destroyed.
 /// </summary>
 public sealed class SmoothTranslator : Component
 {
@@ -39,8 +41,9 @@ public sealed class SmoothTranslator : Component
     public PropertyType propertyType = PropertyType.Position;
     [Setting]
     public SetStartValueType setStartValueType = SetStartValueType.Immediately;
-    public readonly UIEvent onStart = new();
-    public readonly UIEvent onFinished = new();
+    // room for a listener each from the start: a translator handed out again makes none for its listener
+    public readonly UIEvent onStart = new(1);
+    public readonly UIEvent onFinished = new(1);
     [Setting]
     public bool isTimeScaled = true;
 
@@ -58,7 +61,7 @@ public sealed class SmoothTranslator : Component
         CalculationType curve, float duration, float start, float destination, float delay = 0f,
         SetStartValueType setStart = SetStartValueType.Immediately, bool isTimeScaled = true)
     {
-        var t = obj.AddComponent<SmoothTranslator>();
+        var t = SmoothTranslatorPool.Of(obj.Scene).Take() is { } gone ? obj.AddComponentAgain(gone) : obj.AddComponent<SmoothTranslator>();
         t.moveType = move;
         t.axisType = axis;
         t.propertyType = property;
@@ -80,6 +83,19 @@ public sealed class SmoothTranslator : Component
     Vector3 position, scale, rotation;
     bool hasInvokedStart;
     bool isSetUp;
+
+    protected override void OnDestroy() => SmoothTranslatorPool.Of(Scene).Keep(this);
+
+    /// <summary>As new, for another movement: no listeners, nothing set up.</summary>
+    internal void Clear()
+    {
+        onStart.RemoveAllListeners();
+        onFinished.RemoveAllListeners();
+        step = value = initialValue = 0f;
+        layoutRect = null;
+        canvasGroup = null;
+        hasInvokedStart = isSetUp = false;
+    }
 
     protected override void Start()
     {

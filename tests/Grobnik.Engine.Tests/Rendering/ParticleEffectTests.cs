@@ -306,4 +306,37 @@ public class ParticleEffectTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(fx.Count > 100);
     }
+
+    [Fact]
+    public void An_effect_built_hidden_is_shown_and_emits_without_allocating()
+    {
+        var scene = new Engine.Scene.Scene();
+        var host = new HeadlessHost(scene, 0.02f);
+        var sparkles = new List<ParticleEffect>();
+        scene.Build("room", room =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var sparkle = scene.CreateObject("sparkle", room.Transform);
+                sparkle.SetActive(false);
+                var fx = sparkle.AddComponent<ParticleEffect>();
+                fx.MaxParticles = 200;
+                fx.RateOverTime = 400;
+                sparkles.Add(fx);
+            }
+        });
+        // listed for the renderer to make their meshes ahead; the shown ones it finds by itself
+        scene.Build("shown", o => o.AddComponent<ParticleEffect>());
+        Assert.Equal(sparkles, HiddenParticleEffects.Of(scene).Effects);
+
+        // the first one shown runs the code once
+        sparkles[0].GameObject.SetActive(true);
+        host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sparkles[1].GameObject.SetActive(true);
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sparkles[1].Count > 20);
+    }
 }

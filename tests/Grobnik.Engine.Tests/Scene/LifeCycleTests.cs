@@ -149,6 +149,43 @@ public class LifeCycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.calls);
     }
 
+    sealed class Spawner : Component
+    {
+        public Recorder? spawned;
+        public double timeAtStart = -1;
+        protected internal override void Start()
+        {
+            timeAtStart = Scene.Time.Time;
+            spawned = GameObject.AddComponent<Recorder>();
+        }
+    }
+
+    [Fact]
+    public void StartPending_runs_the_waiting_Starts_once_before_any_frame_and_leaves_the_rest_to_the_frame()
+    {
+        var (scene, host) = NewScene();
+        var first = scene.CreateObject("a").AddComponent<Recorder>();
+        var spawner = scene.CreateObject("b").AddComponent<Spawner>();
+        var hidden = scene.CreateObject("c");
+        hidden.SetActive(false);
+        var later = hidden.AddComponent<Recorder>();
+
+        scene.StartPending();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, first.calls);
+        Assert.Equal(0, spawner.timeAtStart);
+        Assert.Equal(0, scene.Time.FrameCount);
+        // what a Start made, and what is inactive, wait for the frame as they would have
+        Assert.DoesNotContain("Start", spawner.spawned!.calls);
+        Assert.Empty(later.calls);
+
+        host.Step();
+        hidden.SetActive(true);
+        host.Step();
+        Assert.Equal(1, first.calls.Count(c => c == "Start"));
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, spawner.spawned.calls.Take(6));
+        Assert.Equal(1, later.calls.Count(c => c == "Start"));
+    }
+
     sealed class Destroyer : Component
     {
         public SceneObject? target;
@@ -228,6 +265,35 @@ public class LifeCycleTests
         host.Step();
         Assert.Equal(0, c.updates);
         Assert.Null(obj.GetComponent<Counter>());
+    }
+
+    [Fact]
+    public void A_gone_component_added_again_lives_anew_on_its_new_object_and_not_before_its_frame_is_over()
+    {
+        var (scene, host) = NewScene();
+        var first = scene.CreateObject("first");
+        var second = scene.CreateObject("second");
+        var r = first.AddComponent<Recorder>();
+        host.Step();
+        scene.Destroy(r);
+        Assert.False(r.IsGone);
+        Assert.Throws<InvalidOperationException>(() => second.AddComponentAgain(r));
+        host.Step();
+        Assert.True(r.IsGone);
+        Assert.Null(first.GetComponent<Recorder>());
+
+        r.calls.Clear();
+        Assert.Same(r, second.AddComponentAgain(r));
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.calls);
+        Assert.Same(second, r.GameObject);
+        Assert.Same(r, second.GetComponent<Recorder>());
+        Assert.False(r.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => first.AddComponentAgain(r));
+        scene.Destroy(second);
+        host.Step();
+        Assert.True(r.IsGone);
+        Assert.Throws<InvalidOperationException>(() => new Engine.Scene.Scene().CreateObject("elsewhere").AddComponentAgain(r));
     }
 
     [Fact]

@@ -42,6 +42,20 @@ public class TemplateAssetTests
     }
 
     [Fact]
+    public void An_asset_made_before_is_found_without_allocating()
+    {
+        var templates = new TemplateRegistry();
+        templates.RegisterAsset("clip", () => new Made(1));
+        var made = templates.LoadAsset<Made>("clip");
+        templates.LoadAsset<Made>("clip");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = templates.LoadAsset<Made>("clip");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(made, again);
+    }
+
+    [Fact]
     public async Task Preparing_makes_ahead_only_what_may_be_made_on_any_thread()
     {
         var templates = new TemplateRegistry();

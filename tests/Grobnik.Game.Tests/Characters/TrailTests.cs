@@ -69,6 +69,17 @@ public class TrailTests : SavedProgressTest
         return rig;
     }
 
+    /// <summary>Walks to and fro by the start, so that the run goes on and the walk never ends at a wall.</summary>
+    static void ToAndFro(GameSceneRig rig, int frames, ref int frame)
+    {
+        for (int i = 0; i < frames; i++, frame++)
+        {
+            rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
+            rig.Host.Step();
+        }
+        Assert.True(rig.Session.IsGameRunning());
+    }
+
     static List<T> InRoom<T>(GameSceneRig rig) where T : class
     {
         var found = new List<T>();
@@ -127,17 +138,8 @@ public class TrailTests : SavedProgressTest
     {
         var rig = Walking(Trail.Type.Footprint);
         var room = rig.Session.GetRoom()!;
-        // to and fro by the start, so that the run goes on and the walk never ends at a wall
         int frame = 0;
-        void Walk(int frames)
-        {
-            for (int i = 0; i < frames; i++, frame++)
-            {
-                rig.Host.SetSteerAxis(new Vector2(frame / 40 % 2 == 0 ? 1 : -1, 0));
-                rig.Host.Step();
-            }
-            Assert.True(rig.Session.IsGameRunning());
-        }
+        void Walk(int frames) => ToAndFro(rig, frames, ref frame);
         // as many as can show at once are made with the trail: a print lasts about 3.3 s, one is laid every 0.26 s
         var made = new List<SingleFootprint>();
         room.GetComponentsInChildren(made, includeInactive: true);
@@ -156,6 +158,37 @@ public class TrailTests : SavedProgressTest
         var newest = shown.MaxBy(p => p.meshRenderer!.Material!.Color.A)!;
         Assert.True(newest.meshRenderer!.Material!.Color.A > 0.9f);
         Assert.All(shown, p => Assert.Equal(1f, MathF.Abs(p.Transform.LocalScale.X) / MathF.Abs(made[0].Transform.LocalScale.X), 3));
+    }
+
+    [Fact]
+    public void Spent_puffs_rise_again_from_the_trail_at_their_made_size_so_walking_makes_no_objects_and_allocates_nothing()
+    {
+        var rig = Walking(Trail.Type.Hearts);
+        var room = rig.Session.GetRoom()!;
+        var trail = rig.Session.GetTrail()!;
+        int frame = 0;
+        void Walk(int frames) => ToAndFro(rig, frames, ref frame);
+        Walk(300);
+        var made = new List<RiseAndFade>();
+        room.GetComponentsInChildren(made, includeInactive: true);
+        // a puff lasts 1.4 s, one comes every 0.28 s
+        Assert.InRange(made.Count, 5, 8);
+        Walk(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var now = new List<RiseAndFade>();
+        room.GetComponentsInChildren(now, includeInactive: true);
+        Assert.Equal(made, now);
+
+        // the next one shown rises from the trail and pops up from its made size (1) as a new one does
+        var spent = now.Where(p => !p.GameObject.ActiveSelf).ToList();
+        rig.Host.RunUntil(() => spent.Any(p => p.GameObject.ActiveSelf), 60, "a puff shown again");
+        var again = spent.First(p => p.GameObject.ActiveSelf);
+        Assert.Equal(trail.Transform.Position.X, again.Transform.Position.X, 1);
+        rig.Host.Step();
+        Assert.Equal(rig.Scene.Time.DeltaTime / again.lifetime / 0.15f, again.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -253,4 +253,59 @@ public class SmoothTranslatorTests
         host.Step(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_finished_translator_goes_from_its_object_and_is_handed_out_again_as_new()
+    {
+        var (scene, host) = NewScene(0.1f);
+        var panel = scene.CreateObject<RectTransform>("panel");
+        var button = scene.CreateObject<RectTransform>("button");
+        int first = 0, second = 0;
+        var t = Add(panel, MoveType.Rect, AxisType.X, PropertyType.Position, CalculationType.Sin, 0.5f, 0f, 10f);
+        t.onFinished.AddListener(() => first++);
+        host.Step(8);
+        Assert.Equal(1, first);
+        Assert.Null(panel.GetComponent<SmoothTranslator>());
+        Assert.Equal(10f, panel.Transform.LocalPosition.X);
+
+        var again = Add(button, MoveType.Rect, AxisType.Y, PropertyType.Scale, CalculationType.SmoothStep2, 0.3f, -1f, 0f, delay: 0.2f);
+        again.onFinished.AddListener(() => second++);
+        Assert.Same(t, again);
+        Assert.Same(again, button.GetComponent<SmoothTranslator>());
+        host.Step();
+        Assert.Equal(0f, button.Transform.LocalScale.Y);
+        host.Step(8);
+        Assert.Equal((1, 1), (first, second));
+        Assert.Equal(1f, button.Transform.LocalScale.Y);
+        Assert.Equal(10f, panel.Transform.LocalPosition.X);
+        Assert.Null(button.GetComponent<SmoothTranslator>());
+    }
+
+    [Fact]
+    public void Steps_repeated_with_listeners_made_once_allocate_nothing()
+    {
+        var (scene, host) = NewScene(1f / 60f);
+        var parts = new List<SceneObject>();
+        for (int i = 0; i < 6; i++) parts.Add(scene.CreateObject<RectTransform>("part" + i));
+        int pops = 0;
+        Action pop = () => pops++;
+        void StepIn()
+        {
+            foreach (var part in parts)
+            {
+                Add(part, MoveType.Rect, AxisType.X, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.2f, 0f, 1f).onStart.AddListener(pop);
+                Add(part, MoveType.Rect, AxisType.Y, PropertyType.Scale, CalculationType.CatmullRomSpline, 0.2f, 0f, 1f, delay: 0.1f).onFinished.AddListener(pop);
+            }
+        }
+        StepIn();
+        host.Step(30);
+        StepIn();
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepIn();
+        host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(36, pops);
+    }
 }
