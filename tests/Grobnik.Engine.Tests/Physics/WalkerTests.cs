@@ -44,12 +44,29 @@ public class WalkerTests
     [Fact]
     public void A_monster_rewriting_its_pose_every_step_walks_steadily_on_the_floor_without_allocating()
     {
+        // the thread's byte count can jump when another test's allocations start a collection mid-walk: a walk
+        // with a collection in it is walked again
+        var walk = Walk();
+        for (int tries = 1; walk.collected && tries < 5; tries++) walk = Walk();
+        var (speed, z, rise, forwardX, allocated, _) = walk;
+
+        Assert.InRange(speed, 4f, 5f);   // 0.7 v + 75 × 0.02 settles at 5, less the floor's friction
+        Assert.Equal(0f, z, 0.01f);
+        Assert.True(rise < 0.03f, $"it stays on the floor: it rose {rise}");
+        Assert.Equal(1f, forwardX, 1e-3f);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>60 steps to settle, then 50 measured: speed, sideways drift, rise, heading, bytes allocated, and whether a collection ran.</summary>
+    static (float speed, float z, float rise, float forwardX, long allocated, bool collected) Walk()
+    {
         using var f = new PhysicsFixture();
         f.Floor();
         var monster = MakeMonster(f, new Vector3(0, 0.05f, 0));
         f.Steps(60);
         float startX = monster.Transform.Position.X;
         float lowest = float.MaxValue, highest = float.MinValue;
+        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
@@ -58,13 +75,9 @@ public class WalkerTests
             highest = MathF.Max(highest, monster.Transform.Position.Y);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        float speed = (monster.Transform.Position.X - startX) / (50 * 0.02f);
-        Assert.InRange(speed, 4f, 5f);   // 0.7 v + 75 × 0.02 settles at 5, less the floor's friction
-        Assert.Equal(0f, monster.Transform.Position.Z, 0.01f);
-        Assert.True(highest - lowest < 0.03f, $"it stays on the floor: {lowest}..{highest}");
-        Assert.Equal(1f, monster.Transform.Forward.X, 1e-3f);
-        Assert.Equal(0, allocated);
+        var p = monster.Transform.Position;
+        return ((p.X - startX) / (50 * 0.02f), p.Z, highest - lowest, monster.Transform.Forward.X, allocated,
+            GC.CollectionCount(0) != collections);
     }
 
     [Fact]
