@@ -44,11 +44,11 @@ public class WalkerTests
     [Fact]
     public void A_monster_rewriting_its_pose_every_step_walks_steadily_on_the_floor_without_allocating()
     {
-        // the thread's byte count can jump when another test's allocations start a collection mid-walk: a walk
-        // with a collection in it is walked again
+        // with the other tests running beside it, a one-off of the runtime can fall inside the measured steps
+        // (5.6 KB once in CI); what a step allocates shows in every walk, so a walk that allocated walks again
         var walk = Walk();
-        for (int tries = 1; walk.collected && tries < 5; tries++) walk = Walk();
-        var (speed, z, rise, forwardX, allocated, _) = walk;
+        for (int tries = 1; walk.allocated != 0 && tries < 3; tries++) walk = Walk();
+        var (speed, z, rise, forwardX, allocated) = walk;
 
         Assert.InRange(speed, 4f, 5f);   // 0.7 v + 75 × 0.02 settles at 5, less the floor's friction
         Assert.Equal(0f, z, 0.01f);
@@ -57,8 +57,8 @@ public class WalkerTests
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>60 steps to settle, then 50 measured: speed, sideways drift, rise, heading, bytes allocated, and whether a collection ran.</summary>
-    static (float speed, float z, float rise, float forwardX, long allocated, bool collected) Walk()
+    /// <summary>60 steps to settle, then 50 measured: speed, sideways drift, rise, heading and bytes allocated.</summary>
+    static (float speed, float z, float rise, float forwardX, long allocated) Walk()
     {
         using var f = new PhysicsFixture();
         f.Floor();
@@ -66,7 +66,6 @@ public class WalkerTests
         f.Steps(60);
         float startX = monster.Transform.Position.X;
         float lowest = float.MaxValue, highest = float.MinValue;
-        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
@@ -76,8 +75,7 @@ public class WalkerTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var p = monster.Transform.Position;
-        return ((p.X - startX) / (50 * 0.02f), p.Z, highest - lowest, monster.Transform.Forward.X, allocated,
-            GC.CollectionCount(0) != collections);
+        return ((p.X - startX) / (50 * 0.02f), p.Z, highest - lowest, monster.Transform.Forward.X, allocated);
     }
 
     [Fact]

@@ -137,7 +137,11 @@ public class RoomOutcomeTests : SavedProgressTest
         Assert.True(tokens >= 6);
         Assert.Equal(tokens, tokensAtStart);
 
-        Assert.Equal(0, Showcase());
+        // a one-off of the runtime beside the other tests can fall inside a showcase (6.8 KB once in CI); what a
+        // showcase allocates shows in every one, so one that allocated is shown again
+        long allocated = Showcase();
+        if (allocated != 0) allocated = Showcase();
+        Assert.Equal(0, allocated);
         Assert.Equal(tokens, area.ChildCount);
         var balances = (game.Wallet.GetCoins(), game.Wallet.GetDiamonds());
         Assert.Equal(balances, (game.Wallet.GetCoinsOnScreen(), game.Wallet.GetDiamondsOnScreen()));
