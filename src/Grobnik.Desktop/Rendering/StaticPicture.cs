@@ -19,6 +19,8 @@ public sealed unsafe class StaticPicture : IDisposable
     readonly delegate* unmanaged<int> getError;
     RenderTexture2D target;
     uint frameTarget;
+    // whether GL has taken a copy from the present target: the formats do not change after that
+    bool copyChecked;
 
     public StaticPictureRule Rule { get; } = new();
 
@@ -42,6 +44,7 @@ public sealed unsafe class StaticPicture : IDisposable
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
+            copyChecked = false;
         }
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, width, height);
@@ -62,12 +65,15 @@ public sealed unsafe class StaticPicture : IDisposable
         if (!Works || target.Id == 0) return false;
         uint frame = Rlgl.GetActiveFramebuffer();
         int w = target.Texture.Width, h = target.Texture.Height;
-        for (int i = 0; i < 16 && getError() != 0; i++) { }
+        if (!copyChecked)
+            for (int i = 0; i < 16 && getError() != 0; i++) { }
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, frame);
         BlitFramebuffer(0, 0, w, h, x, glY, x + w, glY + h, ColorBufferBit | DepthBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, frame);
-        if (getError() == 0) return true;
+        if (copyChecked) return true;
+        copyChecked = getError() == 0;
+        if (copyChecked) return true;
         Grobnik.Engine.Log.Warn("GL refused to copy the still scenery's picture into the frame; frames are drawn whole");
         Works = false;
         return false;
@@ -77,5 +83,6 @@ public sealed unsafe class StaticPicture : IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
+        copyChecked = false;
     }
 }
